@@ -1,0 +1,46 @@
+namespace Seamline.Engine;
+
+/// <summary>Frame clock. The host advances it with a real frame duration; the scale slows scaled time only.</summary>
+public static class GameTime
+{
+    /// <summary>Scaled seconds since start.</summary>
+    public static float Time { get; private set; }
+    /// <summary>Scaled duration of the current frame.</summary>
+    public static float DeltaTime { get; private set; }
+    /// <summary>Real (unscaled) seconds since start.</summary>
+    public static float UnscaledTime { get; private set; }
+    public static float UnscaledDeltaTime { get; private set; }
+    public static float RealtimeSinceStartup => UnscaledTime;
+    public static int FrameCount { get; private set; }
+    public static float TimeScale { get; set; } = 1f;
+    /// <summary>Physics step length in scaled seconds.</summary>
+    public static float FixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>True inside the physics pass, where <see cref="DeltaTime"/> reads the fixed step.</summary>
+    public static bool InFixedStep { get; internal set; }
+    /// <summary>Frame rate the host aims for; -1 lets it run free (vsync).</summary>
+    public static int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Longest frame the clock accepts; a long hitch does not replay seconds of game time.</summary>
+    public const float MaxFrameDelta = 0.1f;
+
+    internal static void Advance(float realDelta)
+    {
+        if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
+        if (realDelta > MaxFrameDelta) realDelta = MaxFrameDelta;
+        UnscaledDeltaTime = realDelta;
+        UnscaledTime += realDelta;
+        DeltaTime = realDelta * TimeScale;
+        Time += DeltaTime;
+        FrameCount++;
+    }
+
+    internal static void Reset()
+    {
+        Time = DeltaTime = UnscaledTime = UnscaledDeltaTime = 0f;
+        FrameCount = 0;
+        TimeScale = 1f;
+        FixedDeltaTime = 0.02f;
+        TargetFrameRate = 60;
+        InFixedStep = false;
+    }
+}
