@@ -50,13 +50,14 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public string ToHex()
     {
-        static int B(float f) => (int)MathF.Round(MathUtil.Clamp01(f) * 255f);
-        return string.Create(CultureInfo.InvariantCulture, $"#{B(R):X2}{B(G):X2}{B(B):X2}{B(A):X2}");
+        var (r, g, b, a) = ToBytes();
+        return string.Create(CultureInfo.InvariantCulture, $"#{r:X2}{g:X2}{b:X2}{a:X2}");
     }
+
+    static byte ToByte(float f) => (byte)MathF.Round(MathUtil.Clamp01(f) * 255f);
 
     public (byte r, byte g, byte b, byte a) ToBytes()
     {
-        static byte B(float f) => (byte)MathF.Round(MathUtil.Clamp01(f) * 255f);
-        return (B(R), B(G), B(B), B(A));
+        return (ToByte(R), ToByte(G), ToByte(B), ToByte(A));
     }
 }
