@@ -129,7 +129,14 @@ public sealed class EngineLoop
 /// <summary>Entry point to the engine's one loop.</summary>
 public static class Engine
 {
-    public static EngineLoop Loop { get; private set; } = new();
+    public static EngineLoop Loop { get; private set; } = CreateLoop();
+
+    static EngineLoop CreateLoop()
+    {
+        var loop = new EngineLoop();
+        EngineSystems.RegisterDefaults(loop);
+        return loop;
+    }
 
     /// <summary>Called on every <see cref="Reset"/> so subsystems can register their frame systems again.</summary>
     public static event Action<EngineLoop>? Initialising;
@@ -154,7 +161,7 @@ public static class Engine
     public static void Reset()
     {
         Loop.Clear();
-        Loop = new EngineLoop();
+        Loop = CreateLoop();
         GameTime.Reset();
         SceneManager.Reset();
         Initialising?.Invoke(Loop);

@@ -1,0 +1,11 @@
+namespace Seamline.Engine;
+
+/// <summary>The frame systems every loop runs, registered again on each <see cref="Engine.Reset"/>.</summary>
+internal static class EngineSystems
+{
+    public static void RegisterDefaults(EngineLoop loop)
+    {
+        // Subsystems add their lines here as they arrive.
+        _ = loop;
+    }
+}
