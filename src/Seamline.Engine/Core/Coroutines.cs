@@ -12,6 +12,7 @@ public sealed class Coroutine
     internal object? Waiting;
     internal float WaitUntilTime;
     internal bool WaitRealtime;
+    internal int SteppedFrame = -1; // a routine advances at most once per frame pass
     public bool IsRunning { get; internal set; } = true;
 }
 
@@ -76,9 +77,14 @@ internal sealed class CoroutineRunner
         for (var i = 0; i < _running.Count; i++)
         {
             var co = _running[i];
-            if (!co.IsRunning || co.Waiting is WaitForEndOfFrame) continue;
+            // Skip routines that already stepped this frame (started during the updates), so that
+            // "next frame" really means the next frame.
+            if (!co.IsRunning || co.Waiting is WaitForEndOfFrame || co.SteppedFrame == GameTime.FrameCount) continue;
             if (!co.Owner.IsActiveAndEnabled) { co.IsRunning = false; continue; }
-            if (IsReady(co)) Step(co);
+            bool ready;
+            try { ready = IsReady(co); }
+            catch (Exception ex) { Fail(co, ex); continue; }
+            if (ready) Step(co);
         }
         _ticking = false;
         _running.RemoveAll(static c => !c.IsRunning);
@@ -119,20 +125,27 @@ internal sealed class CoroutineRunner
         }
     }
 
+    static void Fail(Coroutine co, Exception ex)
+    {
+        Log.Exception(ex, $"Timed sequence on '{co.Owner.GameObject?.Name}'");
+        co.IsRunning = false;
+    }
+
     void Step(Coroutine co)
     {
         co.Waiting = null;
-        while (true)
+        co.SteppedFrame = GameTime.FrameCount;
+        try { Advance(co); }
+        catch (Exception ex) { Fail(co, ex); }
+    }
+
+    /// <summary>Runs the routine as far as its next real wait; wait conditions may throw (caught by the caller).</summary>
+    void Advance(Coroutine co)
+    {
+        // A step that disabled the owner (or stopped the routine) ends here, not at the next frame.
+        while (co.IsRunning)
         {
-            bool moved;
-            try { moved = co.Routine.MoveNext(); }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, $"Timed sequence on '{co.Owner.GameObject?.Name}'");
-                co.IsRunning = false;
-                return;
-            }
-            if (!moved)
+            if (!co.Routine.MoveNext())
             {
                 if (co.Stack.Count == 0) { co.IsRunning = false; return; }
                 co.Routine = co.Stack.Pop();

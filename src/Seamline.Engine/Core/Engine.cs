@@ -163,6 +163,7 @@ public static class Engine
         Loop.Clear();
         Loop = CreateLoop();
         GameTime.Reset();
+        Input.Input.Reset();
         SceneManager.Reset();
         Initialising?.Invoke(Loop);
     }

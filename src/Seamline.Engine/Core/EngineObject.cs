@@ -5,9 +5,14 @@ public abstract class EngineObject
 {
     static int s_nextId;
 
-    protected EngineObject() => InstanceId = Interlocked.Increment(ref s_nextId);
+    protected EngineObject() => InstanceId = NextId();
 
-    public int InstanceId { get; }
+    static int NextId() => Interlocked.Increment(ref s_nextId);
+
+    public int InstanceId { get; private set; }
+
+    /// <summary>A memberwise copy carries its original's id; copies take a fresh one.</summary>
+    internal void TakeNewId() => InstanceId = NextId();
     public virtual string Name { get; set; } = "";
 
     /// <summary>True once the object's destruction has been carried out (not merely requested).</summary>
@@ -23,6 +28,8 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj, float delay = 0f)
     {
         if (obj is null || obj.IsDestroyed) return;
+        // Refused here: at the end of the frame it would throw out of the loop.
+        if (obj is Transform t) { Log.Error($"The transform of '{t.GameObject.Name}' cannot be destroyed; destroy its object instead."); return; }
         if (delay > 0f) { Engine.Loop.ScheduleDestroy(obj, delay); return; }
         obj.IsDestroyPending = true;
         Engine.Loop.QueueDestroy(obj);
@@ -40,13 +47,9 @@ public abstract class EngineObject
     public static T Instantiate<T>(T original, Transform? parent = null) where T : EngineObject =>
         ObjectCloner.Instantiate(original, parent);
 
-    public static T Instantiate<T>(T original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) where T : EngineObject
-    {
-        var copy = ObjectCloner.Instantiate(original, parent);
-        var t = copy switch { GameObject g => g.Transform, Component c => c.Transform, _ => null };
-        if (t is not null) { t.Position = position; t.Rotation = rotation; }
-        return copy;
-    }
+    /// <summary>Copies and places the copy at a world pose before its creation steps run.</summary>
+    public static T Instantiate<T>(T original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) where T : EngineObject =>
+        ObjectCloner.Instantiate(original, parent, (position, rotation));
 
     public override string ToString() => $"{Name} ({GetType().Name})";
 }

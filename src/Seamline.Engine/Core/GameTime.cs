@@ -5,8 +5,10 @@ public static class GameTime
 {
     /// <summary>Scaled seconds since start.</summary>
     public static float Time { get; private set; }
-    /// <summary>Scaled duration of the current frame.</summary>
-    public static float DeltaTime { get; private set; }
+    static float s_deltaTime;
+
+    /// <summary>Scaled duration of the current frame; inside the physics pass, the fixed step.</summary>
+    public static float DeltaTime => InFixedStep ? FixedDeltaTime : s_deltaTime;
     /// <summary>Real (unscaled) seconds since start.</summary>
     public static float UnscaledTime { get; private set; }
     public static float UnscaledDeltaTime { get; private set; }
@@ -29,14 +31,14 @@ public static class GameTime
         if (realDelta > MaxFrameDelta) realDelta = MaxFrameDelta;
         UnscaledDeltaTime = realDelta;
         UnscaledTime += realDelta;
-        DeltaTime = realDelta * TimeScale;
-        Time += DeltaTime;
+        s_deltaTime = realDelta * TimeScale;
+        Time += s_deltaTime;
         FrameCount++;
     }
 
     internal static void Reset()
     {
-        Time = DeltaTime = UnscaledTime = UnscaledDeltaTime = 0f;
+        Time = s_deltaTime = UnscaledTime = UnscaledDeltaTime = 0f;
         FrameCount = 0;
         TimeScale = 1f;
         FixedDeltaTime = 0.02f;

@@ -40,11 +40,15 @@ internal sealed class Invoker
         }
     }
 
-    public bool IsPending(Component owner, string? name)
+    public bool IsPending(Component owner, string? name) => IsPendingIn(_entries, owner, name) || IsPendingIn(_added, owner, name);
+
+    static bool IsPendingIn(List<Entry> list, Component owner, string? name)
     {
-        foreach (var list in new[] { _entries, _added })
-            foreach (var e in list)
-                if (!e.Cancelled && e.Owner == owner && (name is null || e.Name == name)) return true;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            if (!e.Cancelled && e.Owner == owner && (name is null || e.Name == name)) return true;
+        }
         return false;
     }
 

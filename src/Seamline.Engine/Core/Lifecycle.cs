@@ -10,7 +10,8 @@ namespace Seamline.Engine;
 /// </summary>
 internal sealed class Lifecycle
 {
-    readonly List<Component> _pendingAwake = new();
+    List<Component> _pendingAwake = new();
+    readonly Stack<List<Component>> _spareAwakeLists = new();
     readonly List<Component> _pendingStart = new();
     readonly List<Component> _startBuffer = new();
     readonly UpdateList _update = new();
@@ -27,14 +28,19 @@ internal sealed class Lifecycle
 
     public void EndBatch()
     {
-        if (--_batchDepth > 0) return;
-        // Creation steps may add components: those run immediately (batch closed).
-        for (var i = 0; i < _pendingAwake.Count; i++)
+        if (--_batchDepth > 0 || _pendingAwake.Count == 0) return;
+        // Take this batch's list first: a creation step may open a batch of its own (copying a prefab),
+        // which must wake only its own components, not the rest of this batch in the middle of that step.
+        // Components added by creation steps outside such a batch run immediately (batch closed).
+        var batch = _pendingAwake;
+        _pendingAwake = _spareAwakeLists.Count > 0 ? _spareAwakeLists.Pop() : new List<Component>();
+        for (var i = 0; i < batch.Count; i++)
         {
-            var c = _pendingAwake[i];
+            var c = batch[i];
             if (!c.IsDestroyed && !c.Awoken && c.GameObject.ActiveInHierarchy) AwakeAndEnable(c);
         }
-        _pendingAwake.Clear();
+        batch.Clear();
+        _spareAwakeLists.Push(batch);
     }
 
     public bool InBatch => _batchDepth > 0;

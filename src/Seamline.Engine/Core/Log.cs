@@ -25,10 +25,23 @@ public static class Log
         Write(LogLevel.Exception, text);
     }
 
+    [ThreadStatic] static bool t_writing;
+
     public static void Write(LogLevel level, string message)
     {
-        if (level >= MinimumLevel) Sink?.Invoke(level, message);
-        if (level >= LogLevel.Error) ErrorHook?.Invoke(level, message);
+        // A sink or hook that logs (or throws) must not recurse or break the caller's frame.
+        if (t_writing) return;
+        t_writing = true;
+        try
+        {
+            if (level >= MinimumLevel) Sink?.Invoke(level, message);
+            if (level >= LogLevel.Error) ErrorHook?.Invoke(level, message);
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine($"Log sink failed: {ex.Message}");
+        }
+        finally { t_writing = false; }
     }
 
     /// <summary>Removes every sink and hook (tests start clean).</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using System.Reflection;
 
 namespace Seamline.Engine;
@@ -9,7 +10,7 @@ namespace Seamline.Engine;
 /// </summary>
 internal static class ObjectCloner
 {
-    public static T Instantiate<T>(T original, Transform? parent) where T : EngineObject
+    public static T Instantiate<T>(T original, Transform? parent, (Vector3 position, Quaternion rotation)? pose = null) where T : EngineObject
     {
         var sourceRoot = original switch
         {
@@ -24,6 +25,7 @@ internal static class ObjectCloner
         try
         {
             copy = CopyTree(sourceRoot, parent, map);
+            if (pose is { } p) copy.Transform.SetPositionAndRotation(p.position, p.rotation);
             foreach (var (src, dst) in map)
                 if (src is Component sc && dst is Component dc && sc is not Transform) Remap(sc, dc, map);
             foreach (var (src, dst) in map)
@@ -35,7 +37,8 @@ internal static class ObjectCloner
 
     static GameObject CopyTree(GameObject src, Transform? parent, Dictionary<EngineObject, EngineObject> map)
     {
-        var dst = new GameObject(src.Name + (parent is null && map.Count == 0 ? "(Clone)" : ""), null, addToScene: parent is null);
+        // Only the copy's root is marked, whether or not it is given a parent.
+        var dst = new GameObject(src.Name + (map.Count == 0 ? "(Clone)" : ""), null, addToScene: parent is null);
         if (parent is not null) dst.Transform.SetParent(parent, false);
         dst.Tag = src.Tag;
         dst.Layer = src.Layer;
@@ -53,11 +56,11 @@ internal static class ObjectCloner
             ResetComponentState(clone);
             dst.AttachComponent(clone);
             map[c] = clone;
+            // The batch holds creation steps back until the whole copy exists; joining here keeps them
+            // in creation order, the root's first, as when the tree was built.
+            Engine.Loop.Lifecycle.OnComponentAdded(clone);
         }
         foreach (var child in st.ChildList) CopyTree(child.GameObject, dst.Transform, map);
-        // Components join the lifecycle only once children exist.
-        foreach (var c in dst.ComponentList)
-            if (c is not Transform) Engine.Loop.Lifecycle.OnComponentAdded(c);
         return dst;
     }
 
@@ -65,6 +68,7 @@ internal static class ObjectCloner
 
     static void ResetComponentState(Component c)
     {
+        c.TakeNewId();
         c.Awoken = false;
         c.Started = false;
         c.EnabledCalled = false;

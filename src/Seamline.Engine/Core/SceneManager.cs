@@ -137,8 +137,19 @@ public static class SceneManager
         }
         op.Scene = scene;
         op.IsDone = true;
-        SceneLoaded?.Invoke(scene, op.Mode);
+        RaiseSceneLoaded(scene, op.Mode);
         op.RaiseCompleted();
+    }
+
+    // Each listener on its own: one that throws must not stop the others or the load's completion.
+    static void RaiseSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (SceneLoaded is not { } handlers) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try { ((Action<Scene, LoadSceneMode>)d)(scene, mode); }
+            catch (Exception ex) { Log.Exception(ex, "SceneLoaded handler"); }
+        }
     }
 
     static void UnloadAll()

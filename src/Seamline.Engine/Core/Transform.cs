@@ -58,13 +58,15 @@ public class Transform : Component
         var worldRot = Rotation;
         var worldScale = LossyScale;
         var wasActive = GameObject.ActiveInHierarchy;
+        // A child taken out of its parent stays in its tree's scene (a persistent one included).
+        var formerScene = Root.GameObject.SceneRef;
 
         if (_parent is not null) _parent.ChildList.Remove(this);
         else GameObject.SceneRef?.RemoveRoot(GameObject);
 
         _parent = parent;
         if (parent is not null) parent.ChildList.Add(this);
-        else SceneManager.TargetSceneForNewObjects().AddRoot(GameObject);
+        else (formerScene is { IsLoaded: true } ? formerScene : SceneManager.TargetSceneForNewObjects()).AddRoot(GameObject);
 
         if (worldPositionStays)
         {

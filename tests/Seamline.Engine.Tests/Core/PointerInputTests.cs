@@ -1,0 +1,65 @@
+using System.Numerics;
+using Seamline.Engine.Input;
+using EngineInput = Seamline.Engine.Input.Input;
+
+namespace Seamline.Engine.Tests.Core;
+
+public sealed class PointerInputTests : EngineFixture
+{
+    public PointerInputTests() => EngineInput.Reset();
+
+    public override void Dispose()
+    {
+        EngineInput.Reset();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void A_press_drag_and_release_turn_into_touch_phases_and_button_edges()
+    {
+        var feeder = new PointerFeeder();
+        var frames = new (Vector2 pos, bool down)[]
+        {
+            (new(10, 10), false),
+            (new(10, 10), true),
+            (new(10, 10), true),
+            (new(25, 40), true),
+            (new(30, 40), false),
+            (new(30, 40), false),
+        };
+        var seen = new List<string>();
+        foreach (var (pos, down) in frames)
+        {
+            feeder.Feed(pos, down);
+            var touch = EngineInput.TouchCount == 1 ? EngineInput.GetTouch(0) : default;
+            seen.Add(EngineInput.TouchCount == 0
+                ? $"none held={EngineInput.GetMouseButton(0)} up={EngineInput.GetMouseButtonUp(0)}"
+                : $"{touch.Phase} d={touch.DeltaPosition.X},{touch.DeltaPosition.Y} down={EngineInput.GetMouseButtonDown(0)} up={EngineInput.GetMouseButtonUp(0)}");
+        }
+
+        Assert.Equal(
+            ["none held=False up=False",
+             "Began d=0,0 down=True up=False",
+             "Stationary d=0,0 down=False up=False",
+             "Moved d=15,30 down=False up=False",
+             "Ended d=5,0 down=False up=True",
+             "none held=False up=False"],
+            seen);
+        Assert.Equal(new Vector2(30, 40), EngineInput.MousePosition);
+    }
+
+    [Fact]
+    public void Out_of_range_touches_and_buttons_read_as_nothing()
+    {
+        new PointerFeeder().Feed(new Vector2(1, 2), true, rightDown: true, wheel: 2f);
+        Assert.Equal(default, EngineInput.GetTouch(5));
+        Assert.Equal(default, EngineInput.GetTouch(-1));
+        Assert.False(EngineInput.GetMouseButton(3));
+        Assert.False(EngineInput.GetMouseButton(-1));
+        Assert.True(EngineInput.GetMouseButton(1));
+        Assert.Equal(2f, EngineInput.MouseScrollDelta);
+        EngineInput.BeginFrame();
+        Assert.Equal(0f, EngineInput.MouseScrollDelta);
+        Assert.Equal(0, EngineInput.TouchCount);
+    }
+}
