@@ -1,0 +1,197 @@
+using System.Globalization;
+
+namespace Seamline.Desktop.Options;
+
+/// <summary>Reads the command line. Never throws for bad input: every problem becomes a one-line error.</summary>
+public static class DesktopOptionsParser
+{
+    public const int MinWindowSide = 200;
+    public const int MaxWindowSide = 8192;
+
+    public const string Usage =
+        """
+        Usage: Seamline [options]
+
+          --help                       show this text and exit
+          --data-dir DIR               keep the save in DIR instead of the user's data folder
+          --channel NAME               store channel name (oppo, vivo, huawei, ...)
+          --size WxH                   window size in pixels (default 540x960)
+          --input-script FILE          play timed pointer actions from FILE
+                                       (lines: SECONDS down|move|up X Y, or SECONDS wheel STEP;
+                                        X and Y are 0..1 of the window from the top-left)
+          --screenshot-at SECONDS:FILE write a PNG of the window at that game time (repeatable)
+          --quit-after SECONDS         stop after that much game time
+          --frames N                   stop after N frames
+          --dev                        enable development build tools
+
+        An input script, --frames or a screenshot makes the run step by exactly 1/60 s a frame,
+        so that it comes out the same every time.
+        """;
+
+    public static DesktopOptionsParseResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        var screenshots = new List<ScreenshotRequest>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            var equals = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                name = arg[..equals];
+                inlineValue = arg[(equals + 1)..];
+            }
+
+            if (name is "--help" or "-h")
+            {
+                if (inlineValue is not null) return Fail($"{name} takes no value.");
+                return DesktopOptionsParseResult.Help();
+            }
+
+            if (name == "--dev")
+            {
+                if (inlineValue is not null) return Fail("--dev takes no value.");
+                options = options with { DevelopmentBuild = true };
+                continue;
+            }
+
+            if (!IsValueOption(name))
+            {
+                return Fail(arg.StartsWith('-')
+                    ? $"Unknown option '{arg}'."
+                    : $"Unexpected argument '{arg}': options start with --.");
+            }
+
+            if (name != "--screenshot-at" && !seen.Add(name)) return Fail($"{name} is given more than once.");
+
+            string value;
+            if (inlineValue is not null)
+            {
+                value = inlineValue;
+            }
+            else
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return Fail($"{name} needs a value: {ValueHint(name)}.");
+                value = args[++i];
+            }
+
+            var error = Apply(name, value, ref options, screenshots);
+            if (error is not null) return Fail(error);
+        }
+
+        // Stable sort: equal times keep the order they were given in.
+        var ordered = screenshots.Select((shot, index) => (shot, index))
+            .OrderBy(p => p.shot.Seconds).ThenBy(p => p.index).Select(p => p.shot).ToArray();
+        options = options with { Screenshots = ordered };
+
+        if (options.EndSeconds is double end)
+        {
+            foreach (var shot in ordered)
+            {
+                if (shot.Seconds > end + 1e-9)
+                    return Fail($"--screenshot-at {Format(shot.Seconds)} s is after the end of the run at {Format(end)} s; it would never be taken.");
+            }
+        }
+
+        return DesktopOptionsParseResult.Run(options);
+    }
+
+    private static bool IsValueOption(string name) => name is "--data-dir" or "--channel" or "--size" or "--input-script"
+        or "--screenshot-at" or "--quit-after" or "--frames";
+
+    private static string ValueHint(string name) => name switch
+    {
+        "--data-dir" => "a folder",
+        "--channel" => "a channel name",
+        "--size" => "WxH, e.g. 540x960",
+        "--input-script" => "a file",
+        "--screenshot-at" => "SECONDS:FILE, e.g. 1.5:shot.png",
+        "--quit-after" => "a number of seconds",
+        "--frames" => "a number of frames",
+        _ => "a value",
+    };
+
+    private static string? Apply(string name, string value, ref DesktopOptions options, List<ScreenshotRequest> screenshots)
+    {
+        switch (name)
+        {
+            case "--data-dir":
+                if (string.IsNullOrWhiteSpace(value)) return "--data-dir needs a folder, got an empty value.";
+                options = options with { DataDirectory = value };
+                return null;
+
+            case "--channel":
+                if (value.Length == 0 || value.Any(char.IsWhiteSpace) || value.Any(char.IsControl))
+                    return $"--channel needs a name without spaces, got '{value}'.";
+                options = options with { Channel = value };
+                return null;
+
+            case "--size":
+                return ParseSize(value, ref options);
+
+            case "--input-script":
+                if (string.IsNullOrWhiteSpace(value)) return "--input-script needs a file, got an empty value.";
+                options = options with { InputScriptPath = value };
+                return null;
+
+            case "--screenshot-at":
+            {
+                var colon = value.IndexOf(':', StringComparison.Ordinal);
+                if (colon <= 0 || colon == value.Length - 1)
+                    return $"--screenshot-at expects SECONDS:FILE, e.g. 1.5:shot.png, got '{value}'.";
+                if (!TryParseSeconds(value[..colon], out var seconds) || seconds < 0)
+                    return $"--screenshot-at needs a time of 0 seconds or more before the colon, got '{value[..colon]}'.";
+                var file = value[(colon + 1)..];
+                if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    return $"--screenshot-at writes PNG files: the file name must end in .png, got '{file}'.";
+                screenshots.Add(new ScreenshotRequest(seconds, file));
+                return null;
+            }
+
+            case "--quit-after":
+                if (!TryParseSeconds(value, out var quitAfter) || quitAfter <= 0)
+                    return $"--quit-after needs a number of seconds above 0, got '{value}'.";
+                options = options with { QuitAfterSeconds = quitAfter };
+                return null;
+
+            case "--frames":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    return $"--frames needs a whole number of frames, 1 or more, got '{value}'.";
+                options = options with { FrameLimit = frames };
+                return null;
+
+            default:
+                return $"Unknown option '{name}'.";
+        }
+    }
+
+    private static string? ParseSize(string value, ref DesktopOptions options)
+    {
+        var x = value.IndexOfAny(['x', 'X']);
+        if (x <= 0
+            || !int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var height))
+        {
+            return $"--size expects WxH in pixels, e.g. 540x960, got '{value}'.";
+        }
+
+        if (width < MinWindowSide || height < MinWindowSide || width > MaxWindowSide || height > MaxWindowSide)
+            return $"--size {width}x{height} is out of range: each side must be {MinWindowSide} to {MaxWindowSide} pixels.";
+
+        options = options with { Width = width, Height = height };
+        return null;
+    }
+
+    private static bool TryParseSeconds(string text, out double seconds) =>
+        double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out seconds) && double.IsFinite(seconds);
+
+    private static string Format(double seconds) => seconds.ToString("0.###", CultureInfo.InvariantCulture);
+
+    private static DesktopOptionsParseResult Fail(string message) =>
+        DesktopOptionsParseResult.Fail($"{message} Run with --help to see the options.");
+}

@@ -1,0 +1,364 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Log = Seamline.Engine.Log;
+
+namespace Seamline.Desktop.Rendering;
+
+/// <summary>One raylib font merged from a Latin face and a CJK fallback face. Glyphs are rasterised at
+/// <see cref="BaseSize"/> px and packed into one bilinear-filtered texture, so text drawn on the 1080×1920
+/// canvas and scaled to the window stays smooth. Characters that appear later are added by a rebuild, which
+/// happens at most once a frame and only outside drawing (<see cref="RebuildIfPending"/>).</summary>
+public sealed unsafe class FontAtlas : IDisposable
+{
+    public const int BaseSize = 64;
+    public const int GlyphPadding = 4;
+    public const float DefaultLineSpacing = 1.25f;
+
+    // Skyline packer: tighter than the row packer for mixed Latin and CJK sizes.
+    private const int SkylinePackMethod = 1;
+    private const int MissingGlyph = '?';
+
+    private readonly byte[] m_PrimaryData;
+    private readonly byte[] m_FallbackData;
+    private readonly int m_PrimaryBaseline;
+    private readonly int m_FallbackBaseline;
+    private readonly Dictionary<int, int> m_IndexByCodepoint = [];
+    private readonly HashSet<int> m_Known = [];
+    private readonly HashSet<int> m_Pending = [];
+    private readonly List<int> m_Unavailable = [];
+
+    private GlyphInfo* m_Glyphs;
+    private int m_GlyphCount;
+    private int m_GlyphCapacity;
+    private Font m_Font;
+    private bool m_Disposed;
+
+    private FontAtlas(byte[] primaryData, byte[] fallbackData, TrueTypeMetrics primary, TrueTypeMetrics fallback)
+    {
+        m_PrimaryData = primaryData;
+        m_FallbackData = fallbackData;
+        m_PrimaryBaseline = primary.BaselinePixels(BaseSize);
+        m_FallbackBaseline = fallback.BaselinePixels(BaseSize);
+    }
+
+    /// <summary>The merged raylib font (valid until the next rebuild or <see cref="Dispose"/>).</summary>
+    public Font Font => m_Font;
+
+    public int GlyphCount => m_GlyphCount;
+
+    /// <summary>How many times the atlas texture has been built, the first build included.</summary>
+    public int BuildCount { get; private set; }
+
+    /// <summary>Codepoints that neither face has; they draw as '?'.</summary>
+    public IReadOnlyList<int> UnavailableCodepoints => m_Unavailable;
+
+    public bool HasPendingCharacters => m_Pending.Count > 0;
+
+    /// <summary>Builds the regular atlas from assets/fonts with the base set and every character of <paramref name="texts"/>.
+    /// Needs an open window (the atlas is a GPU texture).</summary>
+    public static FontAtlas Build(IEnumerable<string> texts) => Build(FontFaces.Regular(), texts);
+
+    /// <exception cref="FontLoadException">A font file is missing or unreadable.</exception>
+    public static FontAtlas Build(FontFaces faces, IEnumerable<string> texts)
+    {
+        var primaryData = ReadFace(faces.PrimaryPath, out var primaryMetrics);
+        var fallbackData = ReadFace(faces.FallbackPath, out var fallbackMetrics);
+        var atlas = new FontAtlas(primaryData, fallbackData, primaryMetrics, fallbackMetrics);
+        var codepoints = FontCodepoints.Collect(texts);
+        foreach (var cp in codepoints) atlas.m_Known.Add(cp);
+        atlas.AddGlyphs(codepoints);
+        atlas.GenerateTexture();
+        return atlas;
+    }
+
+    /// <summary>True when the atlas has every glyph of <paramref name="text"/> or already knows a face lacks it.</summary>
+    public bool HasCharacters(ReadOnlySpan<char> text)
+    {
+        var i = 0;
+        while (i < text.Length)
+        {
+            Rune.DecodeFromUtf16(text[i..], out var rune, out var used);
+            i += used;
+            if (FontCodepoints.IsDrawable(rune.Value) && !m_Known.Contains(rune.Value)) return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Queues the characters of <paramref name="text"/> the atlas does not have yet. Returns whether a
+    /// rebuild is needed. Allocation-free when every character is known.</summary>
+    public bool EnsureCharacters(ReadOnlySpan<char> text)
+    {
+        var i = 0;
+        while (i < text.Length)
+        {
+            Rune.DecodeFromUtf16(text[i..], out var rune, out var used);
+            i += used;
+            Queue(rune.Value);
+        }
+
+        return m_Pending.Count > 0;
+    }
+
+    /// <summary>Rasterises the queued characters and regenerates the texture. Call once a frame, outside drawing.</summary>
+    public bool RebuildIfPending()
+    {
+        if (m_Pending.Count == 0) return false;
+        var codepoints = new int[m_Pending.Count];
+        m_Pending.CopyTo(codepoints);
+        m_Pending.Clear();
+        Array.Sort(codepoints);
+        AddGlyphs(codepoints);
+        GenerateTexture();
+        return true;
+    }
+
+    /// <summary>Draws <paramref name="text"/> with its top-left at <paramref name="position"/>; '\n' starts a new line.
+    /// Characters not in the atlas draw as '?' and are queued for the next rebuild.</summary>
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color tint, float spacing = 0f,
+        float lineSpacing = DefaultLineSpacing)
+    {
+        var scale = fontSize / BaseSize;
+        var padding = GlyphPadding * scale;
+        var x = position.X;
+        var y = position.Y;
+        var i = 0;
+        while (i < text.Length)
+        {
+            Rune.DecodeFromUtf16(text[i..], out var rune, out var used);
+            i += used;
+            var cp = rune.Value;
+            if (cp == '\n')
+            {
+                x = position.X;
+                y += fontSize * lineSpacing;
+                continue;
+            }
+
+            if (!TryGlyphIndex(cp, out var index)) continue;
+            var glyph = m_Glyphs[index];
+            var rec = m_Font.Recs[index];
+            if (glyph.Image.Data != null && rec.Width > 0 && cp != ' ')
+            {
+                var source = new Rectangle(rec.X - GlyphPadding, rec.Y - GlyphPadding, rec.Width + 2 * GlyphPadding, rec.Height + 2 * GlyphPadding);
+                var dest = new Rectangle(x + glyph.OffsetX * scale - padding, y + glyph.OffsetY * scale - padding, source.Width * scale, source.Height * scale);
+                Raylib.DrawTexturePro(m_Font.Texture, source, dest, Vector2.Zero, 0f, tint);
+            }
+
+            x += Advance(glyph, rec) * scale + spacing;
+        }
+    }
+
+    /// <summary>Size of <paramref name="text"/> as <see cref="DrawText"/> lays it out: widest line × line count.</summary>
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize, float spacing = 0f, float lineSpacing = DefaultLineSpacing)
+    {
+        if (text.IsEmpty) return Vector2.Zero;
+        var scale = fontSize / BaseSize;
+        var lineWidth = 0f;
+        var widest = 0f;
+        var lines = 1;
+        var i = 0;
+        while (i < text.Length)
+        {
+            Rune.DecodeFromUtf16(text[i..], out var rune, out var used);
+            i += used;
+            if (rune.Value == '\n')
+            {
+                widest = MathF.Max(widest, lineWidth);
+                lineWidth = 0f;
+                lines++;
+                continue;
+            }
+
+            if (!TryGlyphIndex(rune.Value, out var index)) continue;
+            lineWidth += Advance(m_Glyphs[index], m_Font.Recs[index]) * scale + spacing;
+        }
+
+        widest = MathF.Max(widest, lineWidth);
+        return new Vector2(widest, (lines - 1) * fontSize * lineSpacing + fontSize);
+    }
+
+    public void Dispose()
+    {
+        if (m_Disposed) return;
+        m_Disposed = true;
+        if (m_Font.Texture.Id != 0)
+        {
+            // Frees the texture, the packing rectangles, every glyph image and the glyph array.
+            Raylib.UnloadFont(m_Font);
+        }
+        else if (m_Glyphs != null)
+        {
+            Raylib.UnloadFontData(m_Glyphs, m_GlyphCount);
+        }
+
+        m_Font = default;
+        m_Glyphs = null;
+    }
+
+    private static float Advance(in GlyphInfo glyph, in Rectangle rec) => glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX;
+
+    private bool TryGlyphIndex(int codepoint, out int index)
+    {
+        if (m_IndexByCodepoint.TryGetValue(codepoint, out index)) return true;
+        if (!FontCodepoints.IsDrawable(codepoint)) return false;
+        Queue(codepoint);
+        return m_IndexByCodepoint.TryGetValue(MissingGlyph, out index);
+    }
+
+    private void Queue(int codepoint)
+    {
+        if (FontCodepoints.IsDrawable(codepoint) && m_Known.Add(codepoint)) m_Pending.Add(codepoint);
+    }
+
+    private static byte[] ReadFace(string path, out TrueTypeMetrics metrics)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FontLoadException($"Cannot read font '{path}': {e.Message}", e);
+        }
+
+        if (!TrueTypeMetrics.TryRead(data, out metrics))
+            throw new FontLoadException($"Font '{path}' is not a single-face TrueType/OpenType file.");
+        return data;
+    }
+
+    private void AddGlyphs(int[] codepoints)
+    {
+        var missing = new List<int>();
+        Rasterise(m_PrimaryData, codepoints, 0, missing);
+        if (missing.Count == 0) return;
+
+        var stillMissing = new List<int>();
+        Rasterise(m_FallbackData, missing.ToArray(), m_PrimaryBaseline - m_FallbackBaseline, stillMissing);
+
+        var newlyUnavailable = 0;
+        var lastUnavailable = 0;
+        foreach (var cp in stillMissing)
+        {
+            var em = FontCodepoints.SpaceWidthEm(cp);
+            if (em >= 0f)
+            {
+                AddBlankGlyph(cp, em);
+            }
+            else
+            {
+                m_Unavailable.Add(cp);
+                // The base ranges hold code points no face draws (unassigned or rare punctuation): expected.
+                if (FontCodepoints.IsInBaseSet(cp)) continue;
+                newlyUnavailable++;
+                lastUnavailable = cp;
+            }
+        }
+
+        if (newlyUnavailable > 0)
+            Log.Warning($"The fonts have no glyph for {newlyUnavailable} character(s) of the game's texts, e.g. U+{lastUnavailable:X4}; they show as '?'.");
+    }
+
+    private void Rasterise(byte[] face, int[] codepoints, int baselineShift, List<int> missing)
+    {
+        GlyphInfo* loaded;
+        // The rasteriser warns about every glyph taller than the line (a few symbols are); such glyphs are
+        // dealt with below, and a face it cannot read comes back as null.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        fixed (byte* data = face)
+        fixed (int* cps = codepoints)
+        {
+            loaded = Raylib.LoadFontData(data, face.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
+        if (loaded == null)
+        {
+            missing.AddRange(codepoints);
+            return;
+        }
+
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            var glyph = loaded[i];
+            // The rasteriser leaves a glyph the face lacks without image and advance.
+            if (glyph.Image.Data == null && glyph.AdvanceX == 0)
+            {
+                missing.Add(codepoints[i]);
+                continue;
+            }
+
+            // Taller than a line: a rare base-set symbol would only upset the packer, so it goes. A glyph the
+            // game's own texts need stays, whatever its size.
+            if (glyph.Image.Height > BaseSize && FontCodepoints.IsInBaseSet(codepoints[i]))
+            {
+                Raylib.UnloadImage(glyph.Image);
+                m_Unavailable.Add(codepoints[i]);
+                continue;
+            }
+
+            glyph.Value = codepoints[i];
+            glyph.OffsetY += baselineShift;
+            Append(glyph);
+        }
+
+        // The glyph images now belong to the atlas; only the array goes.
+        Raylib.MemFree(loaded);
+    }
+
+    private void AddBlankGlyph(int codepoint, float em)
+    {
+        var advance = codepoint == 0x00A0 && m_IndexByCodepoint.TryGetValue(' ', out var space)
+            ? m_Glyphs[space].AdvanceX
+            : (int)MathF.Round(em * BaseSize);
+        var glyph = new GlyphInfo
+        {
+            Value = codepoint,
+            AdvanceX = advance,
+            Image = Raylib.GenImageColor(1, 1, Color.Blank),
+        };
+        Append(glyph);
+    }
+
+    private void Append(in GlyphInfo glyph)
+    {
+        if (m_GlyphCount == m_GlyphCapacity)
+        {
+            var capacity = Math.Max(256, m_GlyphCapacity * 2);
+            var bytes = (uint)(capacity * sizeof(GlyphInfo));
+            var grown = (GlyphInfo*)Raylib.MemRealloc(m_Glyphs, bytes);
+            if (grown == null) throw new OutOfMemoryException("No memory for the font atlas glyphs.");
+            m_Glyphs = grown;
+            m_GlyphCapacity = capacity;
+        }
+
+        m_IndexByCodepoint[glyph.Value] = m_GlyphCount;
+        m_Glyphs[m_GlyphCount++] = glyph;
+    }
+
+    private void GenerateTexture()
+    {
+        if (m_Font.Texture.Id != 0) Raylib.UnloadTexture(m_Font.Texture);
+        if (m_Font.Recs != null) Raylib.MemFree(m_Font.Recs);
+
+        Rectangle* recs = null;
+        var image = Raylib.GenImageFontAtlas(m_Glyphs, &recs, m_GlyphCount, BaseSize, GlyphPadding, SkylinePackMethod);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+
+        m_Font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = m_GlyphCount,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = m_Glyphs,
+        };
+        BuildCount++;
+    }
+}

@@ -1,0 +1,33 @@
+using Raylib_cs;
+
+namespace Seamline.Desktop.Rendering;
+
+/// <summary>Rounded shapes in pixel radii (raylib wants a radius relative to the shorter side).</summary>
+public static class Shapes
+{
+    private const int CornerSegments = 16;
+
+    public static void RoundedRect(Rectangle rect, float radius, Color color)
+    {
+        var shorter = MathF.Min(rect.Width, rect.Height);
+        if (shorter <= 0f) return;
+        var roundness = Math.Clamp(2f * radius / shorter, 0f, 1f);
+        Raylib.DrawRectangleRounded(rect, roundness, CornerSegments, color);
+    }
+
+    public static void Pill(Rectangle rect, Color color) => RoundedRect(rect, MathF.Min(rect.Width, rect.Height) * 0.5f, color);
+
+    /// <summary>A soft drop shadow: a few growing, fading layers under a rounded rectangle, offset downwards.</summary>
+    public static void SoftShadow(Rectangle rect, float radius, float offsetY, float opacity, float spread = 10f)
+    {
+        const int layers = 6;
+        for (var i = 0; i < layers; i++)
+        {
+            var grow = spread * (i + 1) / layers;
+            // Inner layers darker, outer ones fading: the layers stack up to about the requested opacity.
+            var alpha = opacity * 2f * (layers - i) / (layers * (layers + 1));
+            var layer = new Rectangle(rect.X - grow * 0.5f, rect.Y + offsetY - grow * 0.25f, rect.Width + grow, rect.Height + grow);
+            RoundedRect(layer, radius + grow * 0.5f, Palette.WithAlpha(Color.Black, alpha));
+        }
+    }
+}

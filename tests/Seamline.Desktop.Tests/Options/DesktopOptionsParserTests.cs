@@ -1,0 +1,160 @@
+using Seamline.Desktop.Options;
+
+namespace Seamline.Desktop.Tests.Options;
+
+public class DesktopOptionsParserTests
+{
+    private static DesktopOptionsParseResult Parse(string commandLine) =>
+        DesktopOptionsParser.Parse(commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+
+    private static DesktopOptions Run(string commandLine)
+    {
+        var result = Parse(commandLine);
+        Assert.True(result.ShouldRun, result.Error);
+        Assert.Equal(0, result.ExitCode);
+        return result.Options!;
+    }
+
+    [Fact]
+    public void No_arguments_give_the_defaults()
+    {
+        var options = Run("");
+        Assert.Equal((540, 960), (options.Width, options.Height));
+        Assert.Null(options.DataDirectory);
+        Assert.Null(options.Channel);
+        Assert.Null(options.InputScriptPath);
+        Assert.Empty(options.Screenshots);
+        Assert.Null(options.QuitAfterSeconds);
+        Assert.Null(options.FrameLimit);
+        Assert.False(options.DevelopmentBuild);
+        Assert.False(options.UsesFixedStep);
+        Assert.Null(options.EndSeconds);
+    }
+
+    [Theory]
+    [InlineData("--size 720x1280", 720, 1280)]
+    [InlineData("--size 1080X1920", 1080, 1920)]
+    [InlineData("--size=200x8192", 200, 8192)]
+    public void Size_is_read(string commandLine, int width, int height)
+    {
+        var options = Run(commandLine);
+        Assert.Equal((width, height), (options.Width, options.Height));
+    }
+
+    [Fact]
+    public void Every_option_is_read_together()
+    {
+        var options = Run("--data-dir /tmp/save --channel oppoml --input-script demo.txt --quit-after 2.5 --frames 90 --dev --screenshot-at 1:a.png");
+        Assert.Equal("/tmp/save", options.DataDirectory);
+        Assert.Equal("oppoml", options.Channel);
+        Assert.Equal("demo.txt", options.InputScriptPath);
+        Assert.Equal(2.5, options.QuitAfterSeconds);
+        Assert.Equal(90, options.FrameLimit);
+        Assert.True(options.DevelopmentBuild);
+        Assert.Equal([new ScreenshotRequest(1, "a.png")], options.Screenshots);
+        Assert.Equal(1.5, options.EndSeconds!.Value, 9);
+    }
+
+    [Fact]
+    public void Screenshots_repeat_and_come_out_in_time_order_keeping_ties_in_given_order()
+    {
+        var options = Run("--screenshot-at 2:late.png --screenshot-at 0.5:b.png --screenshot-at 0.5:c.png --screenshot-at=0:first.png");
+        Assert.Equal(
+            [new ScreenshotRequest(0, "first.png"), new ScreenshotRequest(0.5, "b.png"), new ScreenshotRequest(0.5, "c.png"), new ScreenshotRequest(2, "late.png")],
+            options.Screenshots);
+    }
+
+    [Fact]
+    public void Screenshot_file_may_hold_colons_after_the_time()
+    {
+        var options = Run("--screenshot-at 1.5:out/run:1.png");
+        Assert.Equal(new ScreenshotRequest(1.5, "out/run:1.png"), Assert.Single(options.Screenshots));
+    }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("--quit-after 5 --dev --channel vivo --size 600x900", false)]
+    [InlineData("--frames 3", true)]
+    [InlineData("--input-script a.txt", true)]
+    [InlineData("--screenshot-at 1:a.png", true)]
+    public void Scripted_counted_or_photographed_runs_use_the_fixed_step(string commandLine, bool fixedStep)
+    {
+        Assert.Equal(fixedStep, Run(commandLine).UsesFixedStep);
+    }
+
+    [Theory]
+    [InlineData("--frames 30 --screenshot-at 0.5:a.png")]
+    [InlineData("--quit-after 2 --screenshot-at 2:a.png")]
+    [InlineData("--frames 600 --quit-after 1 --screenshot-at 1:a.png")]
+    public void A_screenshot_at_the_last_frame_is_allowed(string commandLine)
+    {
+        Assert.True(Parse(commandLine).ShouldRun);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--frames 3 --help")]
+    public void Help_asks_for_the_usage_and_exit_code_zero(string commandLine)
+    {
+        var result = Parse(commandLine);
+        Assert.True(result.HelpRequested);
+        Assert.False(result.ShouldRun);
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains("--screenshot-at SECONDS:FILE", DesktopOptionsParser.Usage);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "Unknown option '--bogus'")]
+    [InlineData("stray", "Unexpected argument 'stray'")]
+    [InlineData("--size", "--size needs a value")]
+    [InlineData("--size --dev", "--size needs a value")]
+    [InlineData("--size 540", "--size expects WxH")]
+    [InlineData("--size x960", "--size expects WxH")]
+    [InlineData("--size 540x960x2", "--size expects WxH")]
+    [InlineData("--size -540x960", "--size expects WxH")]
+    [InlineData("--size 100x960", "out of range")]
+    [InlineData("--size 540x9000", "out of range")]
+    [InlineData("--size 540x960 --size 600x900", "--size is given more than once")]
+    [InlineData("--frames 0", "--frames needs a whole number")]
+    [InlineData("--frames 2.5", "--frames needs a whole number")]
+    [InlineData("--frames ten", "--frames needs a whole number")]
+    [InlineData("--quit-after 0", "--quit-after needs a number of seconds above 0")]
+    [InlineData("--quit-after -1", "--quit-after needs a number")]
+    [InlineData("--quit-after 1,5", "--quit-after needs a number")]
+    [InlineData("--quit-after NaN", "--quit-after needs a number")]
+    [InlineData("--screenshot-at shot.png", "--screenshot-at expects SECONDS:FILE")]
+    [InlineData("--screenshot-at 1:", "--screenshot-at expects SECONDS:FILE")]
+    [InlineData("--screenshot-at -1:a.png", "0 seconds or more")]
+    [InlineData("--screenshot-at 1:shot.jpg", "must end in .png")]
+    [InlineData("--frames 30 --screenshot-at 0.6:a.png", "after the end of the run at 0.5 s")]
+    [InlineData("--quit-after 1 --screenshot-at 3:a.png", "after the end of the run at 1 s")]
+    [InlineData("--dev=yes", "--dev takes no value")]
+    [InlineData("--data-dir=", "--data-dir needs a folder")]
+    [InlineData("--channel=", "--channel needs a name")]
+    public void Bad_input_is_one_clear_line_and_exit_code_2(string commandLine, string expected)
+    {
+        var result = Parse(commandLine);
+        Assert.False(result.ShouldRun);
+        Assert.False(result.HelpRequested);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(expected, result.Error);
+        Assert.DoesNotContain('\n', result.Error!);
+        Assert.EndsWith("Run with --help to see the options.", result.Error);
+    }
+
+    [Fact]
+    public void Channel_with_a_space_is_refused()
+    {
+        var result = DesktopOptionsParser.Parse(["--channel", "oppo ml"]);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("without spaces", result.Error);
+    }
+
+    [Fact]
+    public void Data_directory_given_relative_resolves_to_a_full_path()
+    {
+        var options = Run("--data-dir save");
+        Assert.Equal(Path.GetFullPath("save"), options.ResolveDataDirectory());
+    }
+}

@@ -1,0 +1,80 @@
+using System.Collections.Concurrent;
+using System.Runtime.ExceptionServices;
+using Raylib_cs;
+using Seamline.Desktop.Hosting;
+
+namespace Seamline.Desktop.Tests.Rendering;
+
+/// <summary>One hidden raylib window for a test class, on one thread of its own: a GL context belongs to the
+/// thread that made it, and raylib cannot open a second window after closing the first in one process.</summary>
+public sealed class HiddenWindowFixture : IDisposable
+{
+    private readonly BlockingCollection<(Action Work, TaskCompletionSource Done)> m_Queue = new();
+    private readonly Thread? m_Thread;
+
+    public HiddenWindowFixture()
+    {
+        DisplayProblem = RaylibWindow.DisplayProblem();
+        if (DisplayProblem is not null) return;
+
+        var ready = new TaskCompletionSource();
+        m_Thread = new Thread(() => Loop(ready)) { IsBackground = true, Name = "GL test thread" };
+        m_Thread.Start();
+        ready.Task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Why no window could open, or null.</summary>
+    public string? DisplayProblem { get; private set; }
+
+    /// <summary>Runs <paramref name="body"/> on the window's thread and rethrows what it throws.</summary>
+    public void Run(Action body)
+    {
+        Skip.If(DisplayProblem is not null, $"No display: {DisplayProblem}");
+        var done = new TaskCompletionSource();
+        m_Queue.Add((body, done));
+        try
+        {
+            done.Task.GetAwaiter().GetResult();
+        }
+        catch (AggregateException e) when (e.InnerException is not null)
+        {
+            ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+        }
+    }
+
+    public void Dispose()
+    {
+        m_Queue.CompleteAdding();
+        m_Thread?.Join();
+        m_Queue.Dispose();
+    }
+
+    private void Loop(TaskCompletionSource ready)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, "atlas test");
+        if (!Raylib.IsWindowReady())
+        {
+            DisplayProblem = "the hidden test window did not open";
+            ready.SetResult();
+            return;
+        }
+
+        ready.SetResult();
+        foreach (var (work, done) in m_Queue.GetConsumingEnumerable())
+        {
+            try
+            {
+                work();
+                done.SetResult();
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        }
+
+        Raylib.CloseWindow();
+    }
+}
