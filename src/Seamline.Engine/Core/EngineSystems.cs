@@ -6,6 +6,9 @@ internal static class EngineSystems
     public static void RegisterDefaults(EngineLoop loop)
     {
         // Subsystems add their lines here as they arrive.
-        _ = loop;
+        Tweening.TweenRunner.Register(loop);
+        loop.AddSystem(FrameStage.EndOfFrame, new Graphics.RenderFrameSystem());
+        UI.UISystems.Register(loop);
+        loop.AddSystem(FrameStage.EndOfFrame, Audio.AudioSystem.Instance);
     }
 }

@@ -1,0 +1,23 @@
+namespace Seamline.Platform.Channel;
+
+/// <summary>Where the game reaches the channel SDK. The host sets the channel name from its command line
+/// with <see cref="Configure"/>; without it the build reports <see cref="DefaultChannelName"/>.</summary>
+public static class ChannelSdk
+{
+    public const string DefaultChannelName = "normal";
+
+    public static IChannelSdk Current { get; set; } = new DesktopChannelSdk(DefaultChannelName);
+
+    /// <summary>The desktop SDK when it is the current one (tests read its records), else null.</summary>
+    public static DesktopChannelSdk? Desktop => Current as DesktopChannelSdk;
+
+    /// <summary>Uses the desktop SDK with <paramref name="channelName"/> (null or blank: "normal").</summary>
+    public static void Configure(string? channelName) =>
+        Current = new DesktopChannelSdk(string.IsNullOrWhiteSpace(channelName) ? DefaultChannelName : channelName.Trim());
+
+    public static void ResetForTests()
+    {
+        if (Current is DesktopChannelSdk old) old.CloseAll();
+        Current = new DesktopChannelSdk(DefaultChannelName);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Seamline.Engine;
+using Seamline.Engine.Tweening;
+using Seamline.Engine.UI;
+
+namespace Seamline.Platform.Channel;
+
+/// <summary>The desktop's native advert: a small white card at the bottom of the screen, tagged "推荐", with a
+/// close cross. The desktop has no advert content, and the card says so.</summary>
+internal static class NativeAdCard
+{
+    public const string TagText = "推荐";
+    public const string BodyText = "桌面版暂无广告内容";
+    public static readonly Vector2 Size = new(920f, 210f);
+
+    static GameObject? s_card;
+    static CanvasGroup? s_group;
+    static readonly Action s_close = static () => Hide();
+
+    static NativeAdCard() => Seamline.Engine.Engine.Initialising += static _ => Forget();
+
+    public static string? ShownPosition { get; private set; }
+
+    /// <summary>The card's object when it has been built (tests look at it).</summary>
+    internal static GameObject? Card => s_card is { IsDestroyed: false } c ? c : null;
+
+    public static void Show(string position)
+    {
+        var card = Card ?? Build();
+        var wasShown = card.ActiveSelf;
+        ShownPosition = position;
+        card.SetActive(true);
+        if (wasShown) return;
+        s_group!.Alpha = 0f;
+        s_group.TweenFade(1f, UIStyle.PanelFadeSeconds).SetUpdate(true);
+    }
+
+    public static void Hide()
+    {
+        ShownPosition = null;
+        if (Card is not { } card) return;
+        Tween.KillAll(s_group!);
+        card.SetActive(false);
+    }
+
+    static GameObject Build()
+    {
+        var card = UIFactory.Panel(PlatformOverlay.Layer(OverlayLayer.Adverts), "NativeAdCard");
+        OverlayWidgets.Place(card, new Vector2(0.5f, 0f), Size, new Vector2(0f, 40f));
+        s_group = card.GameObject.AddComponent<CanvasGroup>();
+
+        var tag = UIFactory.Panel(card, "Tag", color: UIStyle.Primary, cornerRadius: 30f, shadow: false);
+        OverlayWidgets.Place(tag, new Vector2(0f, 1f), new Vector2(128f, 60f), new Vector2(28f, -26f));
+        tag.RaycastTarget = false;
+        UIFactory.Text(tag, "TagLabel", TagText, 36f, Color.White);
+
+        var body = UIFactory.Text(card, "Body", BodyText, 40f, UIStyle.TextMuted);
+        body.RectTransform.SetStretch(left: 40f, right: 40f, top: 80f, bottom: 30f);
+
+        OverlayWidgets.CloseCross(card, new Vector2(1f, 1f), new Vector2(-20f, -20f), 64f, s_close);
+        s_card = card.GameObject;
+        return s_card;
+    }
+
+    public static void Forget()
+    {
+        s_card = null;
+        s_group = null;
+        ShownPosition = null;
+    }
+}
