@@ -1,0 +1,128 @@
+using System.Numerics;
+using Seamline.Engine;
+using Seamline.Engine.Graphics;
+
+/// <summary>
+/// A patch of a mesh laid out as rows × columns of rough "proxy" points around a solid; the points are pulled onto
+/// the solid's surface, so the patch takes the solid's exact, smooth shape whatever the proxy's. Cells whose
+/// corners all lie deep inside the solid (a limb's root inside the torso) are left out.
+/// </summary>
+internal sealed class SurfaceGrid
+{
+    public SurfaceGrid(string part, Vector3[,] proxy, bool wrap)
+    {
+        Part = part;
+        Proxy = proxy;
+        Wrap = wrap;
+    }
+
+    public string Part { get; }
+    public Vector3[,] Proxy { get; }
+    public bool Wrap { get; }
+    public Vector3? FirstPole { get; init; }
+    public Vector3? LastPole { get; init; }
+    /// <summary>Sub-mesh of the cell that starts at (row, column); the poles' fans use their row's value.</summary>
+    public Func<int, int, int> SubMeshOf { get; init; } = (_, _) => 0;
+    public int Rows => Proxy.GetLength(0);
+    public int Columns => Proxy.GetLength(1);
+
+    /// <summary>Rings of points around a path: each row is a ring (ellipse with half axes
+    /// <paramref name="radii"/> in the frame's two side axes) at one arc-length step of the path.</summary>
+    public static Vector3[,] Rings(int rows, int columns, Func<float, (Vector3 centre, Vector3 sideA, Vector3 sideB, Vector2 radii)> ringAt)
+    {
+        var grid = new Vector3[rows, columns];
+        for (var r = 0; r < rows; r++)
+        {
+            var (centre, sideA, sideB, radii) = ringAt(rows == 1 ? 0f : r / (float)(rows - 1));
+            for (var c = 0; c < columns; c++)
+            {
+                var a = MathF.Tau * c / columns;
+                grid[r, c] = centre + sideA * (MathF.Cos(a) * radii.X) + sideB * (MathF.Sin(a) * radii.Y);
+            }
+        }
+        return grid;
+    }
+}
+
+/// <summary>Puts surface grids into a <see cref="MeshBuilder"/>: projects, culls hidden cells, and gives every
+/// used vertex its normal, colour and bone weight from functions of its position.</summary>
+internal sealed class SurfaceAssembler
+{
+    readonly SdfShape _shape;
+    readonly MeshBuilder _builder;
+    readonly Func<Vector3, string, Color> _colorOf;
+    readonly Func<Vector3, BoneWeight> _weightOf;
+    readonly float _hiddenDepth;
+
+    public SurfaceAssembler(SdfShape shape, MeshBuilder builder, Func<Vector3, string, Color> colorOf, Func<Vector3, BoneWeight> weightOf, float hiddenDepth = 0.01f)
+    {
+        _shape = shape;
+        _builder = builder;
+        _colorOf = colorOf;
+        _weightOf = weightOf;
+        _hiddenDepth = hiddenDepth;
+    }
+
+    public void Add(SurfaceGrid g)
+    {
+        var rows = g.Rows;
+        var cols = g.Columns;
+        var deep = new bool[rows, cols];
+        for (var r = 0; r < rows; r++)
+            for (var c = 0; c < cols; c++)
+                deep[r, c] = _shape.Distance(g.Proxy[r, c]) < -_hiddenDepth;
+
+        var index = new int[rows, cols];
+        for (var r = 0; r < rows; r++) for (var c = 0; c < cols; c++) index[r, c] = -1;
+        int Vertex(int r, int c)
+        {
+            if (index[r, c] >= 0) return index[r, c];
+            var uv = new Vector2(c / (float)cols, r / (float)Math.Max(1, rows - 1));
+            return index[r, c] = AddPoint(g.Proxy[r, c], uv, g.Part);
+        }
+
+        var lastCol = g.Wrap ? cols : cols - 1;
+        var cells = new int[2, 2];
+        for (var r = 0; r + 1 < rows; r++)
+        {
+            for (var c = 0; c < lastCol; c++)
+            {
+                var c1 = (c + 1) % cols;
+                if (deep[r, c] && deep[r, c1] && deep[r + 1, c] && deep[r + 1, c1]) continue;
+                var sub = g.SubMeshOf(r, c);
+                if (sub < 0) continue;
+                cells[0, 0] = Vertex(r, c);
+                cells[0, 1] = Vertex(r, c1);
+                cells[1, 0] = Vertex(r + 1, c);
+                cells[1, 1] = Vertex(r + 1, c1);
+                var grid = cells;
+                _builder.AddGrid(grid, false, (_, _) => sub);
+            }
+        }
+        if (g.FirstPole is { } first) AddPole(g, first, 0, Vertex, deep);
+        if (g.LastPole is { } last) AddPole(g, last, rows - 1, Vertex, deep);
+    }
+
+    void AddPole(SurfaceGrid g, Vector3 pole, int row, Func<int, int, int> vertex, bool[,] deep)
+    {
+        var cols = g.Columns;
+        if (_shape.Distance(pole) < -_hiddenDepth)
+        {
+            var allDeep = true;
+            for (var c = 0; c < cols; c++) allDeep &= deep[row, c];
+            if (allDeep) return;
+        }
+        var sub = g.SubMeshOf(Math.Max(0, row - 1), 0);
+        var centre = AddPoint(pole, new Vector2(0.5f, row == 0 ? 0f : 1f), g.Part);
+        var ring = new int[cols];
+        for (var c = 0; c < cols; c++) ring[c] = vertex(row, c);
+        _builder.AddFan(sub, centre, ring, g.Wrap);
+    }
+
+    int AddPoint(Vector3 proxy, Vector2 uv, string part)
+    {
+        var p = _shape.Project(proxy);
+        var n = _shape.Normal(p);
+        return _builder.AddVertex(p, n, uv, _colorOf(p, part), _weightOf(p));
+    }
+}

@@ -1,0 +1,27 @@
+using Seamline.Engine;
+using Seamline.Engine.Graphics;
+
+/// <summary>How an item is obtained.</summary>
+public enum BuyingType
+{
+    Currency = 0,
+    IAP = 1,
+    RV = 2,
+}
+
+/// <summary>One purchasable thing: accessory, pattern, colour, pose, garment or avatar. The fields the level
+/// flow reads; the store product of in-app items comes with the purchases.</summary>
+public sealed class ItemObject
+{
+    /// <summary>Unique item name; the unlock key and the analytics names are built from it.</summary>
+    public string label = "";
+    public string itemType = "";
+    /// <summary>Category of the item; also the key of the category's purchase counter.</summary>
+    public string galleryCategory = "";
+    /// <summary>Base price in coins; 0 = free.</summary>
+    public int price;
+    public Sprite? thumbnail;
+    public Color color = Color.White;
+    public BuyingType buyingType = BuyingType.Currency;
+    public bool selectedByDefault;
+}

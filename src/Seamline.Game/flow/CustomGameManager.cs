@@ -1,0 +1,219 @@
+using System.Collections;
+using BaseTemplate.Managers;
+using BaseTemplate.UI;
+using BaseTemplate.Utils;
+using Seamline.Engine;
+using Seamline.Engine.Storage;
+using Seamline.Platform.Analytics;
+
+/// <summary>
+/// The game manager of every level scene: the first-launch gift, the start of the character and the stage,
+/// replays from the photo feed, the end chain up to <see cref="GameState.SUCCESS"/>, the level reward and
+/// the operations through which views buy items or ask for rewarded videos.
+/// </summary>
+public class CustomGameManager : GameManager
+{
+    public const string kFirstLoad = "FirstLoad";
+    public const string kNickname = "Nickname";
+    public const string kReplayedLevels = "ReplayedLevels";
+    public const float kExtraRewardMultiplier = 3.0f;
+    public const string kAvatarPopupAlertLastLevel = "AvatarPopupAlertLastLevel";
+    public const int kAvatarPopupAlertFrequency = 6;
+    /// <summary>Coins given once, on the very first launch.</summary>
+    public const int kFirstLoadCoins = 200;
+
+    /// <summary>The player may act on the character.</summary>
+    public static bool isGameOn;
+    /// <summary>The camera has returned after the last action and the ending runs.</summary>
+    public static bool isGameEnding;
+    /// <summary>This scene replays an earlier level chosen in the photo feed.</summary>
+    public static bool isReplayingLevel;
+    /// <summary>0-based number of the level being replayed.</summary>
+    public static int launchedLevel;
+
+    // A reset engine starts a new run.
+    static CustomGameManager() => Engine.Initialising += static _ => ResetRunState();
+
+    static void ResetRunState()
+    {
+        isGameOn = false;
+        isGameEnding = false;
+        isReplayingLevel = false;
+        launchedLevel = 0;
+    }
+
+    protected Player? _player;
+    protected EnvironmentView? _environment;
+    protected Character? _character;
+    protected bool _isRatingAvailable;
+
+    Action? _doEndLevel, _finishEndLevel;
+
+    /// <summary>The game manager of the loaded level scene as this class; null outside a level scene.</summary>
+    public static CustomGameManager? Current => Instance as CustomGameManager;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _player = GameObject.FindObjectOfType<Player>();
+        _environment = GameObject.FindObjectOfType<EnvironmentView>();
+        if (Prefs.GetInt(kFirstLoad, 0) == 0)
+        {
+            // The coins go in before the flush, so the gift and its "given" mark reach the disk together.
+            Prefs.SetInt(kFirstLoad, 1);
+            Currency = Currency + kFirstLoadCoins;
+            Prefs.Save();
+        }
+    }
+
+    /// <summary>First-frame step: starts the character and the stage, then either replays at once or waits on the menu.</summary>
+    protected override void Start()
+    {
+        isGameOn = false;
+        isGameEnding = false;
+
+        GameObject.FindObjectOfType<Character>()?.StartReal();
+        _environment?.SetEnvironment();
+        GameTime.TargetFrameRate = 60;
+
+        if (isReplayingLevel) StartCoroutine(ReplaySequence());
+        else CheckAvatarAlert();
+
+        AnalyticsService.Initialize();
+    }
+
+    IEnumerator ReplaySequence()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        m_GSManager.ChangeGameState(GameState.GAME);
+    }
+
+    /// <summary>Every sixth level (shown as 6, 12, 18, ...) the menu may remind the player of locked avatars, once per level.</summary>
+    void CheckAvatarAlert()
+    {
+        var level = CurrentLevel;
+        if (level <= 0 || level % kAvatarPopupAlertFrequency != kAvatarPopupAlertFrequency - 1) return;
+        if (Prefs.GetInt(kAvatarPopupAlertLastLevel, 0) >= level) return;
+        var menu = MainMenuView.Instance as CustomMainMenuView;
+        if (menu is null || menu.avatarManager.AreAllItemsUnlocked()) return;
+        menu.DisplayAvatarAlert();
+        Prefs.SetInt(kAvatarPopupAlertLastLevel, level);
+    }
+
+    public override void StartLevel()
+    {
+        base.StartLevel();
+        _character = GameObject.FindObjectOfType<Character>();
+        _character?.StartLevel();
+        var ads = CustomAds.Instance;
+        var level = CurrentLevel;
+        if (ads is not null && !isReplayingLevel && (level == 1 || level == 4))
+        {
+            ads.PrepareReview();
+            _isRatingAvailable = true;
+        }
+        ads?.LoadInterstitial();
+    }
+
+    /// <summary>Replays level <paramref name="p_level"/> (0-based); level scenes are counted from index 1 and repeat.</summary>
+    public void StartSelectedLevel(int p_level)
+    {
+        AnalyticsService.DesignEvent("Replay:" + (p_level + 1), 1);
+        isReplayingLevel = true;
+        launchedLevel = p_level;
+        var levelScenes = SceneManager.Scenes.Count - 1;
+        SceneManager.LoadScene(p_level % levelScenes + 1);
+    }
+
+    public void UnlockGame() => isGameOn = true;
+
+    public void HandleRealLevelStart() => CustomAds.Instance?.LoadInterstitial();
+
+    /// <summary>All objectives are done: the player may no longer act.</summary>
+    public void EndLevel()
+    {
+        if (isGameOn) isGameOn = false;
+    }
+
+    public bool PrepareEndCapture() => ShowInterstitial();
+    public void OnGameplayEnd() => ShowInterstitial();
+    public void OnAccessorySwitched() => ShowInterstitial();
+    public bool LaunchNextLevel() => ShowInterstitial();
+
+    static bool ShowInterstitial() => CustomAds.Instance?.ShowInterstitial() ?? false;
+
+    /// <summary>The end photograph was taken: the end chain runs to the success state.</summary>
+    public void DoEndScreenshot()
+    {
+        _doEndLevel ??= DoEndLevel;
+        Invoke(_doEndLevel, 0.1f);
+    }
+
+    void DoEndLevel()
+    {
+        GameObject.FindObjectOfType<CustomSuccessView>()?.EndLevel();
+        _finishEndLevel ??= FinishEndLevel;
+        Invoke(_finishEndLevel, 0.1f);
+    }
+
+    void FinishEndLevel()
+    {
+        var ads = CustomAds.Instance;
+        if (ads is not null && !isReplayingLevel && _isRatingAvailable)
+        {
+            ads.RequestReview();
+            _isRatingAvailable = false;
+        }
+        if (isReplayingLevel)
+        {
+            Prefs.SetInt(kReplayedLevels, Prefs.GetInt(kReplayedLevels, 0) + 1);
+        }
+        m_GSManager.ChangeGameState(GameState.SUCCESS);
+    }
+
+    /// <summary>Coins for the level just played.</summary>
+    public int GetLevelReward() => CurrentLevel * 10 + 120;
+
+    // Rewarded-video requests -----------------------------------------------------------------------
+    public bool AskExtraReward() => ShowRV(CustomAds.RVType.SUCCESS);
+    public bool AskExtraMoneyFromCurrency() => ShowRV(CustomAds.RVType.PLUS_EXTRA_MONEY);
+    public bool AskExtraMoneyFromShop() => ShowRV(CustomAds.RVType.SHOP_EXTRA_MONEY);
+    public bool AskExtraMoneyFromInGameShop() => ShowRV(CustomAds.RVType.INGAME_SHOP_EXTRA_MONEY);
+    public bool AskGift() => ShowRV(CustomAds.RVType.GIFT);
+    public bool AskFreeItemFromShop() => ShowRV(CustomAds.RVType.SHOP_FREE_ACCESSORY);
+    public bool AskFreeItemFromInGameShop() => ShowRV(CustomAds.RVType.INGAME_SHOP_FREE_ACCESSORY);
+    public bool AskFreePoseFromInGame() => ShowRV(CustomAds.RVType.INGAME_FREE_POSE);
+    public bool AskFreeAvatar() => ShowRV(CustomAds.RVType.FREE_AVATAR);
+
+    static bool ShowRV(CustomAds.RVType type) => CustomAds.Instance?.ShowRV(type) ?? false;
+
+    // Item grants --------------------------------------------------------------------------------------
+    public void BuyItemWithCoin(ItemObject p_object) => BuyWithCoins(p_object);
+    public void BuyItemWithCoinFromShop(ItemObject p_object) => BuyWithCoins(p_object);
+    public void BuyPoseWithCoin(ItemObject p_object) => BuyWithCoins(p_object);
+    public void FreeItemWithRVFromShop(ItemObject p_object) => Grant(p_object);
+    public void FreeItemWithRVFromInGameShop(ItemObject p_object) => Grant(p_object);
+    public void FreeItemWithRV(ItemObject p_object) => Grant(p_object);
+    public void BuyItemWithRV(ItemObject p_object) => Grant(p_object);
+    public void FreePoseWithRVFromInGame(ItemObject p_object) => Grant(p_object);
+
+    /// <summary>Coins after an extra-money video: the channel edition's shop-video gift.</summary>
+    public void GiveExtraMoney() => Currency = Currency + PELDataManager.GetShopVideoGift();
+
+    /// <summary>The effective price of an item: its price times its category's multiple.</summary>
+    public static int GetEffectivePrice(ItemObject item) => item.price * PELDataManager.GetItemPriceMultiple(item.galleryCategory);
+
+    /// <summary>Takes the effective price, unlocks and counts the item. Callers check the balance first.</summary>
+    void BuyWithCoins(ItemObject item)
+    {
+        Currency = Currency - GetEffectivePrice(item);
+        Grant(item);
+        AnalyticsService.ResourceEvent(ResourceFlow.Sink, kCurrencyKey, item.price, item.itemType, item.label);
+    }
+
+    static void Grant(ItemObject item)
+    {
+        InventoryManager.UnlockItem(item);
+        PELDataManager.AddItemBuyCount(item.galleryCategory);
+    }
+}

@@ -1,0 +1,70 @@
+using BaseTemplate.Utils;
+using Seamline.Engine;
+using Seamline.Engine.Storage;
+using Seamline.Platform.Analytics;
+using Seamline.Platform.Channel;
+using Seamline.Platform.Publisher;
+
+/// <summary>How the program starts the game.</summary>
+public sealed record GameBootOptions
+{
+    /// <summary>The save folder (preferences, analytics, publisher settings); null keeps everything in memory.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Store channel name as the channel SDK would report it; null keeps the SDK's own.</summary>
+    public string? Channel { get; init; }
+
+    /// <summary>Development build: the level switcher and the development warnings are on.</summary>
+    public bool Development { get; init; }
+
+    /// <summary>The content folder; null means the one beside the program.</summary>
+    public string? ContentRoot { get; init; }
+}
+
+/// <summary>A started game. Dispose it when the program quits: it saves and closes what the boot opened.</summary>
+public sealed class GameSession : IDisposable
+{
+    readonly PreferenceStore? _store;
+
+    internal GameSession(PreferenceStore? store) => _store = store;
+
+    public void Dispose()
+    {
+        Prefs.Save();
+        AnalyticsService.Shutdown();
+        _store?.Dispose();
+    }
+}
+
+/// <summary>The game's composition root: the program calls <see cref="Start"/> once its engine is ready.</summary>
+public static class GameBoot
+{
+    /// <summary>Opens the save, registers the scenes and loads scene 0 (at the end of the next frame).</summary>
+    /// <exception cref="ContentException">A content file is missing or wrong (the message names file and field).</exception>
+    /// <exception cref="PreferenceStoreLockedException">Another copy of the game uses the save folder.</exception>
+    /// <exception cref="PreferenceStoreOpenException">The save folder cannot be used.</exception>
+    public static GameSession Start(GameBootOptions options)
+    {
+        DevBuild.IsDevelopment = options.Development;
+        if (options.ContentRoot is not null) ContentFiles.Root = options.ContentRoot;
+
+        // Content first: a broken file stops the boot before anything is opened.
+        var scenes = new SceneList();
+        GameScenes.Register(scenes);
+
+        PreferenceStore? store = null;
+        if (options.DataDirectory is not null)
+        {
+            store = PreferenceStore.OpenFolder(options.DataDirectory);
+            Prefs.Use(store);
+        }
+        AnalyticsService.Configure(options.DataDirectory);
+        PublisherSdk.Configure(options.DataDirectory);
+        if (options.Channel is not null) ChannelSdk.Configure(options.Channel);
+
+        SceneManager.Scenes = scenes;
+        if (options.Development) ReLoader.Create();
+        SceneManager.LoadScene(GameScenes.kEntrySceneIndex);
+        return new GameSession(store);
+    }
+}

@@ -1,0 +1,27 @@
+using Seamline.Engine;
+
+namespace BaseTemplate.Managers;
+
+/// <summary>The game manager through which every Part reaches the level counter, coins and score
+/// (<c>GameManager.Instance</c>).</summary>
+public class GameManager : GameManagerBase<GameManager>
+{
+    protected override void Awake()
+    {
+        if (IsBonusLevel) _eventWorldString = "bonusWorld";
+        base.Awake();
+    }
+
+    /// <summary>First-frame step: the bonus check again.</summary>
+    protected override void Start()
+    {
+        if (IsBonusLevel) _eventWorldString = "bonusWorld";
+    }
+
+    public override void HandleSuccess()
+    {
+        var replayedOlder = m_LaunchedLevel != -1 && m_LaunchedLevel != CurrentLevel;
+        if (!replayedOlder && !IsBonusLevel) CurrentLevel = CurrentLevel + 1;
+        base.HandleSuccess();
+    }
+}

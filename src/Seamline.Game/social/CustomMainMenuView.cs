@@ -1,0 +1,77 @@
+using BaseTemplate.UI;
+using Seamline.Engine;
+using Seamline.Engine.UI;
+
+/// <summary>
+/// This game's main menu. So far: the day label from the post count, the story title, the play button, the
+/// settings button and the avatar alert. The avatar selection, the feed, the shop and the other side buttons
+/// come with the main-menu work.
+/// </summary>
+public class CustomMainMenuView : MainMenuView
+{
+    public Button? _playButton;
+    public GameObject? _settingsObject;
+    public GameObject? _avatarAlert;
+    public AvatarManagerUI _avatarManager = null!;
+    public Text? _storyText;
+    /// <summary>The avatar-selection, feed, shop, lucky-wheel and login buttons (none are built yet).</summary>
+    public GameObject[] _characterSelectionButtons = [];
+
+    Action? _play;
+
+    public AvatarManagerUI avatarManager => _avatarManager;
+
+    protected override void Start()
+    {
+        if (_playButton is not null)
+        {
+            _play ??= OnPlayLevel;
+            _playButton.OnClick += _play;
+        }
+        SetMainButtons(true);
+    }
+
+    public override void Show(bool _IsInstant)
+    {
+        base.Show(_IsInstant);
+        ShowDayLabel();
+    }
+
+    /// <summary>The label always shows the day counter of the feed, also after the level-ready step.</summary>
+    public override void HandleOnLevelReady()
+    {
+        base.HandleOnLevelReady();
+        ShowDayLabel();
+    }
+
+    void ShowDayLabel()
+    {
+        if (m_Level is not null) m_Level.Value = DayLabel(Instagram.postCount);
+    }
+
+    public void InitWorldText(string p_title)
+    {
+        if (_storyText is not null) _storyText.Value = p_title;
+    }
+
+    public void SetMainButtons(bool p_enable)
+    {
+        _settingsObject?.SetActive(p_enable);
+        _playButton?.GameObject.SetActive(p_enable);
+    }
+
+    public void ShowCharacterSelectionButton() => SetCharacterSelectionButtons(true);
+
+    public void HideCharacterSelectionButton() => SetCharacterSelectionButtons(false);
+
+    void SetCharacterSelectionButtons(bool active)
+    {
+        for (var i = 0; i < _characterSelectionButtons.Length; i++) _characterSelectionButtons[i].SetActive(active);
+    }
+
+    public void DisplayAvatarAlert() => _avatarAlert?.SetActive(true);
+
+    public void HideAvatarAlert() => _avatarAlert?.SetActive(false);
+
+    public bool IsAvatarAlertShown => _avatarAlert is not null && _avatarAlert.ActiveSelf;
+}

@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using System.Numerics;
+using BaseTemplate.Managers;
+using BaseTemplate.Utils;
+using Seamline.Engine;
+using Seamline.Engine.Input;
+using Seamline.Engine.Storage;
+using Seamline.Engine.UI;
+using Seamline.Platform.Analytics;
+using Seamline.Platform.Channel;
+using Seamline.Platform.Haptics;
+using Seamline.Platform.Publisher;
+
+namespace GameTests.Support;
+
+/// <summary>
+/// A headless game: a fresh engine, an in-memory save, in-memory platform stand-ins and the game's scene list.
+/// Frames are stepped at 1/60 s; buttons are clicked through the same pointer input a player uses.
+/// </summary>
+public sealed class GameFixture : IDisposable
+{
+    public const float Step = 1f / 60f;
+
+    readonly PointerFeeder _pointer = new();
+    Vector2 _pointerPosition;
+
+    public LogCapture Log { get; }
+
+    public GameFixture(bool development = false, PreferenceStore? store = null) : this(development, store, registerScenes: true) { }
+
+    GameFixture(bool development, PreferenceStore? store, bool registerScenes)
+    {
+        Engine.Reset();
+        Seamline.Engine.Log.ResetForTests();
+        if (store is null) Prefs.ResetForTests(); else Prefs.Use(store);
+        AnalyticsService.ResetForTests();
+        PublisherSdk.ResetForTests();
+        HapticService.ResetForTests();
+        ChannelSdk.ResetForTests();
+        Input.Reset();
+        Screen.Width = 1080;
+        Screen.Height = 1920;
+        DevBuild.IsDevelopment = development;
+        if (registerScenes) GameScenes.Register(SceneManager.Scenes);
+        Log = new LogCapture();
+    }
+
+    /// <summary>A fixture whose scene list is left empty (for tests of the boot itself).</summary>
+    public static GameFixture WithoutScenes() => new(false, null, registerScenes: false);
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        DevBuild.IsDevelopment = false;
+    }
+
+    // Frames -----------------------------------------------------------------------------------------------
+
+    /// <summary>Runs <paramref name="frames"/> frames with the pointer resting where it was.</summary>
+    public void StepFrames(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Frame(_pointerPosition, false);
+    }
+
+    public void StepSeconds(float seconds) => StepFrames((int)MathF.Ceiling(seconds / Step - 1e-3f));
+
+    void Frame(Vector2 position, bool down)
+    {
+        _pointerPosition = position;
+        _pointer.Feed(position, down);
+        Engine.Step(Step);
+    }
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds (asynchronous loads need real time too).</summary>
+    public void StepUntil(Func<bool> condition, float maxGameSeconds = 20f, string? what = null)
+    {
+        var watch = Stopwatch.StartNew();
+        var frames = 0;
+        while (!condition())
+        {
+            if (frames * Step > maxGameSeconds && watch.Elapsed.TotalSeconds > 5)
+                throw new Xunit.Sdk.XunitException("Timed out waiting for " + (what ?? "the condition"));
+            StepFrames();
+            frames++;
+            if (SceneManager.IsLoading) Thread.Sleep(1);
+        }
+    }
+
+    // Scenes -----------------------------------------------------------------------------------------------
+
+    /// <summary>Loads scene <paramref name="index"/> at once and runs its first frame.</summary>
+    public void LoadScene(int index)
+    {
+        SceneManager.LoadScene(index);
+        StepFrames(); // built at the end of this frame
+        StepFrames(); // first-frame steps
+    }
+
+    /// <summary>Stores the level counter and loads the scene the pipeline gives it.</summary>
+    public void LoadLevel(int level)
+    {
+        if (PELManager.Instance is null) Engine.Batch(() => EntrySceneBuilder.CreateLastingManagers());
+        Prefs.SetInt("LEVEL_ID", level);
+        SceneManager.LoadScene(AdvancedEntryLoader.GetScenePath(GameScenes.LevelingVariables.LevelPipeline, level));
+        StepFrames();
+        StepFrames();
+    }
+
+    /// <summary>Starts from the entry scene and waits for the level scene it opens.</summary>
+    public void Boot()
+    {
+        LoadScene(GameScenes.kEntrySceneIndex);
+        StepUntil(() => SceneManager.ActiveScene.BuildIndex >= GameScenes.kFirstLevelSceneIndex && Manager is not null, what: "the level scene");
+    }
+
+    public static Scene ActiveScene => SceneManager.ActiveScene;
+    public static CustomGameManager? Manager => CustomGameManager.Current;
+    public static GlobalStateManager States => GlobalStateManager.Instance!;
+    public static GameState State => States.CurrentGameState;
+
+    public static T Find<T>() where T : class =>
+        GameObject.FindObjectOfType<T>() ?? throw new Xunit.Sdk.XunitException($"No {typeof(T).Name} in the loaded scenes.");
+
+    public static T FindNamed<T>(string objectName) where T : class =>
+        GameObject.Find(objectName)?.GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"No active '{objectName}' with a {typeof(T).Name}.");
+
+    // Pointer ----------------------------------------------------------------------------------------------
+
+    /// <summary>Screen position (pixels, origin bottom-left) of the middle of an interface element.</summary>
+    public static Vector2 ScreenCenter(RectTransform rect)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetScreenCorners(corners);
+        return (corners[0] + corners[2]) * 0.5f;
+    }
+
+    /// <summary>Presses and releases the primary pointer over the button, as a player does (two frames).</summary>
+    public void Click(Button button)
+    {
+        var at = ScreenCenter(RectTransform.Of(button.GameObject));
+        Frame(at, true);
+        Frame(at, false);
+    }
+
+    public void Click(string buttonObjectName) => Click(FindNamed<Button>(buttonObjectName));
+
+    /// <summary>Presses and releases at a screen point.</summary>
+    public void Tap(Vector2 screen)
+    {
+        Frame(screen, true);
+        Frame(screen, false);
+    }
+}
