@@ -1,0 +1,69 @@
+namespace Seamline.Engine.Graphics;
+
+public enum IconKind { Coin, Play, Heart, Camera, Gear, Shirt, Shoes, Belt, Gem, Bag, Lock, GiftBox, Wheel }
+
+/// <summary>
+/// The game's icons, drawn once as vector shapes into one atlas texture: a coin, a play triangle, a heart, a
+/// camera, a gear, a shirt, shoes, a belt, a gem, a bag, a lock, a gift box and a wheel. Each sprite is a square
+/// cell with its pivot at the centre and <see cref="CellSize"/> pixels per unit.
+/// </summary>
+public sealed class IconSprites
+{
+    const int Padding = 4;
+    static IconSprites? s_shared;
+
+    readonly Sprite[] _sprites;
+
+    IconSprites(Texture2D atlas, Sprite[] sprites, int cellSize)
+    {
+        Atlas = atlas;
+        _sprites = sprites;
+        CellSize = cellSize;
+    }
+
+    public Texture2D Atlas { get; }
+    public int CellSize { get; }
+
+    public static int IconCount => Enum.GetValues<IconKind>().Length;
+
+    /// <summary>Icons at 128 pixels, made on first use and kept for the program's life.</summary>
+    public static IconSprites Shared => s_shared ??= Create(128);
+
+    public Sprite Get(IconKind kind) => _sprites[(int)kind];
+
+    public Sprite this[IconKind kind] => Get(kind);
+
+    /// <summary>Draws every icon into a new atlas of <paramref name="cellSize"/>-pixel cells.</summary>
+    public static IconSprites Create(int cellSize = 128)
+    {
+        if (cellSize < 16 || cellSize > 1024) throw new ArgumentOutOfRangeException(nameof(cellSize), $"Icon cells of {cellSize} pixels are not supported (16..1024).");
+        var kinds = Enum.GetValues<IconKind>();
+        const int columns = 4;
+        var rows = (kinds.Length + columns - 1) / columns;
+        var stride = cellSize + Padding * 2;
+        var atlas = new Texture2D(columns * stride, rows * stride, TextureFormat.RGBA32, mipChain: true) { Name = "Icons" };
+        var canvas = new ShapeCanvas(atlas);
+        var sprites = new Sprite[kinds.Length];
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            var col = i % columns;
+            var row = rows - 1 - i / columns; // first icons at the top of the sheet
+            var cell = new PixelRect(col * stride + Padding, row * stride + Padding, cellSize, cellSize);
+            DrawIcon(canvas, kinds[i], cell);
+            sprites[i] = Sprite.Create(atlas, cell, new System.Numerics.Vector2(0.5f, 0.5f), cellSize);
+        }
+        canvas.ResetTransform();
+        atlas.Apply();
+        for (var i = 0; i < kinds.Length; i++) sprites[i].Name = kinds[i].ToString();
+        return new IconSprites(atlas, sprites, cellSize);
+    }
+
+    /// <summary>Draws one icon into <paramref name="target"/> (pixels) of any canvas.</summary>
+    public static void DrawIcon(ShapeCanvas canvas, IconKind kind, PixelRect target)
+    {
+        var saved = canvas.Transform;
+        canvas.SetViewBox(target, new PixelRect(0, 0, 100, 100));
+        try { IconArt.Draw(canvas, kind); }
+        finally { canvas.Transform = saved; }
+    }
+}

@@ -1,0 +1,95 @@
+namespace Seamline.Engine.UI;
+
+/// <summary>The interface state of one engine loop: its canvases, event system and draw list. A new loop
+/// (<see cref="Engine.Reset"/>) gets a new context, so nothing leaks from one test into the next.</summary>
+internal sealed class UIContext
+{
+    static UIContext? s_current;
+    readonly List<Canvas> _canvases = new();
+    bool _orderDirty;
+    long _serial;
+
+    public UIContext()
+    {
+        EventSystem = new EventSystem(this);
+        CanvasUpdater = new CanvasUpdateSystem(this);
+    }
+
+    public static UIContext Current
+    {
+        get
+        {
+            // The engine's loop registers the interface systems when it is created.
+            if (s_current is null) _ = Engine.Loop;
+            return s_current ??= new UIContext();
+        }
+    }
+
+    public EventSystem EventSystem { get; }
+    public CanvasUpdateSystem CanvasUpdater { get; }
+    public UIDrawList DrawList { get; } = new();
+
+    /// <summary>Enabled canvases in drawing order (ascending sort order, then enabling order).</summary>
+    public List<Canvas> Canvases
+    {
+        get
+        {
+            if (_orderDirty) SortCanvases();
+            return _canvases;
+        }
+    }
+
+    public static void Install(EngineLoop loop)
+    {
+        var context = new UIContext();
+        s_current = context;
+        loop.AddSystem(FrameStage.Input, context.EventSystem);
+        loop.AddSystem(FrameStage.Late, context.CanvasUpdater);
+        loop.AddSystem(FrameStage.EndOfFrame, context.CanvasUpdater);
+    }
+
+    public void Register(Canvas canvas)
+    {
+        if (_canvases.Contains(canvas)) return;
+        canvas.RegistrationSerial = ++_serial;
+        canvas.NeedsLayout = true;
+        _canvases.Add(canvas);
+        _orderDirty = true;
+    }
+
+    public void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    public void MarkCanvasOrderDirty() => _orderDirty = true;
+
+    void SortCanvases()
+    {
+        // Insertion sort: stable, no allocation, and the list is short and nearly sorted.
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && Compare(_canvases[j], c) > 0) { _canvases[j + 1] = _canvases[j]; j--; }
+            _canvases[j + 1] = c;
+        }
+        _orderDirty = false;
+    }
+
+    static int Compare(Canvas a, Canvas b)
+    {
+        if (a.SortOrder != b.SortOrder) return a.SortOrder < b.SortOrder ? -1 : 1;
+        return a.RegistrationSerial.CompareTo(b.RegistrationSerial);
+    }
+
+    /// <summary>Whether a registered canvas is the root of its own tree (nested canvases draw with their parent).</summary>
+    public static bool IsRootCanvas(Canvas canvas, out RectTransform root)
+    {
+        root = canvas.RectTransform;
+        return canvas.IsActiveAndEnabled && root.IsCanvasRoot(out _);
+    }
+}
+
+/// <summary>Registers the interface frame systems with a loop.</summary>
+internal static class UISystems
+{
+    public static void Register(EngineLoop loop) => UIContext.Install(loop);
+}
