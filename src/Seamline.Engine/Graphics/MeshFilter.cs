@@ -23,4 +23,7 @@ public sealed class MeshFilter : Component
         }
         set { _mesh = value; _instanced = value is not null; }
     }
+
+    // A copy shares the mesh it was made from until it asks for its own.
+    protected internal override void OnCloned(Component original) => _instanced = false;
 }

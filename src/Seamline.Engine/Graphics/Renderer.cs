@@ -31,9 +31,9 @@ public abstract class Renderer : Component
         get => _materials.Length > 0 ? _materials[0] : null;
         set
         {
-            if (value is null) { _materials = []; return; }
-            if (_materials.Length == 0) _materials = [value];
-            else _materials[0] = value;
+            // A null slot draws with the default material.
+            if (_materials.Length == 0) { if (value is not null) _materials = [value]; }
+            else _materials[0] = value!;
         }
     }
 

@@ -92,6 +92,8 @@ public sealed class SkinnedMeshRenderer : Renderer
     public void BakeMesh(Mesh target)
     {
         ArgumentNullException.ThrowIfNull(target);
+        if (ReferenceEquals(target, _mesh))
+            throw new ArgumentException($"SkinnedMeshRenderer '{Name}': bake into a separate mesh, not into the shared mesh itself.", nameof(target));
         var source = _deformer.Evaluate(this);
         if (source is null) { target.Clear(); return; }
         target.ClearBlendShapes();

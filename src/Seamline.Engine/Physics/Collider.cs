@@ -24,7 +24,7 @@ public abstract class Collider : Component
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
     {
         hit = default;
-        if (RegisteredWorld is null || !(maxDistance >= 0f)) return false;
+        if (RegisteredWorld is null || !(maxDistance >= 0f) || !ray.IsValid) return false;
         return RaycastCore(ray, maxDistance, out hit);
     }
 

@@ -59,7 +59,7 @@ public struct LayerMask : IEquatable<LayerMask>
     }
 
     /// <summary>The mask of the named layers; unknown names add nothing (and are reported once each).</summary>
-    public static int GetMask(params string[] layerNames)
+    public static int GetMask(params ReadOnlySpan<string> layerNames)
     {
         var mask = 0;
         foreach (var name in layerNames)

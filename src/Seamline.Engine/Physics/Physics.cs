@@ -18,7 +18,7 @@ public static class Physics
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
         hit = default;
-        if (!(maxDistance >= 0f)) return false;
+        if (!(maxDistance >= 0f) || !ray.IsValid) return false;
         var colliders = PhysicsWorld.Current.Colliders;
         var best = maxDistance;
         Collider? bestCollider = null;
@@ -72,7 +72,7 @@ public static class Physics
     static void Collect(Ray ray, float maxDistance, int layerMask)
     {
         s_hits.Clear();
-        if (!(maxDistance >= 0f)) return;
+        if (!(maxDistance >= 0f) || !ray.IsValid) return;
         var colliders = PhysicsWorld.Current.Colliders;
         for (var i = 0; i < colliders.Count; i++)
         {

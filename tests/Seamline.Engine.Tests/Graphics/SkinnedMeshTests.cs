@@ -66,6 +66,17 @@ public sealed class SkinnedMeshTests : GraphicsFixture
     }
 
     [Fact]
+    public void Baking_into_the_shared_mesh_is_refused_and_leaves_its_shapes()
+    {
+        var mesh = ShapedMesh();
+        var r = Garment(mesh);
+        r.SetBlendShapeWeight(0, 100f);
+        Assert.Throws<ArgumentException>(() => r.BakeMesh(mesh));
+        Assert.Equal(2, mesh.BlendShapeCount);
+        AssertNear(new Vector3(1, 0, 0), mesh.VerticesSpan[1]);
+    }
+
+    [Fact]
     public void Deformation_is_recomputed_only_when_a_weight_changes_value()
     {
         var r = Garment(ShapedMesh());

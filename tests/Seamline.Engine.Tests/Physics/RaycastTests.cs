@@ -205,6 +205,17 @@ public sealed class RaycastTests : GraphicsFixture
     }
 
     [Fact]
+    public void A_ray_without_a_direction_hits_nothing()
+    {
+        QuadCollider("Cloth", 0f);
+        var target = new Vector3(0.5f, 0.5f, 0f);
+        var degenerate = new Ray(target, target - target); // a touch that lands exactly on its own origin
+        Assert.False(degenerate.IsValid);
+        Assert.False(PhysicsApi.Raycast(degenerate, out _));
+        Assert.Empty(PhysicsApi.RaycastAll(degenerate));
+    }
+
+    [Fact]
     public void A_baked_garment_in_a_mesh_collider_is_hit_where_it_is_deformed()
     {
         var mesh = Quad();
