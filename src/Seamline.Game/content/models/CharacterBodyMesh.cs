@@ -37,6 +37,10 @@ public static class CharacterBodyMesh
     const float kSuitLegEnd = 0.735f;
     const float kSleeveEnd = 0.085f;
     const float kNecklineY = 1.392f;
+    // The arm patch starts inside the shoulder so it also covers the top of the shoulder.
+    const float kArmStartBack = 0.05f;
+    const float kShoulderRaysFrom = 1.3f;
+    const float kNeckRowsFrom = 1.42f;
 
     static BodyData? s_cache;
     static readonly object s_lock = new();
@@ -58,7 +62,7 @@ public static class CharacterBodyMesh
     {
         var shape = CharacterBodyShape.Create(BodyProportions.Default);
         var builder = new MeshBuilder(SubMeshCount);
-        var assembler = new SurfaceAssembler(shape, builder, (_, _) => Color.White, CharacterSkinWeights.Evaluate);
+        var assembler = new SurfaceAssembler(shape, builder, (_, _) => Color.White, CharacterSkinWeights.Evaluate, 0.03f);
         assembler.Add(Torso());
         for (var side = -1; side <= 1; side += 2)
         {
@@ -141,7 +145,7 @@ public static class CharacterBodyMesh
         (0.80f, 0.03f, 0.03f, 0.01f), (0.82f, 0.085f, 0.07f, 0.01f), (0.85f, 0.14f, 0.095f, 0.01f), (0.90f, 0.165f, 0.11f, 0.01f),
         (0.95f, 0.158f, 0.108f, 0.005f), (1.0f, 0.138f, 0.1f, -0.005f), (1.08f, 0.115f, 0.088f, 0f), (1.16f, 0.125f, 0.095f, 0f),
         (1.24f, 0.135f, 0.11f, -0.01f), (1.3f, 0.15f, 0.1f, 0f), (1.34f, 0.19f, 0.09f, 0.005f), (1.372f, 0.165f, 0.078f, 0.01f),
-        (1.392f, 0.11f, 0.066f, 0.012f), (1.415f, 0.065f, 0.056f, 0.01f), (1.46f, 0.05f, 0.05f, 0.008f), (1.53f, 0.046f, 0.046f, 0.004f),
+        (1.392f, 0.11f, 0.066f, 0.012f), (1.415f, 0.068f, 0.06f, 0.01f), (1.46f, 0.054f, 0.054f, 0.008f), (1.53f, 0.05f, 0.05f, 0.004f),
     ];
 
     static SurfaceGrid Torso()
@@ -177,6 +181,8 @@ public static class CharacterBodyMesh
         return new SurfaceGrid("Torso", grid, true)
         {
             FirstPole = new Vector3(0f, 0.79f, 0.01f),
+            // The shoulder tops are sampled by rays fanning up from inside the chest.
+            RayOriginOf = r => sampleY[r] >= kShoulderRaysFrom && sampleY[r] < kNeckRowsFrom ? new Vector3(0f, kShoulderRaysFrom - 0.06f, 0.01f) : null,
             SubMeshOf = (r, _) => sampleY[r] >= kNecklineY - 1e-4f ? SkinSubMesh : SuitSubMesh,
         };
     }
@@ -233,13 +239,13 @@ public static class CharacterBodyMesh
     static SurfaceGrid Arm(int side)
     {
         var shoulder = S(B.UpperArmJoint, side);
-        var start = shoulder - S(B.UpperArmDirection, side) * 0.02f;
+        var start = shoulder - S(B.UpperArmDirection, side) * kArmStartBack;
         var wrist = S(B.HandJoint, side);
         var joints = new[] { start, S(B.LowerArmJoint, side), wrist, wrist + S(B.HandDirection, side) * 0.02f };
-        var (grid, arc) = PathRings(joints, [0.05f, 0.04f, 0.03f, 0.028f], 0.016f, 24, Vector3.UnitZ);
+        var (grid, arc) = PathRings(joints, [0.056f, 0.04f, 0.03f, 0.028f], 0.016f, 24, Vector3.UnitZ);
         return new SurfaceGrid(side > 0 ? "LeftArm" : "RightArm", grid, true)
         {
-            SubMeshOf = (r, _) => arc[r] - 0.02f < kSleeveEnd ? SuitSubMesh : SkinSubMesh,
+            SubMeshOf = (r, _) => arc[r] - kArmStartBack < kSleeveEnd ? SuitSubMesh : SkinSubMesh,
         };
     }
 
@@ -252,8 +258,8 @@ public static class CharacterBodyMesh
         var grid = SurfaceGrid.Rings(rows, cols, t =>
         {
             var s = -0.012f + t * 0.165f;
-            var w = Lerp(0.032f, 0.038f, MathF.Min(1f, t * 3f)) * (t > 0.75f ? MathF.Sqrt(MathF.Max(0.05f, 1f - (t - 0.75f) / 0.26f)) : 1f);
-            var th = Lerp(0.02f, 0.016f, t) * (t > 0.75f ? MathF.Sqrt(MathF.Max(0.05f, 1f - (t - 0.75f) / 0.26f)) : 1f);
+            var w = Lerp(0.034f, 0.042f, MathF.Min(1f, t * 3f)) * (t > 0.75f ? MathF.Sqrt(MathF.Max(0.05f, 1f - (t - 0.75f) / 0.26f)) : 1f);
+            var th = Lerp(0.022f, 0.017f, t) * (t > 0.75f ? MathF.Sqrt(MathF.Max(0.05f, 1f - (t - 0.75f) / 0.26f)) : 1f);
             return (wrist + along * s, width, thickness, new Vector2(w, th));
         });
         return new SurfaceGrid(side > 0 ? "LeftHand" : "RightHand", grid, true)

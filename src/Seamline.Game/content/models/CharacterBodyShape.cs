@@ -34,7 +34,7 @@ internal static class CharacterBodyShape
             s.Add(new SdfEllipsoid(new Vector3(side * 0.056f, 1.238f - 0.01f * (cs - 1f), -0.058f - 0.012f * (cs - 1f)), new Vector3(0.054f, 0.05f, 0.043f) * cs), 0.045f);
         s.Add(new SdfRoundCone(new Vector3(-0.135f, 1.352f, 0.006f), new Vector3(0.135f, 1.352f, 0.006f), 0.048f, 0.048f), 0.06f);
         s.Add(new SdfEllipsoid(new Vector3(0f, 1.362f, 0.018f), new Vector3(0.095f, 0.045f, 0.06f)), 0.05f);
-        s.Add(new SdfRoundCone(new Vector3(0f, 1.33f, 0.012f), new Vector3(0f, 1.545f, 0.004f), 0.047f, 0.043f), 0.05f);
+        s.Add(new SdfRoundCone(new Vector3(0f, 1.33f, 0.012f), new Vector3(0f, 1.545f, 0.004f), 0.051f, 0.047f), 0.05f);
 
         for (var side = -1; side <= 1; side += 2)
         {
@@ -65,15 +65,15 @@ internal static class CharacterBodyShape
         var shoulder = Side(B.UpperArmJoint, side);
         var elbow = Side(B.LowerArmJoint, side);
         var wrist = Side(B.HandJoint, side);
-        s.Add(new SdfSphere(shoulder + new Vector3(side * -0.004f, 0.004f, 0.004f), 0.05f), 0.04f);
+        s.Add(new SdfSphere(shoulder + new Vector3(side * 0.002f, -0.004f, 0.004f), 0.046f), 0.04f);
         s.Add(new SdfRoundCone(shoulder, elbow, 0.043f * thick, 0.032f * thick), 0.035f);
         s.Add(new SdfRoundCone(elbow, wrist, 0.033f * thick, 0.0235f * thick), 0.02f);
 
         var along = Side(B.HandDirection, side);
         var (width, thickness) = HandAxes(side);
         var basis = Basis(along, width, thickness);
-        s.Add(new SdfEllipsoid(wrist + along * 0.045f, new Vector3(0.052f, 0.036f, 0.016f), basis), 0.022f);
-        s.Add(new SdfEllipsoid(wrist + along * 0.11f + width * 0.002f, new Vector3(0.048f, 0.033f, 0.0125f), basis), 0.02f);
+        s.Add(new SdfEllipsoid(wrist + along * 0.045f, new Vector3(0.056f, 0.04f, 0.019f), basis), 0.022f);
+        s.Add(new SdfEllipsoid(wrist + along * 0.11f + width * 0.002f, new Vector3(0.052f, 0.037f, 0.014f), basis), 0.02f);
         // Thumb on the front side (the palms face the thighs, so the front is -width).
         var thumbRoot = wrist + along * 0.03f - width * 0.022f + thickness * 0.004f;
         var thumbTip = wrist + along * 0.085f - width * 0.045f + thickness * 0.008f;

@@ -92,7 +92,14 @@ public static class CharacterBones
     internal static readonly Vector3 LowerLegJoint = new(0.09f, 0.49f, 0.003f);
     internal static readonly Vector3 FootJoint = new(0.093f, 0.085f, 0.02f);
 
-    /// <summary>Centre of the head, used by the head, face and hair builders.</summary>
+    /// <summary>The head and hair are modelled at natural size and then enlarged about the top of the neck, for the
+    /// friendly, slightly large head of the style.</summary>
+    internal const float HeadScale = 1.15f;
+    internal static readonly Vector3 HeadScalePivot = new(0f, 1.53f, 0f);
+
+    internal static Vector3 EnlargeHead(Vector3 p) => HeadScalePivot + (p - HeadScalePivot) * HeadScale;
+
+    /// <summary>Centre of the head (before enlarging), used by the head, face and hair builders.</summary>
     internal static readonly Vector3 HeadCentre = new(0f, 1.585f, 0f);
 
     internal static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);

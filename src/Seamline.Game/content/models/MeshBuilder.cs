@@ -46,6 +46,15 @@ internal sealed class MeshBuilder
         else { list.Add(c); list.Add(b); }
     }
 
+    /// <summary>Adds a triangle as wound by the caller (front faces clockwise), even when it is flat for now.</summary>
+    public void AddTriangleUnchecked(int subMesh, int a, int b, int c)
+    {
+        var list = _subMeshes[subMesh];
+        list.Add(a);
+        list.Add(b);
+        list.Add(c);
+    }
+
     public void AddQuad(int subMesh, int a, int b, int c, int d)
     {
         AddTriangle(subMesh, a, b, c);
@@ -91,7 +100,11 @@ internal sealed class MeshBuilder
         for (var i = 0; i < last; i++) AddTriangle(subMesh, pole, ring[i], ring[(i + 1) % n]);
     }
 
-    public IReadOnlyList<int> Indices(int subMesh) => _subMeshes[subMesh];
+    /// <summary>Moves every vertex by <paramref name="map"/> (normals are kept: meant for uniform scaling).</summary>
+    public void MapPositions(Func<Vector3, Vector3> map)
+    {
+        for (var i = 0; i < Positions.Count; i++) Positions[i] = map(Positions[i]);
+    }
 
     public Mesh Build(string name, Matrix4x4[]? bindPoses = null)
     {

@@ -77,6 +77,13 @@ internal sealed class SdfRoundCone : SdfPrimitive
     }
 }
 
+/// <summary>Another shape seen through a uniform scale about a pivot: lets head-sized work (the hair) test against
+/// the body in the head's unscaled space.</summary>
+internal sealed class SdfScaledShape(SdfShape shape, Vector3 pivot, float scale) : SdfPrimitive
+{
+    public override float Distance(Vector3 p) => shape.Distance(pivot + (p - pivot) * scale) / scale;
+}
+
 /// <summary>Everything below a plane (points with Dot(p, normal) &lt; offset are inside).</summary>
 internal sealed class SdfHalfSpace(Vector3 normal, float offset) : SdfPrimitive
 {

@@ -23,6 +23,9 @@ internal sealed class SurfaceGrid
     public Vector3? LastPole { get; init; }
     /// <summary>Sub-mesh of the cell that starts at (row, column); the poles' fans use their row's value.</summary>
     public Func<int, int, int> SubMeshOf { get; init; } = (_, _) => 0;
+    /// <summary>For rows where nearest-point pulling would fold (around bulges), a point inside the solid: the row's
+    /// proxy points are then moved along the ray from it to where the ray leaves the solid.</summary>
+    public Func<int, Vector3?> RayOriginOf { get; init; } = _ => null;
     public int Rows => Proxy.GetLength(0);
     public int Columns => Proxy.GetLength(1);
 
@@ -78,7 +81,7 @@ internal sealed class SurfaceAssembler
         {
             if (index[r, c] >= 0) return index[r, c];
             var uv = new Vector2(c / (float)cols, r / (float)Math.Max(1, rows - 1));
-            return index[r, c] = AddPoint(g.Proxy[r, c], uv, g.Part);
+            return index[r, c] = AddPoint(g.Proxy[r, c], uv, g.Part, g.RayOriginOf(r));
         }
 
         var lastCol = g.Wrap ? cols : cols - 1;
@@ -95,8 +98,7 @@ internal sealed class SurfaceAssembler
                 cells[0, 1] = Vertex(r, c1);
                 cells[1, 0] = Vertex(r + 1, c);
                 cells[1, 1] = Vertex(r + 1, c1);
-                var grid = cells;
-                _builder.AddGrid(grid, false, (_, _) => sub);
+                _builder.AddGrid(cells, false, (_, _) => sub);
             }
         }
         if (g.FirstPole is { } first) AddPole(g, first, 0, Vertex, deep);
@@ -113,15 +115,21 @@ internal sealed class SurfaceAssembler
             if (allDeep) return;
         }
         var sub = g.SubMeshOf(Math.Max(0, row - 1), 0);
-        var centre = AddPoint(pole, new Vector2(0.5f, row == 0 ? 0f : 1f), g.Part);
+        var centre = AddPoint(pole, new Vector2(0.5f, row == 0 ? 0f : 1f), g.Part, null);
         var ring = new int[cols];
         for (var c = 0; c < cols; c++) ring[c] = vertex(row, c);
         _builder.AddFan(sub, centre, ring, g.Wrap);
     }
 
-    int AddPoint(Vector3 proxy, Vector2 uv, string part)
+    int AddPoint(Vector3 proxy, Vector2 uv, string part, Vector3? rayOrigin)
     {
-        var p = _shape.Project(proxy);
+        Vector3 p;
+        if (rayOrigin is { } o && proxy != o)
+        {
+            var dir = Vector3.Normalize(proxy - o);
+            p = _shape.Project(o + dir * _shape.Exit(o, dir, 1f), 3);
+        }
+        else p = _shape.Project(proxy);
         var n = _shape.Normal(p);
         return _builder.AddVertex(p, n, uv, _colorOf(p, part), _weightOf(p));
     }

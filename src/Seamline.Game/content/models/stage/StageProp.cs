@@ -1,0 +1,71 @@
+using System.Numerics;
+using Seamline.Engine;
+using Seamline.Engine.Graphics;
+
+namespace Seamline.Content;
+
+/// <summary>The props of the stage templates.</summary>
+internal static class StageProp
+{
+    public static void AddStudioLamps(Transform parent)
+    {
+        for (var side = -1; side <= 1; side += 2) AddLamp(parent, new Vector3(side * 1.3f, 0f, 0.75f), side);
+    }
+
+    static void AddLamp(Transform parent, Vector3 at, int side)
+    {
+        var lamp = new GameObject(side < 0 ? "LampLeft" : "LampRight", parent).Transform;
+        lamp.LocalPosition = at;
+        var metal = new Color(0.36f, 0.3f, 0.38f);
+        var b = new MeshBuilder(1);
+        var hub = new Vector3(0f, 0.62f, 0f);
+        for (var i = 0; i < 3; i++)
+        {
+            var a = MathF.Tau * i / 3f + 0.3f;
+            StagePropMeshes.AddRod(b, hub, new Vector3(MathF.Cos(a) * 0.32f, 0.005f, MathF.Sin(a) * 0.32f), 0.012f, metal);
+        }
+        StagePropMeshes.AddRod(b, new Vector3(0f, 0.55f, 0f), new Vector3(0f, 1.95f, 0f), 0.016f, metal);
+        var stand = b.Build("LampStand");
+        stand.RecalculateNormals();
+        StageBuilder.AddMesh(lamp, "Stand", stand, StageBuilder.Toon("Lamp Metal", Color.White, new Color(0.7f, 0.66f, 0.74f)));
+
+        // Softbox: a rounded octagonal hood turned toward the character, with a glowing face.
+        var head = new GameObject("Softbox", lamp).Transform;
+        head.LocalPosition = new Vector3(0f, 1.95f, 0f);
+        head.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(-at.X, 1.2f - 1.95f, -at.Z - 1.5f)));
+        // Lathe about +Y turned to face +Z: the hood opens along the head's forward axis.
+        var hoodMesh = StagePropMeshes.Lathe("SoftboxHood", [new(0.0f, -0.02f), new(0.09f, -0.02f), new(0.11f, 0.02f), new(0.3f, 0.26f), new(0.32f, 0.3f)], 8);
+        var hood = StageBuilder.AddMesh(head, "Hood", hoodMesh, StageBuilder.Toon("Softbox", new Color(0.26f, 0.22f, 0.28f), new Color(0.7f, 0.66f, 0.74f)));
+        hood.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 22.5f);
+        hood.Material!.Cull = CullMode.Off;
+        var glowMesh = StagePropMeshes.Lathe("SoftboxGlow", [new(0.0f, 0.29f), new(0.3f, 0.29f)], 8);
+        var glow = StageBuilder.AddMesh(head, "Glow", glowMesh, new Material(ShaderLibrary.Unlit) { Name = "Softbox Glow", Color = new Color(1f, 0.98f, 0.96f) });
+        glow.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 22.5f);
+        glow.Material!.Cull = CullMode.Off;
+    }
+
+    public static void AddGarden(Transform parent)
+    {
+        var pot = Color.FromHex("#F7E9E1");
+        var leaf = Color.FromHex("#62BE86");
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var plant = new GameObject(side < 0 ? "PlantLeft" : "PlantRight", parent).Transform;
+            plant.LocalPosition = new Vector3(side * 1.15f, 0f, 0.8f);
+            var potMesh = StagePropMeshes.Lathe("Pot", [new(0f, 0f), new(0.17f, 0f), new(0.2f, 0.03f), new(0.23f, 0.34f), new(0.265f, 0.36f), new(0.265f, 0.42f), new(0.235f, 0.42f), new(0.22f, 0.38f), new(0f, 0.38f)]);
+            StageBuilder.AddMesh(plant, "Pot", potMesh, StageBuilder.Toon("Pot", pot, new Color(0.8f, 0.74f, 0.76f)));
+            var ball = StageBuilder.AddMesh(plant, "Topiary", StagePropMeshes.Topiary(Color.White, 0.32f), StageBuilder.Toon("Leaves", leaf, new Color(0.62f, 0.72f, 0.7f)));
+            ball.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
+            var second = StageBuilder.AddMesh(plant, "TopiarySmall", StagePropMeshes.Topiary(Color.White, 0.2f), StageBuilder.Toon("Leaves", leaf, new Color(0.62f, 0.72f, 0.7f)));
+            second.Transform.LocalPosition = new Vector3(0f, 1.17f, 0f);
+        }
+        Color[] flowers = [Color.FromHex("#FF8FB8"), Color.FromHex("#FFFFFF"), Color.FromHex("#FFD36E"), Color.FromHex("#C9A7FF")];
+        Vector3[] spots = [new(-0.75f, 0f, 1.1f), new(0.8f, 0f, 1.3f), new(-1.6f, 0f, 1.6f), new(1.65f, 0f, 1.5f), new(-0.3f, 0f, 1.9f), new(0.45f, 0f, 2.0f)];
+        for (var i = 0; i < spots.Length; i++)
+        {
+            var clump = StageBuilder.AddMesh(parent, "Flowers" + i, StagePropMeshes.FlowerClump(leaf, flowers[i % flowers.Length], i + 1), StageBuilder.Toon("Flowers", Color.White, new Color(0.7f, 0.72f, 0.74f)));
+            clump.Transform.LocalPosition = spots[i];
+            clump.Transform.LocalScale = new Vector3(1.4f);
+        }
+    }
+}
