@@ -7,6 +7,7 @@ internal static class EngineSystems
     {
         // Subsystems add their lines here as they arrive.
         Tweening.TweenRunner.Register(loop);
+        Animation.AnimatorSystem.Register(loop);
         loop.AddSystem(FrameStage.EndOfFrame, new Graphics.RenderFrameSystem());
         UI.UISystems.Register(loop);
         loop.AddSystem(FrameStage.EndOfFrame, Audio.AudioSystem.Instance);
