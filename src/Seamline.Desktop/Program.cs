@@ -1,9 +1,13 @@
+using System.Runtime.InteropServices;
+using Seamline.Desktop.Content;
 using Seamline.Desktop.Hosting;
 using Seamline.Desktop.Input;
 using Seamline.Desktop.Options;
-using Seamline.Desktop.Placeholder;
 using Seamline.Desktop.Rendering;
+using Seamline.Engine.Audio;
+using Seamline.Engine.Storage;
 using Log = Seamline.Engine.Log;
+using LogLevel = Seamline.Engine.LogLevel;
 
 namespace Seamline.Desktop;
 
@@ -28,6 +32,7 @@ public static class Program
             return parsed.ExitCode;
         }
 
+        Log.MinimumLevel = options.DevelopmentBuild ? LogLevel.Debug : LogLevel.Info;
         try
         {
             return Run(options);
@@ -56,17 +61,36 @@ public static class Program
             script = loaded.Script;
         }
 
-        var dataDirectory = options.ResolveDataDirectory();
+        PreferenceStore store;
         try
         {
-            Directory.CreateDirectory(dataDirectory);
+            store = PreferenceStore.OpenFolder(options.ResolveDataDirectory());
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (PreferenceStoreOpenException e)
         {
-            Console.Error.WriteLine($"Cannot use the data folder '{dataDirectory}': {e.Message}");
+            Console.Error.WriteLine(OneLine(e.Message));
             return UsageErrorExitCode;
         }
 
+        Prefs.Use(store);
+        try
+        {
+            return RunInWindow(options, script, store);
+        }
+        catch (PreferenceStoreOpenException e)
+        {
+            Console.Error.WriteLine(OneLine(e.Message));
+            return UsageErrorExitCode;
+        }
+        finally
+        {
+            // Quitting, closing the window and a stop signal all come through here: the save is flushed.
+            store.Dispose();
+        }
+    }
+
+    private static int RunInWindow(DesktopOptions options, InputScript? script, PreferenceStore store)
+    {
         var opened = RaylibWindow.Open(options.Width, options.Height);
         if (opened.Window is not { } window)
         {
@@ -74,14 +98,17 @@ public static class Program
             return UsageErrorExitCode;
         }
 
+        var content = GameContents.For(options);
         using (window)
-        using (AudioDevice.Open())
+        using (var device = AudioDevice.Open())
+        using (var sound = RaylibAudioBackend.Open(device))
         {
+            AudioSettings.Use(sound);
             FontAtlas text, bold;
             try
             {
-                text = FontAtlas.Build(FontFaces.Regular(), PlaceholderScene.Texts);
-                bold = FontAtlas.Build(FontFaces.Bold(), PlaceholderScene.Texts);
+                text = FontAtlas.Build(FontFaces.Regular(), content.Texts);
+                bold = FontAtlas.Build(FontFaces.Bold(), content.Texts);
             }
             catch (FontLoadException e)
             {
@@ -89,14 +116,60 @@ public static class Program
                 return FailureExitCode;
             }
 
-            using (text)
-            using (bold)
-            using (var lit = LitShader.Load())
-            using (var scene = new PlaceholderScene(text, bold, lit, options.DevelopmentBuild))
+            try
             {
-                var host = new DesktopHost(options, window, scene, [text, bold], script);
-                return host.Run();
+                using (text)
+                using (bold)
+                using (var lit = LitShader.Load())
+                using (var scene = new EngineDesktopScene(text, bold, lit, options.DevelopmentBuild))
+                {
+                    IDisposable session;
+                    try
+                    {
+                        session = content.Start(options, store);
+                    }
+                    catch (ContentStartException e)
+                    {
+                        Console.Error.WriteLine(OneLine(e.Message));
+                        return FailureExitCode;
+                    }
+
+                    Log.Debug($"Started the {content.Name}.");
+                    using (session)
+                    using (var host = new DesktopHost(options, window, scene, [text, bold], script))
+                    using (StopOnSignals(host))
+                    {
+                        return host.Run();
+                    }
+                }
             }
+            finally
+            {
+                AudioSettings.Use(null);
+            }
+        }
+    }
+
+    // Ctrl+C and a polite kill end the run like closing the window, so the save is flushed on the main thread.
+    private static IDisposable StopOnSignals(DesktopHost host)
+    {
+        var stop = (PosixSignalContext context) =>
+        {
+            context.Cancel = true;
+            host.RequestStop();
+        };
+        return new SignalRegistrations(
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, stop),
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, stop));
+    }
+
+    private static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();
+
+    private sealed class SignalRegistrations(params PosixSignalRegistration[] registrations) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var registration in registrations) registration.Dispose();
         }
     }
 }

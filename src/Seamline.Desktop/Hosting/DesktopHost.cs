@@ -7,10 +7,10 @@ using Log = Seamline.Engine.Log;
 
 namespace Seamline.Desktop.Hosting;
 
-/// <summary>The desktop main loop. A frame is, in this order: poll input → step game → font rebuild → render 3D →
-/// render UI → resolve → screenshots → present (swap). Repeatable runs (script, --frames, screenshots) step by
-/// exactly 1/60 s; otherwise by the measured frame time, clamped.</summary>
-public sealed class DesktopHost
+/// <summary>The desktop main loop. A frame is, in this order: poll input → step game → font rebuild → off-screen
+/// renders → render 3D → render UI → resolve → screenshots → present (swap). Repeatable runs (script, --frames,
+/// screenshots) step by exactly 1/60 s; otherwise by the measured frame time, clamped.</summary>
+public sealed class DesktopHost : IDisposable
 {
     public const int ScreenshotFailedExitCode = 1;
 
@@ -22,6 +22,8 @@ public sealed class DesktopHost
     private readonly ScreenshotSchedule m_Screenshots;
     private readonly FrameClock m_Clock;
     private readonly PointerFrame m_Pointer = new();
+    private readonly FrameTargets m_Targets;
+    private volatile bool m_StopRequested;
     private int m_FailedScreenshots;
 
     public DesktopHost(DesktopOptions options, RaylibWindow window, IDesktopScene scene, IReadOnlyList<FontAtlas> fonts,
@@ -34,37 +36,52 @@ public sealed class DesktopHost
         m_Script = script is null ? null : new InputScriptPlayer(script);
         m_Screenshots = new ScreenshotSchedule(options.Screenshots);
         m_Clock = new FrameClock(options.UsesFixedStep);
+        m_Targets = new FrameTargets(window.Width, window.Height);
     }
 
     public FrameClock Clock => m_Clock;
     public PointerFrame Pointer => m_Pointer;
 
-    /// <summary>Runs until the window closes or the run's frame/time limit is reached. Returns the exit code:
-    /// 0, or 1 when a requested screenshot was not written.</summary>
+    /// <summary>True once the window was closed, a stop was requested, or the run's frame/time limit was reached.</summary>
+    public bool IsOver => m_StopRequested || m_Window.CloseRequested || RunIsOver();
+
+    /// <summary>Ends the run after the current frame, as closing the window does (safe from any thread).</summary>
+    public void RequestStop() => m_StopRequested = true;
+
+    /// <summary>Runs frames until <see cref="IsOver"/>. Returns the exit code: 0, or 1 when a requested screenshot
+    /// was not written.</summary>
     public int Run()
     {
-        using var targets = new FrameTargets(m_Window.Width, m_Window.Height);
-        while (!m_Window.CloseRequested)
+        while (!m_StopRequested && !m_Window.CloseRequested)
         {
-            PollInput();
-            StepGame();
-            RebuildFonts();
-            if (m_Window.WasResized) targets.Resize(m_Window.Width, m_Window.Height);
-            var view = ViewOf(targets);
-
-            targets.BeginScene(Palette.BackdropBottom);
-            Render3D(view);
-            RenderUi(view);
-            targets.EndScene();
-            targets.Resolve();
-
-            TakeScreenshots(targets);
-            Present(targets);
+            RunFrame();
             if (RunIsOver()) break;
         }
 
         return Finish();
     }
+
+    /// <summary>One whole frame, from input to the swap.</summary>
+    public void RunFrame()
+    {
+        PollInput();
+        StepGame();
+        RebuildFonts();
+        if (m_Window.WasResized) m_Targets.Resize(m_Window.Width, m_Window.Height);
+        var view = ViewOf(m_Targets);
+
+        m_Scene.RenderOffscreen();
+        m_Targets.BeginScene(Palette.BackdropBottom);
+        m_Scene.Render3D(view);
+        m_Scene.RenderUi(view);
+        m_Targets.EndScene();
+        m_Targets.Resolve();
+
+        TakeScreenshots(m_Targets);
+        Present(m_Targets);
+    }
+
+    public void Dispose() => m_Targets.Dispose();
 
     private void PollInput()
     {
@@ -77,14 +94,17 @@ public sealed class DesktopHost
             return;
         }
 
-        m_Pointer.SetFromDevice(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
+        m_Pointer.SetFromDevice(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove(),
+            Raylib.IsMouseButtonDown(MouseButton.Right));
     }
 
     private void StepGame()
     {
         var step = m_Clock.Advance(Raylib.GetFrameTime());
-        var canvas = CanvasTransform.Fit(m_Window.Width, m_Window.Height);
-        m_Scene.Step(new FrameInput(step, m_Clock.GameSeconds, m_Clock.FrameCount, m_Pointer, canvas));
+        var width = m_Window.Width;
+        var height = m_Window.Height;
+        var canvas = CanvasTransform.Fit(width, height);
+        m_Scene.Step(new FrameInput(step, m_Clock.GameSeconds, m_Clock.FrameCount, m_Pointer, width, height, canvas));
     }
 
     // New characters shown this frame reach the atlas before anything is drawn.
@@ -99,10 +119,6 @@ public sealed class DesktopHost
         var height = targets.Scene.Texture.Height;
         return new FrameView(width, height, targets.Supersample, CanvasTransform.Fit(width, height), m_Clock.GameSeconds);
     }
-
-    private void Render3D(in FrameView view) => m_Scene.Render3D(view);
-
-    private void RenderUi(in FrameView view) => m_Scene.RenderUi(view);
 
     private void TakeScreenshots(FrameTargets targets)
     {

@@ -24,15 +24,18 @@ public sealed class RaylibWindow : IDisposable
 
     public bool WasResized => Raylib.IsWindowResized();
 
-    /// <summary>Opens the window. Fails with a one-line message, never an exception, when no display is reachable.</summary>
-    public static WindowOpenResult Open(int width, int height)
+    /// <summary>Opens the window. Fails with a one-line message, never an exception, when no display is reachable.
+    /// <paramref name="paced"/> waits for the display and caps at <see cref="TargetFps"/>; the frame-time harness
+    /// turns it off to measure what a frame costs.</summary>
+    public static WindowOpenResult Open(int width, int height, bool paced = true)
     {
         var problem = DisplayProblem();
         if (problem is not null) return new WindowOpenResult(null, NoDisplayPrefix + problem);
 
         // The windowing library prints its own failure at warning level; our one line replaces it.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(paced ? flags | ConfigFlags.VSyncHint : flags);
         Raylib.InitWindow(width, height, Title);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsWindowReady())
@@ -42,7 +45,7 @@ public sealed class RaylibWindow : IDisposable
         }
 
         Raylib.SetWindowMinSize(200, 200);
-        Raylib.SetTargetFPS(TargetFps);
+        Raylib.SetTargetFPS(paced ? TargetFps : 0);
         // Escape belongs to the game (back/close a popup); closing the window ends the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         return new WindowOpenResult(new RaylibWindow(), null);

@@ -2,15 +2,18 @@ using System.Numerics;
 
 namespace Seamline.Desktop.Input;
 
-/// <summary>The first finger as one frame sees it, in window pixels from the top-left corner.
-/// Fed either by the mouse or by an input script; edges (<see cref="WentDown"/>, <see cref="WentUp"/>) and the
-/// wheel last one frame.</summary>
+/// <summary>The first finger as one frame sees it, in window pixels from the top-left corner, plus the right
+/// button (the desktop form of a two-finger pan). Fed either by the mouse or by an input script; edges
+/// (<see cref="WentDown"/>, <see cref="WentUp"/>) and the wheel last one frame.</summary>
 public sealed class PointerFrame
 {
     public Vector2 Position { get; private set; }
     public bool IsDown { get; private set; }
     public bool WentDown { get; private set; }
     public bool WentUp { get; private set; }
+
+    /// <summary>The right button is held: a second finger pans alongside the first.</summary>
+    public bool SecondaryIsDown { get; private set; }
 
     /// <summary>Wheel steps this frame (positive = away from the user, the desktop form of pinching out).</summary>
     public float Wheel { get; private set; }
@@ -48,9 +51,10 @@ public sealed class PointerFrame
     }
 
     /// <summary>Sets the state from a real mouse sample.</summary>
-    public void SetFromDevice(Vector2 position, bool isDown, float wheel)
+    public void SetFromDevice(Vector2 position, bool isDown, float wheel, bool secondaryIsDown = false)
     {
         Position = position;
+        SecondaryIsDown = secondaryIsDown;
         if (isDown && !IsDown) WentDown = true;
         if (!isDown && IsDown) WentUp = true;
         IsDown = isDown;

@@ -27,6 +27,9 @@ public sealed record DesktopOptions
     /// <summary>Development build tools (debug panels, level switcher) are available.</summary>
     public bool DevelopmentBuild { get; init; }
 
+    /// <summary>Run the engine demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
+
     /// <summary>Scripted, counted or photographed runs must come out the same every time, so they
     /// step the game by exactly <see cref="FrameClock.FixedStepSeconds"/> whatever the real frame time.</summary>
     public bool UsesFixedStep => InputScriptPath is not null || FrameLimit is not null || Screenshots.Count > 0;

@@ -23,6 +23,7 @@ public static class DesktopOptionsParser
           --quit-after SECONDS         stop after that much game time
           --frames N                   stop after N frames
           --dev                        enable development build tools
+          --demo                       show the engine demo scene instead of the game
 
         An input script, --frames or a screenshot makes the run step by exactly 1/60 s a frame,
         so that it comes out the same every time.
@@ -56,6 +57,13 @@ public static class DesktopOptionsParser
             {
                 if (inlineValue is not null) return Fail("--dev takes no value.");
                 options = options with { DevelopmentBuild = true };
+                continue;
+            }
+
+            if (name == "--demo")
+            {
+                if (inlineValue is not null) return Fail("--demo takes no value.");
+                options = options with { Demo = true };
                 continue;
             }
 

@@ -8,7 +8,9 @@ namespace Seamline.Desktop.Rendering;
 /// <summary>One raylib font merged from a Latin face and a CJK fallback face. Glyphs are rasterised at
 /// <see cref="BaseSize"/> px and packed into one bilinear-filtered texture, so text drawn on the 1080×1920
 /// canvas and scaled to the window stays smooth. Characters that appear later are added by a rebuild, which
-/// happens at most once a frame and only outside drawing (<see cref="RebuildIfPending"/>).</summary>
+/// happens at most once a frame and only outside drawing (<see cref="RebuildIfPending"/>). Text layout may need
+/// a character's width before that: <see cref="EnsureMeasurable"/> rasterises it at once (CPU only) and the
+/// texture catches up at the next rebuild; until then the character draws as '?'.</summary>
 public sealed unsafe class FontAtlas : IDisposable
 {
     public const int BaseSize = 64;
@@ -30,6 +32,8 @@ public sealed unsafe class FontAtlas : IDisposable
 
     private GlyphInfo* m_Glyphs;
     private int m_GlyphCount;
+    // Glyphs rasterised since the texture was last packed.
+    private bool m_TextureStale;
     private int m_GlyphCapacity;
     private Font m_Font;
     private bool m_Disposed;
@@ -53,7 +57,7 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>Codepoints that neither face has; they draw as '?'.</summary>
     public IReadOnlyList<int> UnavailableCodepoints => m_Unavailable;
 
-    public bool HasPendingCharacters => m_Pending.Count > 0;
+    public bool HasPendingCharacters => m_Pending.Count > 0 || m_TextureStale;
 
     /// <summary>Builds the regular atlas from assets/fonts with the base set and every character of <paramref name="texts"/>.
     /// Needs an open window (the atlas is a GPU texture).</summary>
@@ -98,19 +102,37 @@ public sealed unsafe class FontAtlas : IDisposable
             Queue(rune.Value);
         }
 
-        return m_Pending.Count > 0;
+        return HasPendingCharacters;
     }
 
-    /// <summary>Rasterises the queued characters and regenerates the texture. Call once a frame, outside drawing.</summary>
+    /// <summary>Makes the widths of every character of <paramref name="text"/> known now, rasterising the new ones
+    /// without touching the texture (safe between frames and during the game step). Allocation-free when every
+    /// character is known.</summary>
+    public void EnsureMeasurable(ReadOnlySpan<char> text)
+    {
+        if (EnsureCharacters(text)) RasterisePending();
+    }
+
+    /// <summary>Rasterises the queued characters and regenerates the texture when glyphs were added. Call once a
+    /// frame, outside drawing. Returns whether there was anything to do.</summary>
     public bool RebuildIfPending()
+    {
+        var rasterised = RasterisePending();
+        if (!m_TextureStale) return rasterised;
+        GenerateTexture();
+        return true;
+    }
+
+    private bool RasterisePending()
     {
         if (m_Pending.Count == 0) return false;
         var codepoints = new int[m_Pending.Count];
         m_Pending.CopyTo(codepoints);
         m_Pending.Clear();
         Array.Sort(codepoints);
+        var before = m_GlyphCount;
         AddGlyphs(codepoints);
-        GenerateTexture();
+        if (m_GlyphCount != before) m_TextureStale = true;
         return true;
     }
 
@@ -137,6 +159,8 @@ public sealed unsafe class FontAtlas : IDisposable
             }
 
             if (!TryGlyphIndex(cp, out var index)) continue;
+            // Rasterised for layout but not packed yet: the '?' stands in until the next rebuild.
+            if (index >= m_Font.GlyphCount && !m_IndexByCodepoint.TryGetValue(MissingGlyph, out index)) continue;
             var glyph = m_Glyphs[index];
             var rec = m_Font.Recs[index];
             if (glyph.Image.Data != null && rec.Width > 0 && cp != ' ')
@@ -146,7 +170,7 @@ public sealed unsafe class FontAtlas : IDisposable
                 Raylib.DrawTexturePro(m_Font.Texture, source, dest, Vector2.Zero, 0f, tint);
             }
 
-            x += Advance(glyph, rec) * scale + spacing;
+            x += Advance(glyph) * scale + spacing;
         }
     }
 
@@ -172,7 +196,7 @@ public sealed unsafe class FontAtlas : IDisposable
             }
 
             if (!TryGlyphIndex(rune.Value, out var index)) continue;
-            lineWidth += Advance(m_Glyphs[index], m_Font.Recs[index]) * scale + spacing;
+            lineWidth += Advance(m_Glyphs[index]) * scale + spacing;
         }
 
         widest = MathF.Max(widest, lineWidth);
@@ -185,7 +209,10 @@ public sealed unsafe class FontAtlas : IDisposable
         m_Disposed = true;
         if (m_Font.Texture.Id != 0)
         {
-            // Frees the texture, the packing rectangles, every glyph image and the glyph array.
+            // Frees the texture, the packing rectangles, every glyph image and the glyph array (the glyphs
+            // rasterised since the last packing included).
+            m_Font.Glyphs = m_Glyphs;
+            m_Font.GlyphCount = m_GlyphCount;
             Raylib.UnloadFont(m_Font);
         }
         else if (m_Glyphs != null)
@@ -197,7 +224,8 @@ public sealed unsafe class FontAtlas : IDisposable
         m_Glyphs = null;
     }
 
-    private static float Advance(in GlyphInfo glyph, in Rectangle rec) => glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX;
+    // The packed rectangle is as wide as the glyph image, so the image stands in for glyphs not packed yet.
+    private static float Advance(in GlyphInfo glyph) => glyph.AdvanceX == 0 ? glyph.Image.Width : glyph.AdvanceX;
 
     private bool TryGlyphIndex(int codepoint, out int index)
     {
@@ -333,6 +361,8 @@ public sealed unsafe class FontAtlas : IDisposable
             if (grown == null) throw new OutOfMemoryException("No memory for the font atlas glyphs.");
             m_Glyphs = grown;
             m_GlyphCapacity = capacity;
+            // The packed font keeps pointing at the glyph array it draws from.
+            if (m_Font.Texture.Id != 0) m_Font.Glyphs = m_Glyphs;
         }
 
         m_IndexByCodepoint[glyph.Value] = m_GlyphCount;
@@ -359,6 +389,7 @@ public sealed unsafe class FontAtlas : IDisposable
             Recs = recs,
             Glyphs = m_Glyphs,
         };
+        m_TextureStale = false;
         BuildCount++;
     }
 }

@@ -54,7 +54,20 @@ public sealed class FrameTargets : IDisposable
     {
         Raylib.BeginTextureMode(m_Scene);
         Raylib.ClearBackground(clear);
+        UseAlphaBlending();
+    }
+
+    /// <summary>Colour blends by source alpha; alpha adds up towards opaque.</summary>
+    public static void UseAlphaBlending()
+    {
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>Colour adds by source alpha; the destination's alpha stays.</summary>
+    public static void UseAdditiveBlending()
+    {
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE, Rlgl.ZERO, Rlgl.ONE, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 

@@ -4,10 +4,22 @@ using Log = Seamline.Engine.Log;
 
 namespace Seamline.Desktop.Rendering;
 
-/// <summary>The soft pastel lighting of the 3D pass: vertex colour × texture × material colour, lit by a wrapped
-/// key light, a fill, a sky/ground hemisphere and a view-dependent rim. Meshes are static as far as the shader
-/// knows: skinned meshes arrive already posed. Uses raylib's default attribute and uniform names, so raylib's
-/// DrawMesh/DrawModel feed it (mvp, matModel, matNormal, matView, colDiffuse, texture0).</summary>
+/// <summary>How one draw is shaded.</summary>
+public enum SurfaceShading
+{
+    /// <summary>Soft pastel lighting: wrapped key, fill, sky/ground ambient, rim, a little specular.</summary>
+    Lit,
+    /// <summary>Two-tone: shadow colour to highlight colour across the key light's terminator.</summary>
+    Toon,
+    /// <summary>The colour as it is.</summary>
+    Unlit,
+}
+
+/// <summary>The shader of every engine draw: vertex colour × texture × draw colour, an optional overlay texture
+/// blended over by its alpha, then lit as <see cref="SurfaceShading"/> says. Uses raylib's default attribute and
+/// uniform names, so raylib's DrawMesh feeds it (mvp, matModel, matNormal, matView, colDiffuse, texture0, and
+/// texture1 for the overlay). Front faces are clockwise, the engine's winding, while GL counts counter-clockwise
+/// faces as front: gl_FrontFacing is true for the engine's back faces, whose normals are turned round.</summary>
 public sealed class LitShader : IDisposable
 {
     public const string VertexSource =
@@ -51,6 +63,7 @@ public sealed class LitShader : IDisposable
         in vec3 fragEye;
 
         uniform sampler2D texture0;
+        uniform sampler2D texture1;  // overlay, blended over by its alpha
         uniform vec4 colDiffuse;
 
         uniform vec3 keyDirection;   // towards the light
@@ -61,30 +74,53 @@ public sealed class LitShader : IDisposable
         uniform vec3 groundColor;
         uniform vec3 rimColor;
         uniform float rimPower;
+
+        uniform int shading;         // 0 lit, 1 toon, 2 unlit
         uniform float specular;
+        uniform vec3 highlightColor; // toon
+        uniform vec3 shadowColor;    // toon
+        uniform vec3 specularColor;  // toon
+        uniform float opaque;        // 1 writes alpha 1
 
         out vec4 finalColor;
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 base = texture(texture0, fragTexCoord) * fragColor;
+            vec4 overlay = texture(texture1, fragTexCoord);
+            base.rgb = mix(base.rgb, overlay.rgb, overlay.a);
+            base *= colDiffuse;
+            float alpha = mix(base.a, 1.0, opaque);
+            if (shading == 2)
+            {
+                finalColor = vec4(base.rgb, alpha);
+                return;
+            }
+
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
+            if (gl_FrontFacing) n = -n;
             vec3 v = normalize(fragEye - fragPosition);
 
             // Wrapped diffuse keeps the terminator soft, as on painted mobile characters.
             float key = clamp((dot(n, keyDirection) + 0.45) / 1.45, 0.0, 1.0);
             float fill = clamp((dot(n, fillDirection) + 0.6) / 1.6, 0.0, 1.0);
             vec3 hemi = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            vec3 light = hemi + keyColor * key + fillColor * fill;
-
             vec3 h = normalize(keyDirection + v);
             float spec = pow(max(dot(n, h), 0.0), 40.0) * specular;
-            float facing = clamp(dot(n, v), 0.0, 1.0);
-            float rim = pow(1.0 - facing, rimPower);
+            float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), rimPower);
 
-            vec3 color = base.rgb * light + keyColor * spec + rimColor * rim;
-            finalColor = vec4(min(color, vec3(1.0)), base.a);
+            vec3 color;
+            if (shading == 1)
+            {
+                vec3 ramp = mix(shadowColor, highlightColor, smoothstep(0.38, 0.62, key));
+                color = base.rgb * (ramp * (0.55 + 0.45 * hemi) + fillColor * fill * 0.5) + specularColor * step(0.5, spec) + rimColor * rim;
+            }
+            else
+            {
+                color = base.rgb * (hemi + keyColor * key + fillColor * fill) + keyColor * spec + rimColor * rim;
+            }
+
+            finalColor = vec4(min(color, vec3(1.0)), alpha);
         }
         """;
 
@@ -96,7 +132,13 @@ public sealed class LitShader : IDisposable
     private readonly int m_GroundColor;
     private readonly int m_RimColor;
     private readonly int m_RimPower;
+    private readonly int m_Shading;
     private readonly int m_Specular;
+    private readonly int m_HighlightColor;
+    private readonly int m_ShadowColor;
+    private readonly int m_SpecularColor;
+    private readonly int m_Opaque;
+    private SurfaceState m_Surface = new((SurfaceShading)(-1), float.NaN, false, default, default, default);
     private bool m_Disposed;
 
     private LitShader(Shader shader, bool compiled)
@@ -111,7 +153,12 @@ public sealed class LitShader : IDisposable
         m_GroundColor = Raylib.GetShaderLocation(shader, "groundColor");
         m_RimColor = Raylib.GetShaderLocation(shader, "rimColor");
         m_RimPower = Raylib.GetShaderLocation(shader, "rimPower");
+        m_Shading = Raylib.GetShaderLocation(shader, "shading");
         m_Specular = Raylib.GetShaderLocation(shader, "specular");
+        m_HighlightColor = Raylib.GetShaderLocation(shader, "highlightColor");
+        m_ShadowColor = Raylib.GetShaderLocation(shader, "shadowColor");
+        m_SpecularColor = Raylib.GetShaderLocation(shader, "specularColor");
+        m_Opaque = Raylib.GetShaderLocation(shader, "opaque");
     }
 
     public Shader Shader { get; }
@@ -119,35 +166,39 @@ public sealed class LitShader : IDisposable
     /// <summary>False when the driver rejected the source and raylib's default (unlit) shader stands in.</summary>
     public bool IsCompiled { get; }
 
-    /// <summary>Compiles the shader (needs an open window) and sets <see cref="LightRig.Pastel"/>.</summary>
+    /// <summary>Compiles the shader (needs an open window).</summary>
     public static LitShader Load()
     {
         var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         var compiled = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
         if (!compiled) Log.Error("The lit shader did not compile; 3D objects are drawn unlit.");
-        var lit = new LitShader(shader, compiled);
-        lit.SetLighting(LightRig.Pastel);
-        return lit;
+        return new LitShader(shader, compiled);
     }
 
     public void SetLighting(in LightRig rig)
     {
         if (!IsCompiled) return;
-        SetVector(m_KeyDirection, Vector3.Normalize(rig.KeyDirection));
+        SetVector(m_KeyDirection, SafeNormalise(rig.KeyDirection));
         SetVector(m_KeyColor, rig.KeyColor);
-        SetVector(m_FillDirection, Vector3.Normalize(rig.FillDirection));
+        SetVector(m_FillDirection, SafeNormalise(rig.FillDirection));
         SetVector(m_FillColor, rig.FillColor);
         SetVector(m_SkyColor, rig.SkyColor);
         SetVector(m_GroundColor, rig.GroundColor);
         SetVector(m_RimColor, rig.RimColor);
         Raylib.SetShaderValue(Shader, m_RimPower, rig.RimPower, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, m_Specular, rig.Specular, ShaderUniformDataType.Float);
     }
 
-    /// <summary>Gives a model's materials this shader.</summary>
-    public unsafe void ApplyTo(Model model)
+    /// <summary>Sets the per-draw surface uniforms, skipping those already in place.</summary>
+    public void SetSurface(in SurfaceState surface)
     {
-        for (var i = 0; i < model.MaterialCount; i++) model.Materials[i].Shader = Shader;
+        if (!IsCompiled || surface == m_Surface) return;
+        if (surface.Shading != m_Surface.Shading) Raylib.SetShaderValue(Shader, m_Shading, (int)surface.Shading, ShaderUniformDataType.Int);
+        if (!surface.Specular.Equals(m_Surface.Specular)) Raylib.SetShaderValue(Shader, m_Specular, surface.Specular, ShaderUniformDataType.Float);
+        if (surface.Opaque != m_Surface.Opaque) Raylib.SetShaderValue(Shader, m_Opaque, surface.Opaque ? 1f : 0f, ShaderUniformDataType.Float);
+        if (surface.Highlight != m_Surface.Highlight) SetVector(m_HighlightColor, surface.Highlight);
+        if (surface.Shadow != m_Surface.Shadow) SetVector(m_ShadowColor, surface.Shadow);
+        if (surface.SpecularColor != m_Surface.SpecularColor) SetVector(m_SpecularColor, surface.SpecularColor);
+        m_Surface = surface;
     }
 
     public void Dispose()
@@ -157,6 +208,16 @@ public sealed class LitShader : IDisposable
         if (IsCompiled) Raylib.UnloadShader(Shader);
     }
 
+    private static Vector3 SafeNormalise(Vector3 v)
+    {
+        var length = v.Length();
+        return length > 1e-6f && float.IsFinite(length) ? v / length : Vector3.UnitY;
+    }
+
     private void SetVector(int location, Vector3 value) =>
         Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
 }
+
+/// <summary>The per-draw uniforms of <see cref="LitShader"/>; compared to skip repeats.</summary>
+public readonly record struct SurfaceState(
+    SurfaceShading Shading, float Specular, bool Opaque, Vector3 Highlight, Vector3 Shadow, Vector3 SpecularColor);

@@ -15,6 +15,23 @@ public static class Shapes
         Raylib.DrawRectangleRounded(rect, roundness, CornerSegments, color);
     }
 
+    /// <summary>An outline <paramref name="width"/> pixels wide just inside the edge of a rounded rectangle.</summary>
+    public static void RoundedOutline(Rectangle rect, float radius, float width, Color color)
+    {
+        // Raylib draws the line outside the rectangle it is given: give it the rectangle inset by the width.
+        var inner = new Rectangle(rect.X + width, rect.Y + width, rect.Width - 2f * width, rect.Height - 2f * width);
+        var shorter = MathF.Min(inner.Width, inner.Height);
+        if (shorter <= 0f)
+        {
+            RoundedRect(rect, radius, color);
+            return;
+        }
+
+        var innerRadius = MathF.Max(0f, MathF.Min(radius, MathF.Min(rect.Width, rect.Height) * 0.5f) - width);
+        var roundness = Math.Clamp(2f * innerRadius / shorter, 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, CornerSegments, width, color);
+    }
+
     public static void Pill(Rectangle rect, Color color) => RoundedRect(rect, MathF.Min(rect.Width, rect.Height) * 0.5f, color);
 
     /// <summary>A soft drop shadow: a few growing, fading layers under a rounded rectangle, offset downwards.</summary>

@@ -27,6 +27,7 @@ public class DesktopOptionsParserTests
         Assert.Null(options.QuitAfterSeconds);
         Assert.Null(options.FrameLimit);
         Assert.False(options.DevelopmentBuild);
+        Assert.False(options.Demo);
         Assert.False(options.UsesFixedStep);
         Assert.Null(options.EndSeconds);
     }
@@ -53,6 +54,17 @@ public class DesktopOptionsParserTests
         Assert.True(options.DevelopmentBuild);
         Assert.Equal([new ScreenshotRequest(1, "a.png")], options.Screenshots);
         Assert.Equal(1.5, options.EndSeconds!.Value, 9);
+    }
+
+    [Theory]
+    [InlineData("--demo")]
+    [InlineData("--frames 60 --demo --screenshot-at 0.9:/tmp/demo.png")]
+    [InlineData("--demo --dev")]
+    public void Demo_picks_the_demo_scene_wherever_it_stands(string commandLine)
+    {
+        var options = Run(commandLine);
+        Assert.True(options.Demo);
+        Assert.Contains("--demo", DesktopOptionsParser.Usage);
     }
 
     [Fact]
@@ -130,6 +142,8 @@ public class DesktopOptionsParserTests
     [InlineData("--frames 30 --screenshot-at 0.6:a.png", "after the end of the run at 0.5 s")]
     [InlineData("--quit-after 1 --screenshot-at 3:a.png", "after the end of the run at 1 s")]
     [InlineData("--dev=yes", "--dev takes no value")]
+    [InlineData("--demo=1", "--demo takes no value")]
+    [InlineData("--demos", "Unknown option '--demos'")]
     [InlineData("--data-dir=", "--data-dir needs a folder")]
     [InlineData("--channel=", "--channel needs a name")]
     public void Bad_input_is_one_clear_line_and_exit_code_2(string commandLine, string expected)

@@ -6,7 +6,8 @@ namespace Seamline.Desktop.Tests.Rendering;
 
 /// <summary>The atlas needs a GL context: these share a small hidden window in the test process, and are
 /// skipped where no display can be opened.</summary>
-public sealed class FontAtlasWindowTests(HiddenWindowFixture window) : IClassFixture<HiddenWindowFixture>
+[Collection(GlCollection.Name)]
+public sealed class FontAtlasWindowTests(HiddenWindowFixture window)
 {
     private void WithWindow(Action body) => window.Run(body);
 
@@ -48,6 +49,27 @@ public sealed class FontAtlasWindowTests(HiddenWindowFixture window) : IClassFix
             Assert.Contains(0xE123, atlas.UnavailableCodepoints);
             Assert.False(atlas.EnsureCharacters(privateUse));
             Assert.Equal(atlas.MeasureText("?", 64).X, atlas.MeasureText(privateUse, 64).X);
+        });
+    }
+
+    [SkippableFact]
+    public void A_character_measured_before_the_rebuild_has_its_real_width_and_draws_after_it()
+    {
+        WithWindow(() =>
+        {
+            using var atlas = Build("abc");
+            var unknown = atlas.MeasureText("?", 64).X;
+            atlas.EnsureMeasurable("裙");
+            var measured = atlas.MeasureText("裙", 64).X;
+            Assert.NotEqual(unknown, measured);
+            Assert.True(atlas.HasPendingCharacters, "the texture still lacks the glyph");
+            var builds = atlas.BuildCount;
+
+            Assert.True(atlas.RebuildIfPending());
+            Assert.Equal(builds + 1, atlas.BuildCount);
+            Assert.Equal(measured, atlas.MeasureText("裙", 64).X);
+            Assert.False(atlas.HasPendingCharacters);
+            Assert.Equal(atlas.GlyphCount, atlas.Font.GlyphCount);
         });
     }
 

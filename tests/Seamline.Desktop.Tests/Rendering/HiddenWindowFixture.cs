@@ -5,8 +5,15 @@ using Seamline.Desktop.Hosting;
 
 namespace Seamline.Desktop.Tests.Rendering;
 
-/// <summary>One hidden raylib window for a test class, on one thread of its own: a GL context belongs to the
-/// thread that made it, and raylib cannot open a second window after closing the first in one process.</summary>
+/// <summary>The test collection of everything that needs a GL context: they share one hidden window.</summary>
+[CollectionDefinition(Name)]
+public sealed class GlCollection : ICollectionFixture<HiddenWindowFixture>
+{
+    public const string Name = "GL";
+}
+
+/// <summary>One hidden raylib window for the <see cref="GlCollection"/>, on one thread of its own: a GL context
+/// belongs to the thread that made it, and raylib cannot open a second window after closing the first in one process.</summary>
 public sealed class HiddenWindowFixture : IDisposable
 {
     private readonly BlockingCollection<(Action Work, TaskCompletionSource Done)> m_Queue = new();

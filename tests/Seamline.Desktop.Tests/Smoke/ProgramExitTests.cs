@@ -1,15 +1,23 @@
 namespace Seamline.Desktop.Tests.Smoke;
 
 /// <summary>How the real program ends when it cannot or should not open a window. None of these needs a display:
-/// each runs with DISPLAY removed.</summary>
-public class ProgramExitTests
+/// each runs with DISPLAY removed, and with a data folder of its own.</summary>
+public sealed class ProgramExitTests : IDisposable
 {
-    private static readonly Dictionary<string, string?> s_NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+    private readonly DirectoryInfo m_Data = System.IO.Directory.CreateTempSubdirectory("seamline-exit-");
+    private readonly Dictionary<string, string?> m_NoDisplay;
+
+    public ProgramExitTests()
+    {
+        m_NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null, ["XDG_DATA_HOME"] = m_Data.FullName };
+    }
+
+    public void Dispose() => m_Data.Delete(recursive: true);
 
     [Fact]
     public void Help_prints_the_usage_and_exits_0()
     {
-        var result = DesktopProgram.Run(["--help"], s_NoDisplay);
+        var result = DesktopProgram.Run(["--help"], m_NoDisplay);
         Assert.Equal(0, result.ExitCode);
         Assert.Contains("--input-script FILE", result.StdOut);
         Assert.Equal("", result.StdErr);
@@ -20,7 +28,7 @@ public class ProgramExitTests
     [InlineData("--nope", "Unknown option '--nope'")]
     public void A_bad_option_is_one_line_on_stderr_and_exit_code_2(string commandLine, string expected)
     {
-        var result = DesktopProgram.Run(commandLine.Split(' '), s_NoDisplay);
+        var result = DesktopProgram.Run(commandLine.Split(' '), m_NoDisplay);
         Assert.Equal(2, result.ExitCode);
         var line = Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(expected, line);
@@ -29,7 +37,7 @@ public class ProgramExitTests
     [Fact]
     public void Without_a_display_the_program_says_so_in_one_line_and_exits_2()
     {
-        var result = DesktopProgram.Run(["--frames", "5"], s_NoDisplay);
+        var result = DesktopProgram.Run(["--frames", "5"], m_NoDisplay);
         Assert.Equal(2, result.ExitCode);
         var line = Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("Seamline needs a display: ", line);
@@ -38,10 +46,21 @@ public class ProgramExitTests
     [Fact]
     public void An_unreachable_display_is_reported_not_crashed_on()
     {
-        var result = DesktopProgram.Run(["--frames", "5"], new Dictionary<string, string?> { ["DISPLAY"] = ":9871" });
+        var result = DesktopProgram.Run(["--frames", "5"], new Dictionary<string, string?> { ["DISPLAY"] = ":9871", ["XDG_DATA_HOME"] = m_Data.FullName });
         Assert.Equal(2, result.ExitCode);
         var line = Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal("Seamline needs a display: cannot open X display ':9871'.", line);
+    }
+
+    [Fact]
+    public void A_save_folder_in_use_by_another_copy_is_one_line_and_exit_code_2_before_any_window()
+    {
+        var folder = Path.Combine(m_Data.FullName, "save");
+        using var other = Seamline.Engine.Storage.PreferenceStore.OpenFolder(folder);
+        var result = DesktopProgram.Run(["--data-dir", folder, "--frames", "5"], m_NoDisplay);
+        Assert.Equal(2, result.ExitCode);
+        var line = Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal($"Another copy of Seamline is already using {folder}.", line);
     }
 
     [Fact]
@@ -52,7 +71,7 @@ public class ProgramExitTests
         {
             var script = Path.Combine(dir.FullName, "demo.txt");
             File.WriteAllText(script, "# demo\n0 down 0.5 0.5\n0.1 slide 0.5 0.5\n");
-            var result = DesktopProgram.Run(["--input-script", script], s_NoDisplay);
+            var result = DesktopProgram.Run(["--input-script", script], m_NoDisplay);
             Assert.Equal(2, result.ExitCode);
             var line = Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.StartsWith($"{script}:3: unknown action 'slide'", line);

@@ -5,8 +5,10 @@ namespace Seamline.Desktop.Tests.Smoke;
 /// <summary>The real program in a real window (a virtual display on CI). Skipped where there is no display.</summary>
 public class WindowedSmokeTests
 {
-    [SkippableFact]
-    public void The_program_opens_a_window_draws_a_scene_and_writes_the_screenshot()
+    [SkippableTheory]
+    [InlineData("game", new string[0])]
+    [InlineData("demo", new[] { "--demo" })]
+    public void The_program_opens_a_window_runs_its_content_and_writes_the_screenshot(string content, string[] extra)
     {
         Skip.IfNot(DesktopProgram.HasDisplay, "No DISPLAY: the windowed smoke test needs a display (xvfb-run provides one).");
 
@@ -15,30 +17,117 @@ public class WindowedSmokeTests
         {
             var shot = Path.Combine(dir.FullName, "shots", "smoke.png");
             var data = Path.Combine(dir.FullName, "data");
-            var result = DesktopProgram.Run(["--frames", "40", "--screenshot-at", $"0.5:{shot}", "--data-dir", data]);
+            var result = DesktopProgram.Run([.. extra, "--frames", "60", "--screenshot-at", $"0.9:{shot}", "--data-dir", data]);
 
-            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StdErr}\n{result.StdOut}");
-            Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{result.StdErr}");
-            Assert.True(System.IO.Directory.Exists(data), "the data folder was not created");
+            Assert.True(result.ExitCode == 0, $"{content}: exit code {result.ExitCode}\n{result.StdErr}\n{result.StdOut}");
+            Assert.True(File.Exists(shot), $"{content}: no screenshot at {shot}\n{result.StdErr}");
+            Assert.True(File.Exists(Path.Combine(data, "prefs.db")), $"{content}: the save was not opened in the data folder");
             Assert.DoesNotContain("   at ", result.StdErr);
+            Assert.DoesNotContain("error:", result.StdErr);
 
-            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+            var image = Picture.Load(shot);
             Assert.Equal((540, 960), (image.Width, image.Height));
-
-            var counts = new Dictionary<int, int>();
-            for (var i = 0; i < image.Data.Length; i += 3)
-            {
-                var rgb = (image.Data[i] << 16) | (image.Data[i + 1] << 8) | image.Data[i + 2];
-                counts[rgb] = counts.GetValueOrDefault(rgb) + 1;
-            }
-
-            var pixels = image.Width * image.Height;
-            Assert.True(counts.Count > 64, $"only {counts.Count} distinct colours: the picture looks blank");
-            Assert.True(counts.Values.Max() < pixels * 0.6, "one colour covers most of the picture");
+            Assert.True(image.DistinctColours() > 64, $"{content}: only {image.DistinctColours()} distinct colours: the picture looks blank");
+            Assert.True(image.CommonestColourShare() < 0.6, $"{content}: one colour covers most of the picture");
         }
         finally
         {
             dir.Delete(recursive: true);
+        }
+    }
+
+    [SkippableFact]
+    public void The_demo_shows_a_lit_shape_a_title_and_a_white_card()
+    {
+        Skip.IfNot(DesktopProgram.HasDisplay, "No DISPLAY: the windowed smoke test needs a display (xvfb-run provides one).");
+
+        var dir = System.IO.Directory.CreateTempSubdirectory("seamline-demo-");
+        try
+        {
+            var shot = Path.Combine(dir.FullName, "demo.png");
+            var result = DesktopProgram.Run(["--demo", "--frames", "60", "--screenshot-at", $"0.9:{shot}", "--data-dir", Path.Combine(dir.FullName, "data")]);
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StdErr}");
+            var image = Picture.Load(shot);
+
+            // The card fills most of the lower part with white once it has faded in.
+            Assert.True(image.Share(70, 640, 470, 880, p => p.R > 245 && p.G > 245 && p.B > 245) > 0.5, "no white card in the lower part");
+            // The title is dark text on the pastel backdrop.
+            Assert.True(image.Share(60, 80, 480, 150, p => p.R < 110 && p.G < 90) > 0.02, "no dark title text at the top");
+            // The lit shape: many shades in the middle band, brighter on the lit side than in its shadows.
+            var band = image.DistinctColours(40, 260, 500, 620);
+            Assert.True(band > 400, $"only {band} colours where the lit shape should be");
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [SkippableFact]
+    public void A_scripted_tap_on_the_demo_button_counts_and_is_saved_at_quit()
+    {
+        Skip.IfNot(DesktopProgram.HasDisplay, "No DISPLAY: the windowed smoke test needs a display (xvfb-run provides one).");
+
+        var dir = System.IO.Directory.CreateTempSubdirectory("seamline-tap-");
+        try
+        {
+            // The button sits low in the middle of the window; a press and release on it is a tap.
+            var script = Path.Combine(dir.FullName, "tap.txt");
+            File.WriteAllText(script, "0.8 down 0.5 0.9\n0.9 up 0.5 0.9\n1.0 down 0.5 0.9\n1.05 up 0.5 0.9\n1.1 down 0.1 0.1\n1.2 up 0.1 0.1\n");
+            var data = Path.Combine(dir.FullName, "data");
+            var result = DesktopProgram.Run(["--demo", "--input-script", script, "--frames", "90", "--data-dir", data]);
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StdErr}");
+
+            using var store = Seamline.Engine.Storage.PreferenceStore.OpenFolder(data);
+            Assert.Equal(2, store.GetInt(Seamline.Desktop.Content.Demo.DemoScene.TapsKey, -1));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    private sealed class Picture(int width, int height, byte[] rgb)
+    {
+        public int Width { get; } = width;
+        public int Height { get; } = height;
+
+        public static Picture Load(string path)
+        {
+            var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
+            return new Picture(image.Width, image.Height, image.Data);
+        }
+
+        public int DistinctColours() => DistinctColours(0, 0, Width, Height);
+
+        public int DistinctColours(int x0, int y0, int x1, int y1)
+        {
+            var seen = new HashSet<int>();
+            for (var y = y0; y < y1; y++)
+                for (var x = x0; x < x1; x++) seen.Add(Pixel(x, y).Rgb);
+            return seen.Count;
+        }
+
+        public double CommonestColourShare()
+        {
+            var counts = new Dictionary<int, int>();
+            for (var y = 0; y < Height; y++)
+                for (var x = 0; x < Width; x++) counts[Pixel(x, y).Rgb] = counts.GetValueOrDefault(Pixel(x, y).Rgb) + 1;
+            return counts.Values.Max() / (double)(Width * Height);
+        }
+
+        public double Share(int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, int Rgb), bool> test)
+        {
+            var hits = 0;
+            for (var y = y0; y < y1; y++)
+                for (var x = x0; x < x1; x++) if (test(Pixel(x, y))) hits++;
+            return hits / (double)((x1 - x0) * (y1 - y0));
+        }
+
+        private (byte R, byte G, byte B, int Rgb) Pixel(int x, int y)
+        {
+            var i = (y * Width + x) * 3;
+            return (rgb[i], rgb[i + 1], rgb[i + 2], (rgb[i] << 16) | (rgb[i + 1] << 8) | rgb[i + 2]);
         }
     }
 }

@@ -1,0 +1,65 @@
+using System.Globalization;
+using BenchmarkDotNet.Running;
+
+namespace Seamline.Bench;
+
+public static class Program
+{
+    private const string Usage =
+        """
+        Usage: Seamline.Bench frames [--frames N] [--scene demo|level]
+               Seamline.Bench bdn [BenchmarkDotNet options]
+
+          frames   frame costs of a scene, headless and (when a display exists) in a real window
+          bdn      BenchmarkDotNet: one demo frame with the memory diagnoser
+        """;
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || args[0] is "--help" or "-h")
+        {
+            Console.WriteLine(Usage);
+            return args.Length == 0 ? 2 : 0;
+        }
+
+        switch (args[0])
+        {
+            case "frames":
+                return Frames(args.AsSpan(1));
+            case "bdn":
+                BenchmarkRunner.Run<DemoFrameBenchmark>(args: args[1..]);
+                return 0;
+            default:
+                Console.Error.WriteLine($"Unknown command '{args[0]}'.");
+                Console.Error.WriteLine(Usage);
+                return 2;
+        }
+    }
+
+    private static int Frames(ReadOnlySpan<string> args)
+    {
+        var frames = 600;
+        var scene = "demo";
+        for (var i = 0; i < args.Length; i++)
+        {
+            var value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--frames" when value is not null && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0:
+                    frames = n;
+                    i++;
+                    break;
+                case "--scene" when value is not null && Array.IndexOf(BenchScenes.Names, value) >= 0:
+                    scene = value;
+                    i++;
+                    break;
+                default:
+                    Console.Error.WriteLine($"Bad argument '{args[i]}'.");
+                    Console.Error.WriteLine(Usage);
+                    return 2;
+            }
+        }
+
+        return FrameHarness.Run(frames, scene);
+    }
+}

@@ -1,0 +1,60 @@
+using Raylib_cs;
+using Seamline.Engine.Audio;
+
+namespace Seamline.Desktop.Hosting;
+
+/// <summary>The engine's mixer played through a raylib audio stream: 32-bit float stereo at 44.1 kHz in two
+/// buffers of <see cref="BufferFrames"/> frames. Each engine frame, on the main thread, every buffer the device
+/// has finished is refilled from <see cref="AudioMixer.FillBuffer"/>. Allocation-free.</summary>
+public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    public const int OutputSampleRate = 44100;
+    public const int OutputChannels = 2;
+
+    /// <summary>About 46 ms a buffer: enough to ride out a slow frame, short enough for taps to feel instant.</summary>
+    public const int BufferFrames = 2048;
+
+    private readonly float[] m_Buffer = new float[BufferFrames * OutputChannels];
+    private AudioStream m_Stream;
+    private bool m_Disposed;
+
+    private RaylibAudioBackend(AudioStream stream)
+    {
+        m_Stream = stream;
+    }
+
+    public string Name => "raylib 44100 Hz stereo";
+    public int SampleRate => OutputSampleRate;
+    public int Channels => OutputChannels;
+
+    /// <summary>Opens the stream on a ready device, or returns null when the device has none to give.</summary>
+    public static RaylibAudioBackend? Open(AudioDevice device)
+    {
+        if (!device.IsReady) return null;
+        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        var stream = Raylib.LoadAudioStream(OutputSampleRate, 32, OutputChannels);
+        if (!Raylib.IsAudioStreamValid(stream)) return null;
+        Raylib.PlayAudioStream(stream);
+        return new RaylibAudioBackend(stream);
+    }
+
+    public void Pump()
+    {
+        if (m_Disposed) return;
+        // Each call refills one finished buffer; both can be finished after a long frame.
+        for (var refills = 0; refills < 2 && Raylib.IsAudioStreamProcessed(m_Stream); refills++)
+        {
+            AudioMixer.FillBuffer(m_Buffer, OutputChannels, OutputSampleRate);
+            fixed (float* samples = m_Buffer) Raylib.UpdateAudioStream(m_Stream, samples, BufferFrames);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (m_Disposed) return;
+        m_Disposed = true;
+        Raylib.StopAudioStream(m_Stream);
+        Raylib.UnloadAudioStream(m_Stream);
+        m_Stream = default;
+    }
+}

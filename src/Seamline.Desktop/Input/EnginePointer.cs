@@ -1,0 +1,63 @@
+using System.Numerics;
+using Seamline.Engine.Input;
+using EngineInput = Seamline.Engine.Input.Input;
+
+namespace Seamline.Desktop.Input;
+
+/// <summary>Hands the window's pointer to the engine once a frame, before the engine steps. The window counts
+/// pixels from its top-left corner with y down; the engine from the bottom-left with y up. The left button is
+/// finger 0. The right button is a two-finger pan: finger 0 and a second finger a fixed distance beside it, moving
+/// together. The wheel is the desktop pinch and reaches the game only as <see cref="EngineInput.MouseScrollDelta"/>.</summary>
+public sealed class EnginePointer
+{
+    /// <summary>Window pixels between the two fingers of a pan.</summary>
+    public const float PanFingerSpacing = 160f;
+    public const int PanFingerId = 1;
+
+    private readonly PointerFeeder m_Feeder = new();
+    private bool m_PanHeld;
+    private float m_PanOffsetX;
+    private Vector2 m_PanLast;
+
+    /// <summary>A window point (top-left origin) as an engine screen point (bottom-left origin).</summary>
+    public static Vector2 ToEngine(Vector2 windowPoint, int windowHeight) => new(windowPoint.X, windowHeight - windowPoint.Y);
+
+    /// <summary>Starts the engine's input frame from <paramref name="pointer"/>. Allocation-free.</summary>
+    public void Feed(PointerFrame pointer, int windowWidth, int windowHeight)
+    {
+        var position = ToEngine(pointer.Position, windowHeight);
+        var left = pointer.IsDown;
+        var pan = pointer.SecondaryIsDown;
+
+        // Both fingers of a pan touch the screen, so finger 0 is down for either button.
+        m_Feeder.Feed(position, left || pan, pan, false, pointer.Wheel);
+        // The mouse itself reports the buttons as they are.
+        EngineInput.SetMouse(position, left, pan, false, pointer.Wheel);
+
+        if (pan) FeedPanFinger(position, windowWidth);
+        else if (m_PanHeld) EndPanFinger();
+        m_PanHeld = pan;
+    }
+
+    private void FeedPanFinger(Vector2 first, int windowWidth)
+    {
+        if (!m_PanHeld)
+        {
+            // The second finger goes to the right of the first unless that leaves the window.
+            m_PanOffsetX = first.X + PanFingerSpacing <= windowWidth ? PanFingerSpacing : -PanFingerSpacing;
+            var start = first + new Vector2(m_PanOffsetX, 0f);
+            EngineInput.AddTouch(new Touch { FingerId = PanFingerId, Position = start, Phase = TouchPhase.Began });
+            m_PanLast = start;
+            return;
+        }
+
+        var position = first + new Vector2(m_PanOffsetX, 0f);
+        var delta = position - m_PanLast;
+        var phase = delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+        EngineInput.AddTouch(new Touch { FingerId = PanFingerId, Position = position, DeltaPosition = delta, Phase = phase });
+        m_PanLast = position;
+    }
+
+    private void EndPanFinger() =>
+        EngineInput.AddTouch(new Touch { FingerId = PanFingerId, Position = m_PanLast, Phase = TouchPhase.Ended });
+}

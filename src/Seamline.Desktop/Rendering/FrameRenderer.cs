@@ -1,0 +1,185 @@
+using System.Numerics;
+using Raylib_cs;
+using Seamline.Engine.Graphics;
+using EngineColor = Seamline.Engine.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Seamline.Desktop.Rendering;
+
+/// <summary>Draws one camera's <see cref="RenderFrame"/> into the bound target: clears as the camera says, sets
+/// its view and projection, then issues every <see cref="MeshDraw"/> in order with the lit shader, its colour,
+/// texture, overlay, blending, depth and culling. Allocation-free.</summary>
+internal sealed unsafe class FrameRenderer : IDisposable
+{
+    // rlgl's face names count counter-clockwise faces as front; the engine's front faces are clockwise.
+    private const int GlFrontFaces = 0;
+    private const int GlBackFaces = 1;
+    private const float SpecularPerGloss = 0.45f;
+
+    private static readonly int s_Glossiness = ShaderProperty.ToId("_Glossiness");
+    private static readonly int s_Shininess = ShaderProperty.ToId("_Shininess");
+    private static readonly int s_AltTex = ShaderProperty.ToId("_AltTex");
+
+    private readonly GpuMeshes m_Meshes;
+    private readonly GpuTextures m_Textures;
+    private readonly LitShader m_Shader;
+    private RlMaterial m_Material;
+
+    private MaterialBlendMode m_Blend;
+    private bool m_DepthTest;
+    private bool m_DepthWrite;
+    private CullMode m_Cull;
+
+    public FrameRenderer(GpuMeshes meshes, GpuTextures textures, LitShader shader)
+    {
+        m_Meshes = meshes;
+        m_Textures = textures;
+        m_Shader = shader;
+        m_Material = Raylib.LoadMaterialDefault();
+        m_Material.Shader = shader.Shader;
+    }
+
+    /// <summary>Draws calls issued so far (for the frame-time harness).</summary>
+    public long DrawCalls { get; private set; }
+
+    /// <summary>Draws <paramref name="frame"/> into the bound target.</summary>
+    public void Draw(RenderFrame frame)
+    {
+        Clear(frame.ClearFlags, frame.ClearColor);
+        m_Shader.SetLighting(LightRig.From(frame.Lighting));
+        RaylibMatrices.Begin3D(frame.View, frame.Projection);
+        ResetState();
+
+        var draws = frame.Draws;
+        for (var i = 0; i < draws.Length; i++) Draw(draws[i]);
+
+        // Back to what raylib's own drawing expects.
+        Rlgl.DrawRenderBatchActive();
+        SetBlend(MaterialBlendMode.AlphaBlend);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(GlBackFaces);
+        Rlgl.EnableBackfaceCulling();
+        RaylibMatrices.End3D();
+    }
+
+    public void Dispose()
+    {
+        // The material's maps are ours; the shader belongs to the LitShader and the textures to GpuTextures.
+        Raylib.MemFree(m_Material.Maps);
+        m_Material = default;
+    }
+
+    private static void Clear(CameraClearFlags flags, EngineColor color)
+    {
+        switch (flags)
+        {
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(UiRenderer.ToRaylib(color));
+                break;
+            case CameraClearFlags.Depth:
+                GlDirect.ClearDepth();
+                break;
+        }
+    }
+
+    private void ResetState()
+    {
+        m_Blend = MaterialBlendMode.AlphaBlend;
+        FrameTargets.UseAlphaBlending();
+        m_DepthTest = true;
+        Rlgl.EnableDepthTest();
+        m_DepthWrite = true;
+        Rlgl.EnableDepthMask();
+        m_Cull = CullMode.Back;
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(GlFrontFaces);
+    }
+
+    private void Draw(in MeshDraw draw)
+    {
+        var pieces = m_Meshes.Get(draw.Mesh, draw.SubMesh);
+        if (pieces.IsEmpty) return;
+
+        SetBlend(draw.Blend == MaterialBlendMode.Opaque ? MaterialBlendMode.AlphaBlend : draw.Blend);
+        SetDepth(draw.DepthTest, draw.DepthWrite);
+        SetCull(draw.Cull);
+        m_Shader.SetSurface(SurfaceOf(draw));
+
+        var maps = m_Material.Maps;
+        maps[(int)MaterialMapIndex.Albedo].Texture = m_Textures.Get(draw.Texture, m_Textures.White);
+        maps[(int)MaterialMapIndex.Albedo].Color = UiRenderer.ToRaylib(draw.Color);
+        maps[(int)MaterialMapIndex.Metalness].Texture = m_Textures.Get(draw.ResolveTexture(s_AltTex), m_Textures.Clear);
+
+        var model = RaylibMatrices.ToRaylib(draw.Model);
+        for (var p = 0; p < pieces.Length; p++)
+        {
+            Raylib.DrawMesh(pieces[p].Mesh, m_Material, model);
+            DrawCalls++;
+        }
+    }
+
+    private static SurfaceState SurfaceOf(in MeshDraw draw)
+    {
+        var opaque = draw.Blend == MaterialBlendMode.Opaque;
+        var shader = draw.Material.Shader;
+        if (shader == ShaderLibrary.Lit)
+            return new SurfaceState(SurfaceShading.Lit, draw.ResolveFloat(s_Glossiness, 0.3f) * SpecularPerGloss, opaque, default, default, default);
+        if (shader == ShaderLibrary.Toon)
+        {
+            return new SurfaceState(SurfaceShading.Toon, draw.ResolveFloat(s_Shininess, 0.2f) * SpecularPerGloss, opaque,
+                Rgb(draw.ResolveColor(ShaderProperty.HighlightColor, EngineColor.White)),
+                Rgb(draw.ResolveColor(ShaderProperty.ShadowColor, new EngineColor(0.75f, 0.68f, 0.78f))),
+                Rgb(draw.ResolveColor(ShaderProperty.SpecularColor, new EngineColor(0.3f, 0.3f, 0.3f))));
+        }
+
+        // Unlit, sprites and names the library does not know draw their colour as it is.
+        return new SurfaceState(SurfaceShading.Unlit, 0f, opaque, default, default, default);
+    }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    private void SetBlend(MaterialBlendMode blend)
+    {
+        if (blend == m_Blend) return;
+        m_Blend = blend;
+        if (blend == MaterialBlendMode.Additive) FrameTargets.UseAdditiveBlending();
+        else FrameTargets.UseAlphaBlending();
+    }
+
+    private void SetDepth(bool test, bool write)
+    {
+        if (test != m_DepthTest)
+        {
+            m_DepthTest = test;
+            if (test) Rlgl.EnableDepthTest();
+            else Rlgl.DisableDepthTest();
+        }
+
+        if (write != m_DepthWrite)
+        {
+            m_DepthWrite = write;
+            if (write) Rlgl.EnableDepthMask();
+            else Rlgl.DisableDepthMask();
+        }
+    }
+
+    private void SetCull(CullMode cull)
+    {
+        if (cull == m_Cull) return;
+        m_Cull = cull;
+        switch (cull)
+        {
+            case CullMode.Off:
+                Rlgl.DisableBackfaceCulling();
+                break;
+            case CullMode.Front:
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(GlBackFaces);
+                break;
+            default:
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(GlFrontFaces);
+                break;
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using Raylib_cs;
+using Seamline.Engine.Graphics;
+using Log = Seamline.Engine.Log;
+using EngineRenderTexture = Seamline.Engine.Graphics.RenderTexture;
+using EngineTexture2D = Seamline.Engine.Graphics.Texture2D;
+
+namespace Seamline.Desktop.Rendering;
+
+/// <summary>The engine's renderer outside the regular frame: a camera drawn into its render texture at once
+/// (photographs), and a render texture's pixels read back into an image. Runs on the main thread between frames,
+/// where no other target is bound.</summary>
+internal sealed unsafe class RaylibRenderBackend : IRenderBackend
+{
+    private readonly GpuTextures m_Textures;
+    private readonly FrameRenderer m_Renderer;
+    private readonly RenderFrame m_Frame = new();
+
+    public RaylibRenderBackend(GpuTextures textures, FrameRenderer renderer)
+    {
+        m_Textures = textures;
+        m_Renderer = renderer;
+    }
+
+    public void RenderCamera(Camera cam, EngineRenderTexture target)
+    {
+        ArgumentNullException.ThrowIfNull(cam);
+        ArgumentNullException.ThrowIfNull(target);
+        // The camera may point at another texture, or none; this render goes where it was asked to.
+        var previous = cam.TargetTexture;
+        cam.TargetTexture = target;
+        try
+        {
+            RenderSystem.BuildFrame(cam, m_Frame);
+        }
+        finally
+        {
+            cam.TargetTexture = previous;
+        }
+
+        DrawInto(m_Textures.Target(target), m_Frame);
+    }
+
+    /// <summary>Draws a built frame into <paramref name="target"/>.</summary>
+    public void DrawInto(RenderTexture2D target, RenderFrame frame)
+    {
+        Raylib.BeginTextureMode(target);
+        m_Renderer.Draw(frame);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    public void ReadPixels(EngineRenderTexture src, EngineTexture2D dst)
+    {
+        ArgumentNullException.ThrowIfNull(src);
+        ArgumentNullException.ThrowIfNull(dst);
+        if (!m_Textures.TryGetTarget(src, out var target))
+        {
+            Log.Warning($"ReadPixels: render texture '{src.Name}' has not been drawn into; '{dst.Name}' is left as it was.");
+            return;
+        }
+
+        var width = target.Texture.Width;
+        var height = target.Texture.Height;
+        var pixels = (byte*)Rlgl.ReadTexturePixels(target.Texture.Id, width, height, PixelFormat.UncompressedR8G8B8A8);
+        if (pixels == null)
+        {
+            Log.Warning($"ReadPixels: the pixels of '{src.Name}' could not be read.");
+            return;
+        }
+
+        try
+        {
+            // GL hands the rows over bottom first, which is how the engine stores them.
+            var into = dst.GetPixelData();
+            var columns = Math.Min(width, dst.Width);
+            var rows = Math.Min(height, dst.Height);
+            for (var y = 0; y < rows; y++)
+            {
+                var from = new ReadOnlySpan<Color32>(pixels + y * width * 4, columns);
+                from.CopyTo(into.Slice(y * dst.Width, columns));
+            }
+        }
+        finally
+        {
+            Raylib.MemFree(pixels);
+        }
+    }
+}
