@@ -13,9 +13,7 @@ public sealed class GameContent : IGameContent
 
     public IDisposable Start(DesktopOptions options, PreferenceStore store)
     {
-        // The boot opens the save folder itself; the program's early open only proved the folder usable before
-        // a window appeared, so it hands the folder over.
-        store.Dispose();
+        // The program opened the save before any window appeared; the session takes it over and closes it.
         try
         {
             return GameBoot.Start(new GameBootOptions
@@ -23,6 +21,7 @@ public sealed class GameContent : IGameContent
                 DataDirectory = options.ResolveDataDirectory(),
                 Channel = options.Channel,
                 Development = options.DevelopmentBuild,
+                Store = store,
             });
         }
         catch (ContentException e)

@@ -19,6 +19,9 @@ public sealed record GameBootOptions
 
     /// <summary>The content folder; null means the one beside the program.</summary>
     public string? ContentRoot { get; init; }
+
+    /// <summary>A store the program already opened on <see cref="DataDirectory"/>; the session then owns it.</summary>
+    public PreferenceStore? Store { get; init; }
 }
 
 /// <summary>A started game. Dispose it when the program quits: it saves and closes what the boot opened.</summary>
@@ -52,8 +55,9 @@ public static class GameBoot
         var scenes = new SceneList();
         GameScenes.Register(scenes);
 
-        PreferenceStore? store = null;
-        if (options.DataDirectory is not null)
+        var store = options.Store;
+        if (store is not null) Prefs.Use(store);
+        else if (options.DataDirectory is not null)
         {
             store = PreferenceStore.OpenFolder(options.DataDirectory);
             Prefs.Use(store);
