@@ -6,10 +6,13 @@ using Seamline.Engine.UI;
 /// <summary>The template's level view: the day label, the retry button and the hand hint.</summary>
 public class CustomizableGameView : GameView
 {
+    /// <summary>Reloads the level; always shown.</summary>
     public Button? _retryButton;
     public bool _showCurrentLevel = true;
+    /// <summary>The day label.</summary>
     public Text? _levelLabel;
     public bool _showOnBoardingHand = true;
+    /// <summary>Hand hint, hidden at the first touch; may be absent.</summary>
     public Image? _onBoardingHandImage;
 
     Action? _retry;
@@ -29,10 +32,11 @@ public class CustomizableGameView : GameView
         if (_retryButton is not null)
         {
             _retry ??= OnRetry;
+            _retryButton.OnClick -= _retry;
             _retryButton.OnClick += _retry;
-            _retryButton.GameObject.SetActive(true);
         }
         _levelLabel?.GameObject.SetActive(_showCurrentLevel);
+        _retryButton?.GameObject.SetActive(true);
         _onBoardingHandImage?.GameObject.SetActive(_showOnBoardingHand);
     }
 

@@ -9,9 +9,6 @@ public static class LevelUiBuilder
 {
     public const string kPlayLabel = "开始";
     public const string kAvatarAlertLabel = "新形象等你解锁!";
-    public const string kRetryLabel = "重来";
-    public const string kHomeLabel = "主页";
-    public const string kShutterLabel = "拍照";
     public const string kSuccessTitle = "完成!";
     public const string kRewardLabel = "奖励";
     public const string kClaimLabel = "领取";
@@ -60,21 +57,7 @@ public static class LevelUiBuilder
     {
         var group = ViewCanvas("GameCanvas", kGameSort);
         var root = group.GameObject;
-        var view = root.AddComponent<CustomGameView>();
-        view.m_CanvasGroup = group;
-        view._levelLabel = DayLabel(root);
-        view._storyTextLabel = StoryTitle(root);
-        view._retryButton = UiKit.Pill(root, "RetryButton", kRetryLabel, new Vector2(0f, 1f), new Vector2(220f, 110f), new Vector2(150f, -110f), primary: false, fontSize: GameStyle.BodySize);
-        var home = UiKit.Pill(root, "HomeButton", kHomeLabel, new Vector2(1f, 1f), new Vector2(220f, 110f), new Vector2(-150f, -110f), primary: false, fontSize: GameStyle.BodySize);
-        home.OnClick += view.GoHome;
-
-        var endPanel = UiKit.Stretch(root, "EndScreenshot").GameObject;
-        var shutter = UiKit.Pill(endPanel, "ShutterButton", kShutterLabel, Bottom, new Vector2(480f, 160f), new Vector2(0f, 260f));
-        UiKit.Icon(shutter.GameObject, "CameraIcon", IconKind.Camera, new Vector2(0f, 0.5f), 100f, new Vector2(80f, 0f));
-        shutter.OnClick += view.TakeEndScreenshot;
-        endPanel.SetActive(false);
-        view._endScreenshot = endPanel;
-        view._loadingScreen = LoadingCover(root);
+        GameViewBuilder.Build(group, DayLabel(root), LoadingCover(root));
     }
 
     static void BuildSuccessView()

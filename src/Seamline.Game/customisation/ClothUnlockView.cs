@@ -1,0 +1,66 @@
+using Seamline.Engine;
+using Seamline.Engine.UI;
+
+/// <summary>
+/// The popup that grants a set of garments at once: every garment of the set that is sold for coins and still
+/// locked is unlocked and shown in a cell. So far each cell is a picture of the garment; the gift cells with
+/// their own animation come with the extra gift work.
+/// </summary>
+public class ClothUnlockView : Component
+{
+    /// <summary>The popup holds granted garments that the player has not acknowledged yet.</summary>
+    public static bool isLocked;
+
+    /// <summary>The player closed the popup.</summary>
+    public static event Action? OnClothUnlockValited;
+
+    /// <summary>One cell per granted garment, in order; the cells beyond the grant are hidden.</summary>
+    public GameObject[] _cells = [];
+    /// <summary>The garment picture of each cell.</summary>
+    public Image[] _cellPictures = [];
+
+    bool _hasAnyItemLocked;
+
+    static ClothUnlockView() => Engine.Initialising += static _ =>
+    {
+        isLocked = false;
+        OnClothUnlockValited = null;
+    };
+
+    /// <summary>Unlocks the coin-sold, priced, locked garments of <paramref name="p_clothes"/>; true when there were any.</summary>
+    public bool Setup(AccessoryScriptable[] p_clothes)
+    {
+        var granted = 0;
+        for (var i = 0; i < p_clothes.Length; i++)
+        {
+            var item = p_clothes[i].itemObject;
+            if (item is null || item.buyingType != BuyingType.Currency || item.price <= 0 || InventoryManager.ItemIsUnlocked(item)) continue;
+            if (granted < _cells.Length)
+            {
+                _cells[granted].SetActive(true);
+                if (granted < _cellPictures.Length) _cellPictures[granted].Sprite = item.thumbnail ?? p_clothes[i].icon;
+            }
+            InventoryManager.UnlockItem(item);
+            granted++;
+        }
+        for (var i = granted; i < _cells.Length; i++) _cells[i].SetActive(false);
+        _hasAnyItemLocked = granted > 0;
+        isLocked = _hasAnyItemLocked;
+        return _hasAnyItemLocked;
+    }
+
+    /// <summary>Shows the popup, only when the last set-up granted something.</summary>
+    public void Show()
+    {
+        if (_hasAnyItemLocked) FadingPanel.SetShown(GameObject, true);
+    }
+
+    public void Hide()
+    {
+        isLocked = false;
+        OnClothUnlockValited?.Invoke();
+        FadingPanel.SetShown(GameObject, false);
+    }
+
+    public bool IsShown => FadingPanel.IsPanelShown(GameObject);
+}

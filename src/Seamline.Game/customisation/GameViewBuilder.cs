@@ -1,0 +1,258 @@
+using System.Numerics;
+using Seamline.Engine;
+using Seamline.Engine.Graphics;
+using Seamline.Engine.UI;
+
+/// <summary>
+/// Builds the in-level view on its canvas: the top bar (home, retry, day label, coins), the story card, the size
+/// gauge, the turning arrows, the accessory panel, the end-photograph panel, the hints, the popups and the coin
+/// flight, in drawing order.
+/// </summary>
+public static partial class GameViewBuilder
+{
+    public const string kShutterLabel = "拍照";
+    public const string kPoseHint = "转一转角色，选个最美的角度";
+    public const string kArrowLeftName = "ArrowLeft";
+    public const string kArrowRightName = "ArrowRight";
+    /// <summary>The next/finish button of the accessory step.</summary>
+    public const string kFinishButtonName = "FinishButton";
+
+    static readonly Vector2 Top = new(0.5f, 1f);
+    static readonly Vector2 Center = new(0.5f);
+    static readonly Vector2 Bottom = new(0.5f, 0f);
+    static readonly Color TrackColor = Color.FromHex("#FFE0EB");
+    static readonly Color TabColor = GameStyle.Floor;
+
+    public static CustomGameView Build(CanvasGroup group, Text dayLabel, GameObject loadingScreen)
+    {
+        var root = group.GameObject;
+        var view = root.AddComponent<CustomGameView>();
+        view.m_CanvasGroup = group;
+        view._levelLabel = dayLabel;
+
+        BuildStoryCard(root, view);
+        view._retryButton = RoundButton(root, "RetryButton", InLevelIcon.Retry, new Vector2(0f, 1f), new Vector2(180f, -130f));
+        RoundButton(root, "HomeButton", InLevelIcon.Home, new Vector2(0f, 1f), new Vector2(40f, -130f)).OnClick += view.GoHome;
+
+        BuildSizeGauge(root, view);
+        view._rotationUI = RotationArrows(root, "RotationUI", -150f);
+        view._rotationSecondaryUI = RotationArrows(root, "RotationSecondaryUI", -120f);
+        BuildItemSelection(root, view);
+        BuildEndScreenshot(root, view);
+        BuildHints(root, view);
+        BuildMoneyPanel(root, view);
+        BuildClothUnlock(root, view);
+        // The counter stays above the popups, so the coins it receives are seen landing.
+        BuildCoinFlight(root, view, BuildCoinCounter(root, view));
+
+        loadingScreen.Transform.SetAsLastSibling();
+        view._loadingScreen = loadingScreen;
+        return view;
+    }
+
+    // Pieces shared by the panels ------------------------------------------------------------------------
+
+    static FadingPanel Panel(GameObject go, bool blocksTouches = true, bool popup = false)
+    {
+        var panel = go.AddComponent<FadingPanel>();
+        panel.blocksTouches = blocksTouches;
+        panel.popup = popup;
+        UiKit.Group(go).BlocksRaycasts = blocksTouches;
+        return panel;
+    }
+
+    static void Hidden(GameObject go) => go.SetActive(false);
+
+    static Button RoundButton(GameObject parent, string name, InLevelIcon icon, Vector2 anchor, Vector2 position, float diameter = 120f)
+    {
+        var go = UiKit.Node(parent, name, anchor, new Vector2(diameter), position).GameObject;
+        var background = UiKit.Fill(go, GameStyle.Card, diameter * 0.5f);
+        background.ShadowColor = GameStyle.CardShadow;
+        background.ShadowOffset = new Vector2(0f, -8f);
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = background;
+        Icon(go, "Icon", icon, Center, diameter * 0.62f);
+        return button;
+    }
+
+    static Image Icon(GameObject parent, string name, InLevelIcon icon, Vector2 anchor, float size, Vector2 position = default)
+    {
+        var image = UiKit.Node(parent, name, anchor, new Vector2(size), position).GameObject.AddComponent<Image>();
+        image.Sprite = InLevelIcons.Get(icon);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    // Top bar ------------------------------------------------------------------------------------------------
+
+    static void BuildStoryCard(GameObject root, CustomGameView view)
+    {
+        var card = UiKit.Card(root, "StoryTitle", Top, new Vector2(760f, 180f), new Vector2(0f, -300f));
+        card.RaycastTarget = false;
+        var go = card.GameObject;
+        view.storyTextAnimator = go.AddComponent<StoryTitleAnimator>();
+        var title = UiKit.Label(go, "Title", "", 64f, GameStyle.TextMain, Center, new Vector2(700f, 84f), new Vector2(0f, 30f));
+        title.Bold = true;
+        title.RichText = false;
+        view._storyTextLabel = title;
+        view._keywordLabel = UiKit.Label(go, "Keyword", "", GameStyle.BodySize, GameStyle.TextMuted, Center, new Vector2(700f, 60f), new Vector2(0f, -45f));
+    }
+
+    /// <summary>The coin counter with its plus (which opens the money panel); returns the coin the coins fly to.</summary>
+    static Transform BuildCoinCounter(GameObject root, CustomGameView view)
+    {
+        var chip = UiKit.Fill(UiKit.Node(root, "CoinCounter", new Vector2(1f, 1f), new Vector2(330f, 100f), new Vector2(-40f, -140f)).GameObject,
+            GameStyle.Card, 50f);
+        chip.ShadowColor = GameStyle.CardShadow;
+        chip.ShadowOffset = new Vector2(0f, -8f);
+        chip.RaycastTarget = false;
+        var go = chip.GameObject;
+        var coin = UiKit.Icon(go, "Coin", IconKind.Coin, new Vector2(0f, 0.5f), 96f, new Vector2(6f, 0f));
+        var amount = UiKit.Label(go, "Amount", "0", 52f, GameStyle.TextMain, new Vector2(0.5f), new Vector2(134f, 90f), new Vector2(9f, 0f));
+        amount.Bold = true;
+        go.AddComponent<InLevelCoinCounter>()._currencyText = amount;
+
+        var plus = UiKit.Node(go, "PlusButton", new Vector2(1f, 0.5f), new Vector2(76f), new Vector2(-12f, 0f)).GameObject;
+        var background = UiKit.Fill(plus, GameStyle.Primary, 38f);
+        var button = plus.AddComponent<Button>();
+        button.TargetGraphic = background;
+        Icon(plus, "Icon", InLevelIcon.Plus, Center, 44f);
+        button.OnClick += view.OpenMoneyPanel;
+        return coin.Transform;
+    }
+
+    // Size gauge -------------------------------------------------------------------------------------------
+
+    /// <summary>The gauge: the garment's picture first, then a track mirrored so that the cursor, which runs
+    /// from +160 to −160, travels from left to right on screen.</summary>
+    static void BuildSizeGauge(GameObject root, CustomGameView view)
+    {
+        var card = UiKit.Card(root, "SizeGauge", Bottom, new Vector2(640f, 160f), new Vector2(0f, 330f));
+        card.RaycastTarget = false;
+        var gauge = card.GameObject;
+        var picture = UiKit.Node(gauge, "Garment", Center, new Vector2(112f), new Vector2(-240f, 0f)).GameObject.AddComponent<Image>();
+        picture.Sprite = IconSprites.Shared.Get(IconKind.Shirt);
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+
+        var track = UiKit.Node(gauge, "Track", Center, new Vector2(380f, 48f), new Vector2(70f, 0f)).GameObject;
+        track.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        UiKit.Fill(track, TrackColor, 24f).RaycastTarget = false;
+
+        var fill = UiKit.Node(track, "Fill", Center, new Vector2(20f, 48f), new Vector2(190f, 0f));
+        fill.Pivot = new Vector2(1f, 0.5f);
+        UiKit.Fill(fill.GameObject, GameStyle.Primary, 24f).RaycastTarget = false;
+        view._sizeGaugeFill = fill;
+
+        var limit = UiKit.Fill(UiKit.Node(track, "Limit", Center, new Vector2(22f, 84f)).GameObject, GameStyle.Perfect, 11f);
+        limit.OutlineWidth = 4f;
+        limit.OutlineColor = Color.White;
+        limit.RaycastTarget = false;
+        view._sizeGaugeLimit = limit.GameObject;
+
+        var cursor = UiKit.Fill(UiKit.Node(track, "Cursor", Center, new Vector2(68f), new Vector2(160f, 0f)).GameObject, Color.White, 34f);
+        cursor.OutlineWidth = 7f;
+        cursor.OutlineColor = GameStyle.PrimaryPressed;
+        cursor.ShadowColor = GameStyle.CardShadow;
+        cursor.ShadowOffset = new Vector2(0f, -5f);
+        cursor.RaycastTarget = false;
+        view._sizeGaugeCursor = RectTransform.Of(cursor.GameObject);
+
+        Panel(gauge, blocksTouches: false);
+        Hidden(gauge);
+        view._sizeGauge = gauge;
+    }
+
+    // Turning arrows -------------------------------------------------------------------------------------
+
+    /// <summary>Two round arrow buttons at the screen's sides; the player controls turn the character while one is held.</summary>
+    static GameObject RotationArrows(GameObject root, string name, float height)
+    {
+        var panel = UiKit.Stretch(root, name).GameObject;
+        RoundButton(panel, kArrowLeftName, InLevelIcon.TurnLeft, new Vector2(0f, 0.5f), new Vector2(40f, height), 132f);
+        RoundButton(panel, kArrowRightName, InLevelIcon.TurnRight, new Vector2(1f, 0.5f), new Vector2(-40f, height), 132f);
+        Panel(panel);
+        Hidden(panel);
+        return panel;
+    }
+
+    // Accessory panel ------------------------------------------------------------------------------------
+
+    /// <summary>The bottom sheet: the group tabs and the next/finish button.</summary>
+    static void BuildItemSelection(GameObject root, CustomGameView view)
+    {
+        var sheet = UiKit.Card(root, "ItemSelection", Bottom, new Vector2(1080f, 440f), new Vector2(0f, -40f));
+        sheet.RaycastTarget = true; // touches on the sheet do not reach the character
+        var go = sheet.GameObject;
+        var selection = go.AddComponent<ItemSelection>();
+
+        var tabs = UiKit.Node(go, "Tabs", Center, new Vector2(1000f, 170f), new Vector2(0f, 90f)).GameObject;
+        selection._itemListGroup = UiKit.Group(tabs);
+        var layout = tabs.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 28f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        selection._itemListContent = tabs.Transform;
+        BuildTabTemplate(tabs);
+
+        var finishHolder = UiKit.Node(go, "FinishPanel", Center, new Vector2(480f, 136f), new Vector2(0f, -90f)).GameObject;
+        var finish = UiKit.Pill(finishHolder, kFinishButtonName, ItemSelection.kNextLabel, Center, new Vector2(480f, 136f));
+        selection._finishButton = finish;
+        selection.finishTxt = finish.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>();
+        Panel(finishHolder);
+        view._finishButton = finishHolder;
+
+        Panel(go);
+        Hidden(go);
+        view._itemSelection = selection;
+    }
+
+    static void BuildTabTemplate(GameObject tabs)
+    {
+        var go = UiKit.Node(tabs, "Tab", Center, new Vector2(150f)).GameObject;
+        go.AddComponent<LayoutElement>().PreferredWidth = 150f;
+        var hit = UiKit.Fill(go, Color.Clear, 24f);
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = hit;
+        var tab = go.AddComponent<ItemGroupUI>();
+
+        var normal = UiKit.Fill(UiKit.Stretch(go, "Default").GameObject, TabColor, 24f);
+        normal.OutlineWidth = 3f;
+        normal.OutlineColor = GameStyle.BackdropTop;
+        normal.RaycastTarget = false;
+        var selected = UiKit.Fill(UiKit.Stretch(go, "Selected").GameObject, GameStyle.BackdropTop, 24f);
+        selected.OutlineWidth = 6f;
+        selected.OutlineColor = GameStyle.Primary;
+        selected.RaycastTarget = false;
+        selected.GameObject.SetActive(false);
+        tab._defaultGroup = normal.GameObject;
+        tab._selectedGroup = selected.GameObject;
+
+        var icon = UiKit.Icon(go, "Icon", IconKind.Shirt, Center, 100f);
+        tab._iconHolders = [icon];
+        var lockIcon = UiKit.Icon(go, "Lock", IconKind.Lock, new Vector2(1f, 1f), 56f, new Vector2(-14f, -14f));
+        lockIcon.GameObject.SetActive(false);
+        tab.lockImg = lockIcon.GameObject;
+        var dot = UiKit.Fill(UiKit.Node(go, "NewDot", new Vector2(1f, 1f), new Vector2(30f), new Vector2(-12f, -12f)).GameObject, GameStyle.Notice, 15f);
+        dot.OutlineWidth = 4f;
+        dot.OutlineColor = Color.White;
+        dot.RaycastTarget = false;
+        tab.arrowImg = dot.GameObject;
+    }
+
+    // End photograph ----------------------------------------------------------------------------------------
+
+    static void BuildEndScreenshot(GameObject root, CustomGameView view)
+    {
+        var panel = UiKit.Stretch(root, "EndScreenshot").GameObject;
+        HintCard(panel, kPoseHint, 470f);
+        var shutter = UiKit.Pill(panel, "ShutterButton", kShutterLabel, Bottom, new Vector2(480f, 160f), new Vector2(0f, 260f));
+        var label = shutter.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
+        RectTransform.Of(label.GameObject).AnchoredPosition = new Vector2(40f, 0f);
+        UiKit.Icon(shutter.GameObject, "CameraIcon", IconKind.Camera, new Vector2(0f, 0.5f), 100f, new Vector2(100f, 0f));
+        shutter.OnClick += view.TakeEndScreenshot;
+        Panel(panel);
+        Hidden(panel);
+        view._endScreenshot = panel;
+    }
+}

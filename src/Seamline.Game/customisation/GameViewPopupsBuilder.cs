@@ -1,0 +1,99 @@
+using System.Numerics;
+using Seamline.Engine;
+using Seamline.Engine.Graphics;
+using Seamline.Engine.UI;
+
+/// <summary>The popups of the in-level view (the money panel and the garment unlock) and the coin flight.</summary>
+public static partial class GameViewBuilder
+{
+    public const string kNotEnoughMoneyTitle = "金币不足";
+    public const string kNotEnoughMoneyBody = "看一段短视频，免费领取金币";
+    public const string kExtraMoneyLabel = "免费领取";
+    public const string kExtraMoneyEarned = "领取成功！";
+    public const string kClothUnlockTitle = "新衣服解锁啦！";
+    public const string kClothUnlockConfirm = "太好了";
+    public const int kClothUnlockCells = 4;
+
+    /// <summary>A full-screen dim that catches touches and a card on it that pops in.</summary>
+    static (GameObject panel, GameObject card) Popup(GameObject root, string name, Vector2 cardSize)
+    {
+        var panel = UiKit.Stretch(root, name).GameObject;
+        UiKit.Fill(panel, GameStyle.Dim);
+        var card = UiKit.Card(panel, "Card", Center, cardSize).GameObject;
+        Panel(panel, popup: true).scaleTarget = card.Transform;
+        Hidden(panel);
+        return (panel, card);
+    }
+
+    static void BuildMoneyPanel(GameObject root, CustomGameView view)
+    {
+        var (panel, card) = Popup(root, "NotEnoughMoneyPanel", new Vector2(820f, 800f));
+        UiKit.Icon(card, "Coin", IconKind.Coin, Top, 200f, new Vector2(0f, -60f));
+        UiKit.Label(card, "Title", kNotEnoughMoneyTitle, GameStyle.TitleSize, GameStyle.TextMain, Center, new Vector2(720f, 110f), new Vector2(0f, 70f)).Bold = true;
+        UiKit.Label(card, "Body", kNotEnoughMoneyBody, GameStyle.BodySize, GameStyle.TextMuted, Center, new Vector2(720f, 70f), new Vector2(0f, -30f));
+
+        var video = UiKit.Node(card, "ExtraMoneyButton", Bottom, new Vector2(560f, 150f), new Vector2(0f, 130f)).GameObject;
+        var background = UiKit.Fill(video, GameStyle.Video, 75f);
+        background.ShadowColor = GameStyle.CardShadow;
+        background.ShadowOffset = new Vector2(0f, -8f);
+        var button = video.AddComponent<Button>();
+        button.TargetGraphic = background;
+        UiKit.Icon(video, "Play", IconKind.Play, new Vector2(0f, 0.5f), 90f, new Vector2(85f, 0f));
+        var label = UiKit.Label(video, "Label", kExtraMoneyLabel, GameStyle.ButtonTextSize, Color.White, Center, new Vector2(320f, 120f), new Vector2(35f, 0f));
+        label.Bold = true;
+        button.OnClick += view.AskExtraMoney;
+        Panel(video);
+        view._extraMoneyButton = video;
+
+        var earned = UiKit.Node(card, "ExtraMoneyReward", Bottom, new Vector2(560f, 150f), new Vector2(0f, 130f)).GameObject;
+        var check = UiKit.Fill(UiKit.Node(earned, "Check", new Vector2(0f, 0.5f), new Vector2(100f), new Vector2(90f, 0f)).GameObject, GameStyle.Perfect, 50f);
+        check.RaycastTarget = false;
+        Icon(check.GameObject, "Icon", InLevelIcon.Check, Center, 64f);
+        UiKit.Label(earned, "Label", kExtraMoneyEarned, GameStyle.ButtonTextSize, GameStyle.Perfect, Center, new Vector2(360f, 120f), new Vector2(40f, 0f)).Bold = true;
+        Panel(earned, blocksTouches: false);
+        Hidden(earned);
+        view._extraMoneyReward = earned;
+
+        RoundButton(card, "CloseButton", InLevelIcon.Close, new Vector2(1f, 1f), new Vector2(-28f, -28f), 96f).OnClick += view.CloseMoneyPanel;
+        view._notEnoughMoneyPanel = panel;
+    }
+
+    static void BuildClothUnlock(GameObject root, CustomGameView view)
+    {
+        var (panel, card) = Popup(root, "ClothUnlock", new Vector2(880f, 760f));
+        var unlock = panel.AddComponent<ClothUnlockView>();
+        UiKit.Icon(card, "Gift", IconKind.GiftBox, Top, 150f, new Vector2(0f, -40f));
+        UiKit.Label(card, "Title", kClothUnlockTitle, GameStyle.TitleSize, GameStyle.TextMain, Center, new Vector2(800f, 110f), new Vector2(0f, 120f)).Bold = true;
+        var row = UiKit.Node(card, "Cells", Center, new Vector2(800f, 170f), new Vector2(0f, -40f)).GameObject;
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 24f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        var cells = new GameObject[kClothUnlockCells];
+        var pictures = new Image[kClothUnlockCells];
+        for (var i = 0; i < cells.Length; i++)
+        {
+            var cell = UiKit.Fill(UiKit.Node(row, "Cell" + i, Center, new Vector2(160f)).GameObject, GameStyle.Floor, 24f);
+            cell.GameObject.AddComponent<LayoutElement>().PreferredWidth = 160f;
+            cell.RaycastTarget = false;
+            cells[i] = cell.GameObject;
+            pictures[i] = UiKit.Icon(cell.GameObject, "Picture", IconKind.Shirt, Center, 120f);
+        }
+        unlock._cells = cells;
+        unlock._cellPictures = pictures;
+        UiKit.Pill(card, "ConfirmButton", kClothUnlockConfirm, Bottom, new Vector2(440f, 130f), new Vector2(0f, 60f)).OnClick += unlock.Hide;
+        view._clothUnlock = unlock;
+    }
+
+    /// <summary>The coin flight over everything: coins burst from the screen's middle and fly to the counter's coin.</summary>
+    static void BuildCoinFlight(GameObject root, CustomGameView view, Transform counterCoin)
+    {
+        var layer = UiKit.Stretch(root, "CoinFlight").GameObject;
+        var anim = layer.AddComponent<CoinsTranslateAnim>();
+        var template = UiKit.Icon(layer, "CoinTemplate", IconKind.Coin, Center, 90f);
+        template.GameObject.SetActive(false);
+        anim._coinImage = template.GameObject;
+        anim._endTargetPos = UiKit.Node(layer, "Target", Center, new Vector2(10f));
+        anim._endPos = counterCoin;
+        view._rewardAnim = anim;
+    }
+}

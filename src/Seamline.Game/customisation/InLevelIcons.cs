@@ -1,0 +1,168 @@
+using System.Numerics;
+using Seamline.Engine;
+using Seamline.Engine.Graphics;
+
+/// <summary>Drawn icons of the in-level view that the shared icon sheet lacks.</summary>
+public enum InLevelIcon { Hand, Retry, Home, TurnLeft, TurnRight, Close, Plus, Check }
+
+/// <summary>
+/// The in-level view's own icons, drawn once as vector shapes into one atlas (each in a 100 × 100 box, y up)
+/// in the same hand as the shared icon sheet: rounded strokes, the game's pink and ink.
+/// </summary>
+public static class InLevelIcons
+{
+    const int kCell = 128;
+    const int kPadding = 4;
+
+    static readonly Color Pink = Color.FromHex("#FF5C93");
+    static readonly Color PinkDark = Color.FromHex("#E2477C");
+    static readonly Color Ink = Color.FromHex("#3A2740");
+    static readonly Color Muted = Color.FromHex("#8C7A91");
+    static readonly Color Skin = Color.FromHex("#FFE9DE");
+    static readonly Color Shadow = new(0.23f, 0.15f, 0.25f, 0.16f);
+
+    static Sprite[]? s_sprites;
+
+    public static Sprite Get(InLevelIcon icon) => (s_sprites ??= Draw())[(int)icon];
+
+    static Sprite[] Draw()
+    {
+        var kinds = Enum.GetValues<InLevelIcon>();
+        const int columns = 4;
+        var rows = (kinds.Length + columns - 1) / columns;
+        const int stride = kCell + kPadding * 2;
+        var atlas = new Texture2D(columns * stride, rows * stride, TextureFormat.RGBA32, mipChain: true) { Name = "InLevelIcons" };
+        var canvas = new ShapeCanvas(atlas);
+        var sprites = new Sprite[kinds.Length];
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            var cell = new PixelRect(i % columns * stride + kPadding, (rows - 1 - i / columns) * stride + kPadding, kCell, kCell);
+            canvas.SetViewBox(cell, new PixelRect(0, 0, 100, 100));
+            DrawIcon(canvas, kinds[i]);
+            sprites[i] = Sprite.Create(atlas, cell, new Vector2(0.5f), kCell);
+            sprites[i].Name = kinds[i].ToString();
+        }
+        canvas.ResetTransform();
+        atlas.Apply();
+        return sprites;
+    }
+
+    static void DrawIcon(ShapeCanvas c, InLevelIcon icon)
+    {
+        switch (icon)
+        {
+            case InLevelIcon.Hand: Hand(c); break;
+            case InLevelIcon.Retry: Retry(c); break;
+            case InLevelIcon.Home: Home(c); break;
+            case InLevelIcon.TurnLeft: Turn(c, mirrored: true); break;
+            case InLevelIcon.TurnRight: Turn(c, mirrored: false); break;
+            case InLevelIcon.Close: Close(c); break;
+            case InLevelIcon.Plus: Plus(c); break;
+            case InLevelIcon.Check: Check(c); break;
+            default: throw new ArgumentOutOfRangeException(nameof(icon), icon, "Unknown icon.");
+        }
+    }
+
+    static Vector2 V(float x, float y) => new(x, y);
+
+    /// <summary>A pointing hand: the index finger up at the side of a fist, the thumb tucked beside it, three
+    /// curled fingers as knuckles; light skin with an ink outline, readable on any backdrop.</summary>
+    static void Hand(ShapeCanvas c)
+    {
+        var parts = new[]
+        {
+            new ShapePath().AddRoundedRect(30, 6, 50, 44, 16),       // fist
+            new ShapePath().AddRoundedRect(31, 38, 17, 56, 8.5f),    // index finger
+            new ShapePath().AddRoundedRect(46, 34, 13, 22, 6.5f),    // curled fingers
+            new ShapePath().AddRoundedRect(57, 32, 12, 21, 6f),
+            new ShapePath().AddRoundedRect(67, 30, 12, 20, 6f),
+            new ShapePath().AddPolygon([V(16, 36), V(24, 44), V(38, 28), V(32, 18)]), // thumb
+        };
+        c.FillRoundedRect(new PixelRect(32, 2, 50, 44), 16, Shadow);
+        for (var i = 0; i < parts.Length; i++) c.Stroke(parts[i], 9f, Ink);
+        for (var i = 0; i < parts.Length; i++)
+        {
+            c.Fill(parts[i], Skin);
+            c.Stroke(parts[i], i == parts.Length - 1 ? 6f : 0.5f, Skin);
+        }
+        c.DrawLine(V(58, 38), V(58, 47), 2.5f, Muted);
+        c.DrawLine(V(68, 36), V(68, 45), 2.5f, Muted);
+        c.FillEllipse(V(36, 84), 3f, 5f, Color.White);
+    }
+
+    static void Retry(ShapeCanvas c)
+    {
+        var center = V(50, 48);
+        const float radius = 28f, end = 50f;
+        c.StrokeArc(center + V(0, -3), radius, end + 10f, 280f, 12, Shadow);
+        c.StrokeArc(center, radius, end + 10f, 280f, 12, Pink);
+        // The head sits on the arc's open end and points on round the circle, clockwise.
+        var a = end * MathUtil.Deg2Rad;
+        var radial = V(MathF.Cos(a), MathF.Sin(a));
+        var along = V(MathF.Sin(a), -MathF.Cos(a));
+        var at = center + radial * radius + along * -6f;
+        Vector2[] head = [at + along * 18f, at + radial * 15f, at - radial * 15f];
+        c.FillPolygon(head, PinkDark);
+        c.Stroke(new ShapePath().AddPolygon(head), 5f, PinkDark);
+    }
+
+    static void Home(ShapeCanvas c)
+    {
+        Vector2[] roof = [V(12, 50), V(50, 86), V(88, 50)];
+        c.FillRoundedRect(new PixelRect(22, 10, 56, 44), 8, Shadow);
+        c.FillRoundedRect(new PixelRect(22, 14, 56, 44), 8, Pink);
+        c.Stroke(new ShapePath().AddPolygon(roof), 12f, PinkDark);
+        c.FillPolygon(roof, PinkDark);
+        c.FillRoundedRect(new PixelRect(42, 14, 16, 24), 6, Color.White);
+    }
+
+    /// <summary>A turning arrow round an imagined vertical axis: it runs along the front of a flat ellipse and
+    /// ends in a broad head, pointing the way the character turns.</summary>
+    static void Turn(ShapeCanvas c, bool mirrored)
+    {
+        Vector2 P(float degrees, float dy = 0f)
+        {
+            var a = degrees * MathUtil.Deg2Rad;
+            var x = 50f + 36f * MathF.Cos(a);
+            return V(mirrored ? 100f - x : x, 52f + 20f * MathF.Sin(a) + dy);
+        }
+        const float start = 150f, end = 345f;
+        var arc = new ShapePath();
+        var shadow = new ShapePath();
+        const int steps = 32;
+        for (var i = 0; i <= steps; i++)
+        {
+            var d = start + (end - start) * i / steps;
+            if (i == 0) { arc.MoveTo(P(d)); shadow.MoveTo(P(d, -3f)); }
+            else { arc.LineTo(P(d)); shadow.LineTo(P(d, -3f)); }
+        }
+        c.Stroke(shadow, 11f, Shadow);
+        c.Stroke(arc, 11f, Pink);
+        // The head: a triangle on the tangent at the arc's end.
+        var tip = P(end + 16f);
+        var baseCentre = P(end - 4f);
+        var along = Vector2.Normalize(tip - baseCentre);
+        var across = V(-along.Y, along.X);
+        Vector2[] head = [tip + along * 6f, baseCentre + across * 18f, baseCentre - across * 18f];
+        c.FillPolygon(head, PinkDark);
+        c.Stroke(new ShapePath().AddPolygon(head), 5f, PinkDark);
+    }
+
+    static void Close(ShapeCanvas c)
+    {
+        c.DrawLine(V(28, 28), V(72, 72), 12f, Muted);
+        c.DrawLine(V(28, 72), V(72, 28), 12f, Muted);
+    }
+
+    static void Plus(ShapeCanvas c)
+    {
+        c.DrawLine(V(50, 22), V(50, 78), 14f, Color.White);
+        c.DrawLine(V(22, 50), V(78, 50), 14f, Color.White);
+    }
+
+    static void Check(ShapeCanvas c)
+    {
+        var path = new ShapePath().MoveTo(22, 52).LineTo(42, 30).LineTo(78, 70);
+        c.Stroke(path, 14f, Color.White);
+    }
+}
