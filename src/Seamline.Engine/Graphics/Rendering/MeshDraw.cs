@@ -29,6 +29,10 @@ public struct MeshDraw
     public bool DepthTest;
     public bool DepthWrite;
     public CullMode Cull;
+    /// <summary>Shells (outlines): push every vertex this many pixels of the frame's target outwards, along its
+    /// normal as projected on screen, before rasterising; 0 draws the mesh as it is. A draw with a shell width is
+    /// flat: <see cref="Color"/> only, no lighting, texture or vertex colours.</summary>
+    public float InflatePixels;
 
     /// <summary>Any colour property as this renderer draws it (slot block, renderer block, material, fallback),
     /// e.g. "_HColor", "_SColor", "_SpecColor" for the toon shader. Use ids from <see cref="ShaderProperty"/>.</summary>

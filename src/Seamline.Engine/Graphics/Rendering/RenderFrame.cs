@@ -8,8 +8,8 @@ namespace Seamline.Engine.Graphics;
 /// <see cref="PixelWidth"/> × <see cref="PixelHeight"/>), clear as <see cref="ClearFlags"/> says, set
 /// <see cref="View"/> and <see cref="Projection"/> (left-handed, depth 0..1; for OpenGL depth use
 /// <see cref="ProjectionGL"/>), then issue <see cref="Draws"/> in order. Front faces are clockwise on screen
-/// (cull counter-clockwise faces for <see cref="CullMode.Back"/>). The frame is rebuilt in place each loop
-/// frame; do not keep references to it.
+/// (cull counter-clockwise faces for <see cref="CullMode.Back"/>). Then draw <see cref="Texts"/> in order (3D text,
+/// see <see cref="TextDraw"/>). The frame is rebuilt in place each loop frame; do not keep references to it.
 /// </summary>
 public sealed class RenderFrame
 {
@@ -17,6 +17,8 @@ public sealed class RenderFrame
     MeshDraw[] _scratch = new MeshDraw[64];
     DrawKey[] _keys = new DrawKey[64];
     int _count;
+    TextDraw[] _texts = new TextDraw[8];
+    int _textCount;
 
     public Camera Camera { get; internal set; } = null!;
     public Matrix4x4 View { get; internal set; }
@@ -49,7 +51,31 @@ public sealed class RenderFrame
 
     public int DrawCount => _count;
 
-    internal void Clear() => _count = 0;
+    /// <summary>3D text lines, drawn after <see cref="Draws"/>: by sorting order, then far to near.</summary>
+    public ReadOnlySpan<TextDraw> Texts => _texts.AsSpan(0, _textCount);
+
+    internal void Clear()
+    {
+        _count = 0;
+        Array.Clear(_texts, 0, _textCount);
+        _textCount = 0;
+    }
+
+    internal void AddText(in TextDraw text)
+    {
+        if (_textCount == _texts.Length) Array.Resize(ref _texts, _textCount * 2);
+        // Insertion keeps the order: sorting order, then far to near, then arrival.
+        var i = _textCount++;
+        while (i > 0 && TextBefore(text, _texts[i - 1]))
+        {
+            _texts[i] = _texts[i - 1];
+            i--;
+        }
+        _texts[i] = text;
+    }
+
+    static bool TextBefore(in TextDraw a, in TextDraw b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder < b.SortingOrder : a.Distance > b.Distance;
 
     internal void Add(in MeshDraw draw, long serial)
     {

@@ -7,8 +7,8 @@ namespace Seamline.Engine.Graphics;
 /// <see cref="RenderFrame"/>: first cameras with a target texture, then screen cameras, each group by increasing
 /// <see cref="Camera.Depth"/> (ties: enable order). A frame lists every enabled renderer on an active object whose
 /// layer is in the camera's culling mask and whose bounds touch the view, one <see cref="MeshDraw"/> per non-empty
-/// sub-mesh. Skinned meshes are deformed here (once per frame at most). Arrays are reused: a steady scene
-/// allocates nothing.
+/// sub-mesh (particle systems: one quad mesh per camera; text meshes add <see cref="RenderFrame.Texts"/>). Skinned
+/// meshes are deformed here (once per frame at most). Arrays are reused: a steady scene allocates nothing.
 /// <para>Host loop: Engine.Step(dt); then for each frame in <see cref="Frames"/> draw it (see
 /// <see cref="RenderFrame"/>); then draw the UI. For <see cref="Camera.Render"/> the host's
 /// <see cref="IRenderBackend.RenderCamera"/> calls <see cref="BuildFrame"/> itself.</para>
@@ -99,9 +99,16 @@ public static class RenderSystem
             var r = renderers[i];
             var go = r.GameObject;
             if ((mask & (1 << (go.Layer & 31))) == 0) continue;
-            var mesh = r.PrepareDrawMesh();
+            if (r is TextMesh label)
+            {
+                label.AddDraws(frame, cam, s_planes);
+                continue;
+            }
+            // Particles face each camera, so their quads are built per camera, already in world space.
+            var particles = r as ParticleSystem;
+            var mesh = particles is null ? r.PrepareDrawMesh() : particles.PrepareCameraMesh(cam);
             if (mesh is null || mesh.VertexCount == 0 || mesh.IndexArray.Length == 0) continue;
-            var model = r.Transform.LocalToWorld;
+            var model = particles is null ? r.Transform.LocalToWorld : Matrix4x4.Identity;
             var bounds = mesh.Bounds.Transformed(model);
             if (!InsideFrustum(bounds, s_planes)) continue;
             var distance = Vector3.Dot(bounds.Center - camPos, camFwd);
@@ -128,7 +135,7 @@ public static class RenderSystem
                     DepthWrite = material.DepthWrite,
                     Cull = material.Cull,
                 };
-                frame.Add(draw, r.Serial * 64 + s);
+                ExtraDraws.Emit(draw, frame, r.Serial * 64 + s);
             }
         }
         frame.Sort();
@@ -149,7 +156,7 @@ public static class RenderSystem
         planes[5] = c4 - c3; // far
     }
 
-    static bool InsideFrustum(in Bounds b, Vector4[] planes)
+    internal static bool InsideFrustum(in Bounds b, Vector4[] planes)
     {
         var c = b.Center;
         var e = b.Extents;

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Seamline.Engine;
+using Seamline.Engine.Graphics;
+
+/// <summary>The pictures the feedback particles carry.</summary>
+public enum FeedbackSprite { HeartEyes, Laugh, Wow, Sad, Angry, Star, Sparkle, Confetti }
+
+/// <summary>
+/// The feedback pictures — the chat's emoji (heart eyes, laugh, wow, sad, angry, star) and the sparkle and confetti
+/// of a perfect rating — drawn once as vector shapes into one atlas, so one particle system can mix them. Each
+/// sprite is a square cell with its pivot at the centre.
+/// </summary>
+public sealed class FeedbackSprites
+{
+    public const int CellSize = 128;
+    const int kPadding = 4;
+    const int kColumns = 4;
+
+    static FeedbackSprites? s_shared;
+    readonly Sprite[] _sprites;
+
+    FeedbackSprites(Texture2D atlas, Sprite[] sprites)
+    {
+        Atlas = atlas;
+        _sprites = sprites;
+    }
+
+    public Texture2D Atlas { get; }
+
+    /// <summary>Drawn on first use and kept for the program's life.</summary>
+    public static FeedbackSprites Shared => s_shared ??= Create();
+
+    public Sprite this[FeedbackSprite kind] => _sprites[(int)kind];
+
+    /// <summary>The emoji of a happy chat, then of an unhappy one.</summary>
+    public static readonly FeedbackSprite[] PositiveEmoji = [FeedbackSprite.HeartEyes, FeedbackSprite.Laugh, FeedbackSprite.Wow, FeedbackSprite.Star];
+    public static readonly FeedbackSprite[] NegativeEmoji = [FeedbackSprite.Sad, FeedbackSprite.Angry];
+
+    public Sprite[] Get(FeedbackSprite[] kinds)
+    {
+        var result = new Sprite[kinds.Length];
+        for (var i = 0; i < kinds.Length; i++) result[i] = this[kinds[i]];
+        return result;
+    }
+
+    static FeedbackSprites Create()
+    {
+        var kinds = Enum.GetValues<FeedbackSprite>();
+        var rows = (kinds.Length + kColumns - 1) / kColumns;
+        var stride = CellSize + kPadding * 2;
+        var atlas = new Texture2D(kColumns * stride, rows * stride, TextureFormat.RGBA32, mipChain: true) { Name = "FeedbackSprites" };
+        var canvas = new ShapeCanvas(atlas);
+        var sprites = new Sprite[kinds.Length];
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            var cell = new PixelRect(i % kColumns * stride + kPadding, (rows - 1 - i / kColumns) * stride + kPadding, CellSize, CellSize);
+            canvas.SetViewBox(cell, new PixelRect(0, 0, 100, 100));
+            FeedbackArt.Draw(canvas, kinds[i]);
+            sprites[i] = Sprite.Create(atlas, cell, new Vector2(0.5f, 0.5f), CellSize);
+            sprites[i].Name = kinds[i].ToString();
+        }
+        canvas.ResetTransform();
+        atlas.Apply();
+        return new FeedbackSprites(atlas, sprites);
+    }
+}
