@@ -58,6 +58,7 @@ public static class LevelUiBuilder
         var group = ViewCanvas("GameCanvas", kGameSort);
         var root = group.GameObject;
         GameViewBuilder.Build(group, DayLabel(root), LoadingCover(root));
+        ChatPanelBuilder.Build(root);
     }
 
     static void BuildSuccessView()
