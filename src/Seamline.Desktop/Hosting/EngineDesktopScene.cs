@@ -5,8 +5,8 @@ using Seamline.Engine.UI;
 namespace Seamline.Desktop.Hosting;
 
 /// <summary>The engine, hosted: each frame steps it, then draws what it built at the end of the frame — every
-/// camera's draw list (cameras with a target texture off-screen first, then the screen cameras into the scene
-/// target) and the interface draw list on top. While it lives, the engine measures text with the drawing fonts
+/// camera's draw list and 3D text (cameras with a target texture off-screen first, then the screen cameras into the
+/// scene target) and the interface draw list on top. While it lives, the engine measures text with the drawing fonts
 /// and renders photographs through it. Steady frames allocate nothing.</summary>
 public sealed class EngineDesktopScene : IDesktopScene
 {
@@ -26,7 +26,7 @@ public sealed class EngineDesktopScene : IDesktopScene
     {
         m_Regular = regular;
         m_Fps = showFps ? new FpsLabel() : null;
-        m_Renderer = new FrameRenderer(m_Meshes, m_Textures, shader);
+        m_Renderer = new FrameRenderer(m_Meshes, m_Textures, shader, regular, bold);
         m_Ui = new UiRenderer(m_Textures, regular, bold);
         m_Backend = new RaylibRenderBackend(m_Textures, m_Renderer);
         RenderSystem.Backend = m_Backend;

@@ -174,6 +174,23 @@ public sealed unsafe class FontAtlas : IDisposable
         }
     }
 
+    /// <summary>Draws <paramref name="text"/> as <see cref="DrawText"/> does, over an outline
+    /// <paramref name="outline"/> pixels thick: the text drawn eight times around its place in
+    /// <paramref name="outlineColor"/> first (0 or a transparent colour: no outline).</summary>
+    public void DrawTextOutlined(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color tint, float outline, Color outlineColor)
+    {
+        if (outline > 0f && outlineColor.A > 0)
+        {
+            for (var k = 0; k < 8; k++)
+            {
+                var angle = k * MathF.PI * 0.25f;
+                DrawText(text, position + new Vector2(MathF.Cos(angle) * outline, MathF.Sin(angle) * outline), fontSize, outlineColor);
+            }
+        }
+
+        DrawText(text, position, fontSize, tint);
+    }
+
     /// <summary>Size of <paramref name="text"/> as <see cref="DrawText"/> lays it out: widest line × line count.</summary>
     public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize, float spacing = 0f, float lineSpacing = DefaultLineSpacing)
     {

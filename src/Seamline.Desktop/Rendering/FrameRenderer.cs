@@ -7,8 +7,9 @@ using RlMaterial = Raylib_cs.Material;
 namespace Seamline.Desktop.Rendering;
 
 /// <summary>Draws one camera's <see cref="RenderFrame"/> into the bound target: clears as the camera says, sets
-/// its view and projection, then issues every <see cref="MeshDraw"/> in order with the lit shader, its colour,
-/// texture, overlay, blending, depth and culling. Allocation-free.</summary>
+/// its view and projection, issues every <see cref="MeshDraw"/> in order with the lit shader, its colour,
+/// texture, overlay, paint mask, blending, depth and culling (shells flat and pushed outwards), then the frame's 3D
+/// text lines with the fonts. Allocation-free.</summary>
 internal sealed unsafe class FrameRenderer : IDisposable
 {
     // rlgl's face names count counter-clockwise faces as front; the engine's front faces are clockwise.
@@ -19,10 +20,14 @@ internal sealed unsafe class FrameRenderer : IDisposable
     private static readonly int s_Glossiness = ShaderProperty.ToId("_Glossiness");
     private static readonly int s_Shininess = ShaderProperty.ToId("_Shininess");
     private static readonly int s_AltTex = ShaderProperty.ToId("_AltTex");
+    private static readonly int s_MaskTex = ShaderProperty.ToId("_MaskTex");
+    private static readonly int s_MaskMode = ShaderProperty.ToId("_MaskMode");
 
     private readonly GpuMeshes m_Meshes;
     private readonly GpuTextures m_Textures;
     private readonly LitShader m_Shader;
+    private readonly FontAtlas m_Regular;
+    private readonly FontAtlas m_Bold;
     private RlMaterial m_Material;
 
     private MaterialBlendMode m_Blend;
@@ -30,11 +35,13 @@ internal sealed unsafe class FrameRenderer : IDisposable
     private bool m_DepthWrite;
     private CullMode m_Cull;
 
-    public FrameRenderer(GpuMeshes meshes, GpuTextures textures, LitShader shader)
+    public FrameRenderer(GpuMeshes meshes, GpuTextures textures, LitShader shader, FontAtlas regular, FontAtlas bold)
     {
         m_Meshes = meshes;
         m_Textures = textures;
         m_Shader = shader;
+        m_Regular = regular;
+        m_Bold = bold;
         m_Material = Raylib.LoadMaterialDefault();
         m_Material.Shader = shader.Shader;
     }
@@ -47,11 +54,14 @@ internal sealed unsafe class FrameRenderer : IDisposable
     {
         Clear(frame.ClearFlags, frame.ClearColor);
         m_Shader.SetLighting(LightRig.From(frame.Lighting));
+        // Shell widths are in the frame's pixels, whatever the supersampling of the target it lands in.
+        m_Shader.SetViewport(frame.PixelWidth, frame.PixelHeight);
         RaylibMatrices.Begin3D(frame.View, frame.Projection);
         ResetState();
 
         var draws = frame.Draws;
         for (var i = 0; i < draws.Length; i++) Draw(draws[i]);
+        DrawTexts(frame.Texts);
 
         // Back to what raylib's own drawing expects.
         Rlgl.DrawRenderBatchActive();
@@ -109,6 +119,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
         maps[(int)MaterialMapIndex.Albedo].Texture = m_Textures.Get(draw.Texture, m_Textures.White);
         maps[(int)MaterialMapIndex.Albedo].Color = UiRenderer.ToRaylib(draw.Color);
         maps[(int)MaterialMapIndex.Metalness].Texture = m_Textures.Get(draw.ResolveTexture(s_AltTex), m_Textures.Clear);
+        maps[(int)MaterialMapIndex.Normal].Texture = m_Textures.Get(draw.ResolveTexture(s_MaskTex), m_Textures.Clear);
 
         var model = RaylibMatrices.ToRaylib(draw.Model);
         for (var p = 0; p < pieces.Length; p++)
@@ -121,19 +132,60 @@ internal sealed unsafe class FrameRenderer : IDisposable
     private static SurfaceState SurfaceOf(in MeshDraw draw)
     {
         var opaque = draw.Blend == MaterialBlendMode.Opaque;
+        if (draw.InflatePixels > 0f) return new SurfaceState(SurfaceShading.Flat, 0f, opaque, default, default, default, SurfaceMask.None, draw.InflatePixels);
+        var mask = MaskOf(draw);
         var shader = draw.Material.Shader;
         if (shader == ShaderLibrary.Lit)
-            return new SurfaceState(SurfaceShading.Lit, draw.ResolveFloat(s_Glossiness, 0.3f) * SpecularPerGloss, opaque, default, default, default);
+            return new SurfaceState(SurfaceShading.Lit, draw.ResolveFloat(s_Glossiness, 0.3f) * SpecularPerGloss, opaque, default, default, default, mask);
         if (shader == ShaderLibrary.Toon)
         {
             return new SurfaceState(SurfaceShading.Toon, draw.ResolveFloat(s_Shininess, 0.2f) * SpecularPerGloss, opaque,
                 Rgb(draw.ResolveColor(ShaderProperty.HighlightColor, EngineColor.White)),
                 Rgb(draw.ResolveColor(ShaderProperty.ShadowColor, new EngineColor(0.75f, 0.68f, 0.78f))),
-                Rgb(draw.ResolveColor(ShaderProperty.SpecularColor, new EngineColor(0.3f, 0.3f, 0.3f))));
+                Rgb(draw.ResolveColor(ShaderProperty.SpecularColor, new EngineColor(0.3f, 0.3f, 0.3f))), mask);
         }
 
         // Unlit, sprites and names the library does not know draw their colour as it is.
-        return new SurfaceState(SurfaceShading.Unlit, 0f, opaque, default, default, default);
+        return new SurfaceState(SurfaceShading.Unlit, 0f, opaque, default, default, default, mask);
+    }
+
+    private static SurfaceMask MaskOf(in MeshDraw draw)
+    {
+        var texture = draw.ResolveTexture(s_MaskTex);
+        if (texture is null || texture.IsDestroyed) return SurfaceMask.None;
+        return draw.ResolveFloat(s_MaskMode, 0f) >= 0.5f ? SurfaceMask.ShowPaint : SurfaceMask.HideWherePainted;
+    }
+
+    /// <summary>The frame's text lines over its meshes: each line's glyphs laid out in text pixels and carried into
+    /// the world by its model matrix (rlgl applies the pushed matrix to every vertex, so lines batch together).
+    /// Both faces show (the model's y flip mirrors the winding) and nothing writes depth.</summary>
+    private void DrawTexts(ReadOnlySpan<TextDraw> texts)
+    {
+        if (texts.IsEmpty) return;
+        Rlgl.DrawRenderBatchActive();
+        SetBlend(MaterialBlendMode.AlphaBlend);
+        SetCull(CullMode.Off);
+        SetDepth(texts[0].DepthTest, false);
+        for (var i = 0; i < texts.Length; i++)
+        {
+            ref readonly var line = ref texts[i];
+            if (string.IsNullOrEmpty(line.Text)) continue;
+            if (line.DepthTest != m_DepthTest)
+            {
+                // Depth state applies when the batch is drawn: draw what came before under the old state.
+                Rlgl.DrawRenderBatchActive();
+                SetDepth(line.DepthTest, false);
+            }
+
+            var atlas = line.Bold ? m_Bold : m_Regular;
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(RaylibMatrices.ToRaylib(line.Model));
+            atlas.DrawTextOutlined(line.Text, Vector2.Zero, line.FontSize, UiRenderer.ToRaylib(line.Color), line.Outline,
+                UiRenderer.ToRaylib(line.OutlineColor));
+            Rlgl.PopMatrix();
+        }
+
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);

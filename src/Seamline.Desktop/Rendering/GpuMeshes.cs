@@ -16,9 +16,11 @@ internal readonly struct GpuMeshPiece(RlMesh mesh, int[] sourceVertices)
 }
 
 /// <summary>The GPU copies of engine meshes, keyed by instance. A mesh is uploaded on first use; when its
-/// <see cref="EngineMesh.Version"/> moves on, positions and normals are rewritten in place, or the whole mesh is
-/// uploaded again when its <see cref="EngineMesh.LayoutVersion"/> moved too. Copies of destroyed meshes, and of
-/// meshes not drawn for a while, are freed. Steady frames allocate nothing.</summary>
+/// <see cref="EngineMesh.Version"/> moves on, positions and normals are rewritten in place, UVs and colours too when
+/// its <see cref="EngineMesh.LayoutVersion"/> moved, and the whole mesh is uploaded again only when its
+/// <see cref="EngineMesh.TopologyVersion"/> moved (new vertex count or triangles). In-place updates write into the
+/// piece's own CPU arrays and GPU buffers. Copies of destroyed meshes, and of meshes not drawn for a while, are
+/// freed. Steady frames allocate nothing.</summary>
 internal sealed unsafe class GpuMeshes : IDisposable
 {
     public const int MaxPieceVertices = ushort.MaxValue;
@@ -26,11 +28,18 @@ internal sealed unsafe class GpuMeshes : IDisposable
     public const int IdleFramesBeforeFree = 600;
     private const int SweepEveryFrames = 120;
 
+    // raylib's vertex buffer slots.
+    private const int PositionBuffer = 0;
+    private const int TexCoordBuffer = 1;
+    private const int NormalBuffer = 2;
+    private const int ColorBuffer = 3;
+
     private sealed class Entry
     {
         public required EngineMesh Source;
         public int Version;
         public int LayoutVersion;
+        public int TopologyVersion;
         public GpuMeshPiece[][] SubMeshes = [];
         public long LastUsedFrame;
     }
@@ -46,11 +55,14 @@ internal sealed unsafe class GpuMeshes : IDisposable
 
     public int Count => m_Entries.Count;
 
-    /// <summary>Full uploads so far (first uploads and layout changes).</summary>
+    /// <summary>Full uploads so far (first uploads and topology changes).</summary>
     public int UploadCount { get; private set; }
 
-    /// <summary>In-place position and normal updates so far.</summary>
+    /// <summary>In-place updates so far (positions and normals, with or without UVs and colours).</summary>
     public int UpdateCount { get; private set; }
+
+    /// <summary>Those of <see cref="UpdateCount"/> that rewrote UVs and colours as well.</summary>
+    public int LayoutUpdateCount { get; private set; }
 
     /// <summary>Marks the start of a drawn frame; now and then frees what is no longer needed.</summary>
     public void BeginFrame()
@@ -70,8 +82,8 @@ internal sealed unsafe class GpuMeshes : IDisposable
         }
         else if (entry.Version != mesh.Version)
         {
-            if (entry.LayoutVersion != mesh.LayoutVersion) Upload(entry);
-            else Update(entry);
+            if (entry.TopologyVersion != mesh.TopologyVersion) Upload(entry);
+            else Update(entry, layout: entry.LayoutVersion != mesh.LayoutVersion);
         }
 
         entry.LastUsedFrame = m_Frame;
@@ -106,6 +118,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
         entry.SubMeshes = subMeshes;
         entry.Version = mesh.Version;
         entry.LayoutVersion = mesh.LayoutVersion;
+        entry.TopologyVersion = mesh.TopologyVersion;
         UploadCount++;
     }
 
@@ -164,7 +177,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
         m_PieceIndices.Clear();
     }
 
-    private void Update(Entry entry)
+    private void Update(Entry entry, bool layout)
     {
         var mesh = entry.Source;
         foreach (var pieces in entry.SubMeshes)
@@ -174,13 +187,19 @@ internal sealed unsafe class GpuMeshes : IDisposable
                 var gpu = piece.Mesh;
                 WritePositionsAndNormals(mesh, piece.SourceVertices, gpu);
                 var bytes = gpu.VertexCount * 3 * sizeof(float);
-                Raylib.UpdateMeshBuffer(gpu, 0, gpu.Vertices, bytes, 0);
-                Raylib.UpdateMeshBuffer(gpu, 2, gpu.Normals, bytes, 0);
+                Raylib.UpdateMeshBuffer(gpu, PositionBuffer, gpu.Vertices, bytes, 0);
+                Raylib.UpdateMeshBuffer(gpu, NormalBuffer, gpu.Normals, bytes, 0);
+                if (!layout) continue;
+                WriteLayout(mesh, piece.SourceVertices, gpu);
+                Raylib.UpdateMeshBuffer(gpu, TexCoordBuffer, gpu.TexCoords, gpu.VertexCount * 2 * sizeof(float), 0);
+                Raylib.UpdateMeshBuffer(gpu, ColorBuffer, gpu.Colors, gpu.VertexCount * 4, 0);
             }
         }
 
         entry.Version = mesh.Version;
+        entry.LayoutVersion = mesh.LayoutVersion;
         UpdateCount++;
+        if (layout) LayoutUpdateCount++;
     }
 
     private static void WritePositionsAndNormals(EngineMesh mesh, int[] sourceVertices, RlMesh gpu)

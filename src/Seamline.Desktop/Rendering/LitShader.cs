@@ -13,12 +13,27 @@ public enum SurfaceShading
     Toon,
     /// <summary>The colour as it is.</summary>
     Unlit,
+    /// <summary>The draw colour alone: no texture, vertex colour, mask or lighting (outline shells).</summary>
+    Flat,
+}
+
+/// <summary>How a draw's paint mask (the third sampler) changes its surface.</summary>
+public enum SurfaceMask
+{
+    /// <summary>No mask bound.</summary>
+    None = -1,
+    /// <summary>The surface shows only where unpainted: alpha × (1 − mask alpha); opaque draws cut out below ½.</summary>
+    HideWherePainted = 0,
+    /// <summary>The mask's colour laid over the surface by its alpha.</summary>
+    ShowPaint = 1,
 }
 
 /// <summary>The shader of every engine draw: vertex colour × texture × draw colour, an optional overlay texture
-/// blended over by its alpha, then lit as <see cref="SurfaceShading"/> says. Uses raylib's default attribute and
-/// uniform names, so raylib's DrawMesh feeds it (mvp, matModel, matNormal, matView, colDiffuse, texture0, and
-/// texture1 for the overlay). Front faces are clockwise, the engine's winding, while GL counts counter-clockwise
+/// blended over by its alpha, an optional paint mask (<see cref="SurfaceMask"/>), then lit as
+/// <see cref="SurfaceShading"/> says. Shells (outlines) push their vertices outwards along the normal as projected
+/// on screen, a number of the frame's pixels, and draw flat. Uses raylib's default attribute and uniform names, so
+/// raylib's DrawMesh feeds it (mvp, matModel, matNormal, matView, colDiffuse, texture0, texture1 for the overlay,
+/// texture2 for the mask). Front faces are clockwise, the engine's winding, while GL counts counter-clockwise
 /// faces as front: gl_FrontFacing is true for the engine's back faces, whose normals are turned round.</summary>
 public sealed class LitShader : IDisposable
 {
@@ -34,6 +49,8 @@ public sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 matView;
+        uniform float inflatePixels;  // shells: outwards on screen, in pixels of viewportSize
+        uniform vec2 viewportSize;
 
         out vec3 fragPosition;
         out vec2 fragTexCoord;
@@ -49,7 +66,13 @@ public sealed class LitShader : IDisposable
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             // Camera position in world space, from the rigid view matrix.
             fragEye = -(transpose(mat3(matView)) * matView[3].xyz);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 clip = mvp * vec4(vertexPosition, 1.0);
+            if (inflatePixels > 0.0)
+            {
+                vec2 d = (mvp * vec4(vertexNormal, 0.0)).xy;
+                if (length(d) > 1e-6) clip.xy += normalize(d) * (2.0 * inflatePixels / viewportSize) * clip.w;
+            }
+            gl_Position = clip;
         }
         """;
 
@@ -64,6 +87,7 @@ public sealed class LitShader : IDisposable
 
         uniform sampler2D texture0;
         uniform sampler2D texture1;  // overlay, blended over by its alpha
+        uniform sampler2D texture2;  // paint mask
         uniform vec4 colDiffuse;
 
         uniform vec3 keyDirection;   // towards the light
@@ -75,7 +99,8 @@ public sealed class LitShader : IDisposable
         uniform vec3 rimColor;
         uniform float rimPower;
 
-        uniform int shading;         // 0 lit, 1 toon, 2 unlit
+        uniform int shading;         // 0 lit, 1 toon, 2 unlit, 3 flat
+        uniform int maskMode;        // -1 none, 0 hide where painted, 1 show paint
         uniform float specular;
         uniform vec3 highlightColor; // toon
         uniform vec3 shadowColor;    // toon
@@ -86,10 +111,31 @@ public sealed class LitShader : IDisposable
 
         void main()
         {
+            if (shading == 3)
+            {
+                finalColor = colDiffuse;
+                return;
+            }
+
             vec4 base = texture(texture0, fragTexCoord) * fragColor;
             vec4 overlay = texture(texture1, fragTexCoord);
             base.rgb = mix(base.rgb, overlay.rgb, overlay.a);
             base *= colDiffuse;
+            if (maskMode >= 0)
+            {
+                vec4 mask = texture(texture2, fragTexCoord);
+                if (maskMode == 0)
+                {
+                    base.a *= 1.0 - mask.a;
+                    // An opaque layer cannot fade: where it is ironed away it is gone.
+                    if (opaque > 0.5 && base.a < 0.5) discard;
+                }
+                else
+                {
+                    base.rgb = mix(base.rgb, mask.rgb, mask.a);
+                }
+            }
+
             float alpha = mix(base.a, 1.0, opaque);
             if (shading == 2)
             {
@@ -138,7 +184,11 @@ public sealed class LitShader : IDisposable
     private readonly int m_ShadowColor;
     private readonly int m_SpecularColor;
     private readonly int m_Opaque;
-    private SurfaceState m_Surface = new((SurfaceShading)(-1), float.NaN, false, default, default, default);
+    private readonly int m_MaskMode;
+    private readonly int m_InflatePixels;
+    private readonly int m_ViewportSize;
+    private SurfaceState m_Surface = new((SurfaceShading)(-1), float.NaN, false, default, default, default, (SurfaceMask)int.MinValue, float.NaN);
+    private Vector2 m_Viewport = new(float.NaN);
     private bool m_Disposed;
 
     private LitShader(Shader shader, bool compiled)
@@ -159,6 +209,9 @@ public sealed class LitShader : IDisposable
         m_ShadowColor = Raylib.GetShaderLocation(shader, "shadowColor");
         m_SpecularColor = Raylib.GetShaderLocation(shader, "specularColor");
         m_Opaque = Raylib.GetShaderLocation(shader, "opaque");
+        m_MaskMode = Raylib.GetShaderLocation(shader, "maskMode");
+        m_InflatePixels = Raylib.GetShaderLocation(shader, "inflatePixels");
+        m_ViewportSize = Raylib.GetShaderLocation(shader, "viewportSize");
     }
 
     public Shader Shader { get; }
@@ -188,6 +241,15 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, m_RimPower, rig.RimPower, ShaderUniformDataType.Float);
     }
 
+    /// <summary>The size in pixels of the frame being drawn, which shell widths are measured in.</summary>
+    public void SetViewport(int width, int height)
+    {
+        var size = new Vector2(Math.Max(1, width), Math.Max(1, height));
+        if (!IsCompiled || size == m_Viewport) return;
+        m_Viewport = size;
+        Raylib.SetShaderValue(Shader, m_ViewportSize, size, ShaderUniformDataType.Vec2);
+    }
+
     /// <summary>Sets the per-draw surface uniforms, skipping those already in place.</summary>
     public void SetSurface(in SurfaceState surface)
     {
@@ -198,6 +260,8 @@ public sealed class LitShader : IDisposable
         if (surface.Highlight != m_Surface.Highlight) SetVector(m_HighlightColor, surface.Highlight);
         if (surface.Shadow != m_Surface.Shadow) SetVector(m_ShadowColor, surface.Shadow);
         if (surface.SpecularColor != m_Surface.SpecularColor) SetVector(m_SpecularColor, surface.SpecularColor);
+        if (surface.Mask != m_Surface.Mask) Raylib.SetShaderValue(Shader, m_MaskMode, (int)surface.Mask, ShaderUniformDataType.Int);
+        if (!surface.Inflate.Equals(m_Surface.Inflate)) Raylib.SetShaderValue(Shader, m_InflatePixels, surface.Inflate, ShaderUniformDataType.Float);
         m_Surface = surface;
     }
 
@@ -218,6 +282,8 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
 }
 
-/// <summary>The per-draw uniforms of <see cref="LitShader"/>; compared to skip repeats.</summary>
+/// <summary>The per-draw uniforms of <see cref="LitShader"/>; compared to skip repeats. <see cref="Inflate"/> is
+/// the shell width in pixels (0 = none).</summary>
 public readonly record struct SurfaceState(
-    SurfaceShading Shading, float Specular, bool Opaque, Vector3 Highlight, Vector3 Shadow, Vector3 SpecularColor);
+    SurfaceShading Shading, float Specular, bool Opaque, Vector3 Highlight, Vector3 Shadow, Vector3 SpecularColor,
+    SurfaceMask Mask = SurfaceMask.None, float Inflate = 0f);

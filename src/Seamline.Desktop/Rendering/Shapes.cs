@@ -34,6 +34,34 @@ public static class Shapes
 
     public static void Pill(Rectangle rect, Color color) => RoundedRect(rect, MathF.Min(rect.Width, rect.Height) * 0.5f, color);
 
+    /// <summary>A rounded rectangle whose edge fades over <paramref name="blur"/> pixels either side of it (a soft
+    /// shadow): equal translucent layers from <paramref name="blur"/> outside the edge to as far inside, which stack up
+    /// to the colour's opacity where they all overlap. Layers never shrink below a pixel, so a small shape keeps its
+    /// opacity.</summary>
+    public static void BlurredRoundedRect(Rectangle rect, float radius, float blur, Color color)
+    {
+        const int layers = 8;
+        var shorter = MathF.Min(rect.Width, rect.Height);
+        if (shorter <= 0f || color.A == 0) return;
+        if (blur <= 0f)
+        {
+            RoundedRect(rect, radius, color);
+            return;
+        }
+
+        var opacity = color.A / 255f;
+        // At least one step of alpha, or a faint shadow would vanish altogether.
+        var layerAlpha = MathF.Round((1f - MathF.Pow(1f - opacity, 1f / layers)) * 255f);
+        var layer = new Color(color.R, color.G, color.B, (byte)Math.Clamp(layerAlpha, 1f, 255f));
+        var deepest = -(shorter * 0.5f - 0.5f);
+        for (var i = 0; i < layers; i++)
+        {
+            var grow = MathF.Max(blur * (1f - (2f * i + 1f) / layers), deepest);
+            var r = new Rectangle(rect.X - grow, rect.Y - grow, rect.Width + 2f * grow, rect.Height + 2f * grow);
+            RoundedRect(r, MathF.Max(0f, radius + grow), layer);
+        }
+    }
+
     /// <summary>A soft drop shadow: a few growing, fading layers under a rounded rectangle, offset downwards.</summary>
     public static void SoftShadow(Rectangle rect, float radius, float offsetY, float opacity, float spread = 10f)
     {

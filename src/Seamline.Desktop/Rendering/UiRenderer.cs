@@ -104,7 +104,8 @@ internal sealed class UiRenderer
         if (c.Color.A > 0f)
         {
             var fill = ToRaylib(c.Color);
-            if (radius <= 0f) Raylib.DrawRectangleRec(rect, fill);
+            if (c.Softness > 0f) Shapes.BlurredRoundedRect(rect, radius, c.Softness, fill);
+            else if (radius <= 0f) Raylib.DrawRectangleRec(rect, fill);
             else Shapes.RoundedRect(rect, radius, fill);
         }
 
@@ -117,19 +118,7 @@ internal sealed class UiRenderer
         var text = c.Text;
         if (string.IsNullOrEmpty(text)) return;
         var atlas = c.Bold ? m_Bold : m_Regular;
-        var position = new Vector2(rect.X, rect.Y);
-        if (c.TextOutline > 0f && c.OutlineColor.A > 0f)
-        {
-            var outline = ToRaylib(c.OutlineColor);
-            var d = c.TextOutline;
-            for (var k = 0; k < 8; k++)
-            {
-                var angle = k * MathF.PI * 0.25f;
-                atlas.DrawText(text, position + new Vector2(MathF.Cos(angle) * d, MathF.Sin(angle) * d), c.FontSize, outline);
-            }
-        }
-
-        atlas.DrawText(text, position, c.FontSize, ToRaylib(c.Color));
+        atlas.DrawTextOutlined(text, new Vector2(rect.X, rect.Y), c.FontSize, ToRaylib(c.Color), c.TextOutline, ToRaylib(c.OutlineColor));
     }
 
     private void DrawSprite(in UIDrawCommand c)

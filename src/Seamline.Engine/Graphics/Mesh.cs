@@ -8,7 +8,8 @@ namespace Seamline.Engine.Graphics;
 /// uses Cross(b - a, c - a). UV (0,0) is the bottom-left of a texture.
 /// <para>Host contract: key GPU meshes by instance. When <see cref="Version"/> differs from the uploaded one,
 /// re-upload; when <see cref="LayoutVersion"/> is also unchanged, only positions and normals changed (update those
-/// buffers in place). Indices are 32-bit; split or convert for 16-bit index buffers. Sub-mesh i is
+/// buffers in place); when only <see cref="TopologyVersion"/> is unchanged, the vertex count and triangles are the
+/// same and every vertex attribute may be rewritten in place. Indices are 32-bit; split or convert for 16-bit index buffers. Sub-mesh i is
 /// <see cref="GetSubMesh"/> (a range of <see cref="IndicesSpan"/>). Free the GPU copy once the mesh is destroyed
 /// or no longer drawn.</para>
 /// Array properties return copies; the span views and the Set* methods avoid allocations.
@@ -35,6 +36,10 @@ public sealed partial class Mesh : EngineObject
 
     /// <summary>Bumped when anything but positions and normals changed (vertex count, UVs, colours, indices, sub-meshes).</summary>
     public int LayoutVersion { get; private set; }
+
+    /// <summary>Bumped when the vertex count, the triangles or the sub-meshes changed (a subset of
+    /// <see cref="LayoutVersion"/>'s changes: new UVs or colours leave it alone).</summary>
+    public int TopologyVersion { get; private set; }
 
     public int VertexCount => _vertices.Length;
 
@@ -85,6 +90,7 @@ public sealed partial class Mesh : EngineObject
         RecalculateBoundsCore();
         Version++;
         LayoutVersion++;
+        TopologyVersion++;
     }
 
     public void SetNormals(ReadOnlySpan<Vector3> normals)
@@ -231,6 +237,7 @@ public sealed partial class Mesh : EngineObject
         _maxIndex = max;
         Version++;
         LayoutVersion++;
+        TopologyVersion++;
     }
 
     // Bounds and normals ---------------------------------------------------------------------------------
@@ -323,6 +330,7 @@ public sealed partial class Mesh : EngineObject
         _maxIndex = -1;
         Version++;
         LayoutVersion++;
+        TopologyVersion++;
     }
 
     /// <summary>An independent copy (blend shapes, weights and sub-meshes included).</summary>
@@ -354,6 +362,7 @@ public sealed partial class Mesh : EngineObject
         _maxIndex = source._maxIndex;
         Version++;
         LayoutVersion++;
+        TopologyVersion++;
     }
 
     static void CopyInto<T>(ref T[] target, T[] source)

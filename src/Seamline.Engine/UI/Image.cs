@@ -64,6 +64,8 @@ public sealed class Image : Graphic
     /// <summary>Without a sprite: a shadow of the same shape drawn first, offset in canvas units (transparent = none).</summary>
     public Color ShadowColor { get; set; } = Color.Clear;
     public Vector2 ShadowOffset { get; set; } = new(0f, -12f);
+    /// <summary>Blur radius of the shadow's edge in canvas units (0 = sharp).</summary>
+    public float ShadowSoftness { get; set; } = 16f;
 
     /// <summary>Canvas units per sprite pixel.</summary>
     float UnitsPerPixel
@@ -130,7 +132,7 @@ public sealed class Image : Graphic
         if (ShadowColor.A > 0f)
         {
             var shadow = new PixelRect(rect.X + ShadowOffset.X, rect.Y + ShadowOffset.Y, rect.Width, rect.Height);
-            b.RoundedRect(shadow, m, Fade(ShadowColor, color.A), CornerRadius, 0f, default); // fades with the card
+            b.RoundedRect(shadow, m, Fade(ShadowColor, color.A), CornerRadius, 0f, default, ShadowSoftness); // fades with the card
         }
         // The outline follows the groups but not the fill colour, so outline-only frames are possible.
         b.RoundedRect(rect, m, color, CornerRadius, OutlineWidth, Fade(OutlineColor * Tint, alpha * StateAlpha));

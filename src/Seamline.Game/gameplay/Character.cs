@@ -1,16 +1,17 @@
-using System.Collections;
+using System.Numerics;
 using BaseTemplate.Utils;
 using Seamline.Engine;
+using Seamline.Engine.Animation;
 using Seamline.Engine.Graphics;
 
 /// <summary>
-/// The dressed character of a level: it owns the level's ordered gameplays, plays the intro, walks the sequence
-/// and runs the ending (the pose and the end-photograph panel).
-/// So far only the sequence itself exists: the garment tools, the avatar, the animators, the curtain, the chat
-/// and the rating feedback arrive with the character work. Until a gameplay's tool exists, a step of a tool
-/// kind is passed on the next frame, so that a level reaches its ending and the end chain through the real flow.
+/// The dressed character of a level, on the root of its object tree. It owns the level's ordered gameplays, plays
+/// the intro, starts each gameplay in turn, reacts to the results the garment tools report and runs the ending
+/// (the pose and the end-photograph panel). The sequence is in Character.Sequence.cs, the face in
+/// Character.Face.cs, the hidden shortcut in Character.Shortcut.cs, the avatar in Character.Avatar.cs and the
+/// input bridges of the tools in Character.Adjust.cs, Character.Resize.cs and Character.Smooth.cs.
 /// </summary>
-public class Character : Component
+public partial class Character : Component
 {
     /// <summary>One step of the level's sequence.</summary>
     public sealed class Gameplay
@@ -21,144 +22,231 @@ public class Character : Component
 
         public Gameplay(GameplayAction p_action, SkinnedMeshRenderer[] p_meshesToShow, SkinnedMeshRenderer[] p_meshesToHide)
         {
+            ArgumentNullException.ThrowIfNull(p_meshesToShow);
+            ArgumentNullException.ThrowIfNull(p_meshesToHide);
             action = p_action;
             meshesToShow = p_meshesToShow;
             meshesToHide = p_meshesToHide;
         }
     }
 
-    /// <summary>One accessory group offered in the accessory step.</summary>
+    /// <summary>One accessory group offered in the accessory step (the accessory panel builds its tab from it).</summary>
     public sealed class ItemSelectionData
     {
         public string group = "";
         public Sprite? icon;
         public SkinnedMeshRenderer? relatedMesh;
         public int materialIndex;
+        public AccessoryGroupScriptable? accessoryGroup;
+        public AccessoryGroupScriptable? textures;
+        public PaletteScriptable? palette;
+        public CharacterClothColor? clothColor;
+
+        public ItemSelectionData Copy() => (ItemSelectionData)MemberwiseClone();
     }
 
     public const string kAvatarIndexPrefs = "AvatarIndex";
+    public const string kShoesAccessoryGroupLowerName = "shoes";
+    public const string kNoneName = "None";
+    public const string kAccessoryHeadSkin = "Head";
+    public const string kFeetBlendShapeName = "Feets";
+    public const string kBagAccessoryGroupName = "Bags";
 
+    /// <summary>Name of the adjust anchors' template object, hidden when the accessory step starts.</summary>
+    public const string kAnchorTemplateName = "Anchor";
+
+    // Settings (scene data) -------------------------------------------------------------------------------------
     public string _levelTitle = "";
     public string _levelTitleKeyword = "";
     public Gameplay[] _gameplays = [];
+    public Animator? _clothAnimator;
+    public GameObject? _introFirstCamera;
+    public GameObject? _gameCamera;
+    public Animator? _drape;
+    public GameObject? _iron;
+    public ModificationStatus? _status;
+    public MeshDataScriptable? _startMeshData;
+    public MeshDataScriptable? _accessoryMeshData;
     public ItemSelectionData[] _items = [];
     public CustomMainMenuView? _menuView;
     public CustomGameView? _gameView;
     public CustomSuccessView? _successView;
 
+    // Run-time state ----------------------------------------------------------------------------------------------
     protected int _gameplayIndex = -1;
     protected int _actionIndex;
+    protected Vector3 _ironTarget;
+    protected Vector3 _ironTargetAngles;
+    protected Vector3 _paintTarget;
     protected bool _updating;
     protected bool _waiting;
+    protected bool _toolActive;
+    protected GameObject? _ironFX;
+    protected bool _isFirstPassed;
     protected bool _isPosing;
+    protected int _previousReactionIndex = -1;
+    protected Mesh? _defaultBodyMesh;
+    protected ItemSelectionData _selectedItem = new();
+    protected int _cheatIndex;
+    protected CharacterAvatar? _avatar;
+    protected CharacterClothSmooth[] _clothesToSmooth = [];
+    protected CharacterClothResize[] _clothesToResize = [];
+    protected CharacterClothAdjust[] _clothesToAdjust = [];
+    protected CharacterClothColor[] _clothesToColor = [];
+    protected Animator? _avatarAnimator;
+    protected Chat? _chat;
 
-    /// <summary>Raised when the player validates the accessory step.</summary>
+    // Events ------------------------------------------------------------------------------------------------------
+    /// <summary>Every objective of one adjusted garment is done; true for the last garment of the adjust gameplay.</summary>
+    public event Action<bool>? OnClothObjectivesDone;
+
+    /// <summary>The player validated the accessory step.</summary>
     public event Action? OnAllObjectivesDone;
 
-    Action? _endingStep2, _endingStep3;
+    /// <summary>A gameplay ended and another follows (the level flow is told at the same moment).</summary>
+    public event Action? OnGameplayEnded;
 
+    // Read-only views ---------------------------------------------------------------------------------------------
     public bool isAvailable => !_waiting && _gameplayIndex < _gameplays.Length;
-    public Gameplay currentGameplay => _gameplays[Math.Clamp(_gameplayIndex, 0, _gameplays.Length - 1)];
+    public Gameplay currentGameplay => _gameplays[Math.Clamp(_gameplayIndex, 0, Math.Max(0, _gameplays.Length - 1))];
     public bool isPosing => _isPosing;
+    public SkinnedMeshRenderer? mainRenderer => _avatar?.body;
+    public SkinnedMeshRenderer? head => _avatar?.head;
+    public CharacterClothSmooth[] clothesToSmooth => _clothesToSmooth;
+    public CharacterClothResize[] clothesToResize => _clothesToResize;
+    public CharacterClothAdjust[] clothesToAdjust => _clothesToAdjust;
+    public string ldName => _clothAnimator?.GameObject.Name ?? "";
+    public Animator? startAvatarAnimator => _avatarAnimator ??= _avatar?.GetComponent<Animator>();
+
     public int gameplayIndex => _gameplayIndex;
+    public int actionIndex => _actionIndex;
+    public bool isWaiting => _waiting;
+    public bool isUpdating => _updating;
+    public int cheatIndex => _cheatIndex;
+    public CharacterAvatar? avatar => _avatar;
+
+    Action<Vector3>? _smoothDoneHandler;
+    Action<int, Vector3>? _adjustWrongHandler;
+    Action<Vector3>? _adjustDoneHandler;
+    Action? _adjustAllDoneHandler;
+    Action<AccessoryScriptable, string, bool>? _accessoryHandler;
+    Action<PaletteColorScriptable, bool>? _colorHandler;
+    Action<ItemSelectionData, bool>? _groupHandler;
+    Action? _allItemsHandler;
+    Action<bool>? _popupHandler;
+
+    // Lifecycle ---------------------------------------------------------------------------------------------------
 
     protected override void Awake()
     {
         _menuView ??= SceneExtensions.FindInScene<CustomMainMenuView>();
         _gameView ??= SceneExtensions.FindInScene<CustomGameView>();
         _successView ??= SceneExtensions.FindInScene<CustomSuccessView>();
+        _avatar = GetComponentInChildren<CharacterAvatar>(includeInactive: true);
+        _avatar?.SwitchAvatar(Seamline.Engine.Storage.Prefs.GetInt(kAvatarIndexPrefs, 0));
     }
 
-    /// <summary>First frame: the level's texts go to the menu and the in-level view.</summary>
+    protected override void OnEnable()
+    {
+        _clothesToAdjust = GetComponentsInChildren<CharacterClothAdjust>();
+        _clothesToSmooth = GetComponentsInChildren<CharacterClothSmooth>();
+        _clothesToResize = GetComponentsInChildren<CharacterClothResize>();
+        _clothesToColor = GetComponentsInChildren<CharacterClothColor>();
+
+        _smoothDoneHandler ??= HandleSmoothDone;
+        _adjustWrongHandler ??= HandleAdjustObjectiveWrong;
+        _adjustDoneHandler ??= HandleAdjustObjectiveDone;
+        _adjustAllDoneHandler ??= HandleAdjustObjectivesDone;
+        for (var i = 0; i < _clothesToSmooth.Length; i++) _clothesToSmooth[i].OnSmoothDone += _smoothDoneHandler;
+        for (var i = 0; i < _clothesToAdjust.Length; i++)
+        {
+            _clothesToAdjust[i].OnObjectiveWrong += _adjustWrongHandler;
+            _clothesToAdjust[i].OnObjectiveDone += _adjustDoneHandler;
+            _clothesToAdjust[i].OnObjectivesDone += _adjustAllDoneHandler;
+        }
+        _accessoryHandler ??= HandleAccessorySelected;
+        _colorHandler ??= HandleAccessoryColorSelected;
+        _groupHandler ??= HandleGroupSelected;
+        _allItemsHandler ??= HandleAllItemsValidated;
+        _popupHandler ??= HandlePopupActivity;
+        Accessory.OnAccessorySelected += _accessoryHandler;
+        AccessoryColor.OnAccessoryColorSelected += _colorHandler;
+        ItemGroupUI.OnItemGroupSelected += _groupHandler;
+        ItemSelection.OnAllItemsValited += _allItemsHandler;
+        CustomGameView.OnPopupActivity += _popupHandler;
+    }
+
+    protected override void OnDisable()
+    {
+        for (var i = 0; i < _clothesToSmooth.Length; i++) _clothesToSmooth[i].OnSmoothDone -= _smoothDoneHandler;
+        for (var i = 0; i < _clothesToAdjust.Length; i++)
+        {
+            _clothesToAdjust[i].OnObjectiveWrong -= _adjustWrongHandler;
+            _clothesToAdjust[i].OnObjectiveDone -= _adjustDoneHandler;
+            _clothesToAdjust[i].OnObjectivesDone -= _adjustAllDoneHandler;
+        }
+        Accessory.OnAccessorySelected -= _accessoryHandler;
+        AccessoryColor.OnAccessoryColorSelected -= _colorHandler;
+        ItemGroupUI.OnItemGroupSelected -= _groupHandler;
+        ItemSelection.OnAllItemsValited -= _allItemsHandler;
+        CustomGameView.OnPopupActivity -= _popupHandler;
+    }
+
+    /// <summary>First frame: the iron's steam, the hidden rating label, the chat and the level's texts.</summary>
     protected override void Start()
     {
+        if (_iron is not null) _ironFX = FindChild(_iron.Transform, "Steam");
+        _status?.GameObject.SetActive(false);
+        _ironTargetAngles = new Vector3(180f, 0f, 180f);
+        _chat = GameObject.FindObjectOfType<Chat>(includeInactive: true);
         _menuView?.InitWorldText(_levelTitle);
         _gameView?.InitWorldTexts(_levelTitle, _levelTitleKeyword);
     }
 
-    /// <summary>The level scene is ready. Nothing to apply yet: the saved avatar, the body trimming and the
-    /// idle pose come with the avatar and the animators.</summary>
-    public void StartReal() { }
-
-    /// <summary>The player started the level: the intro runs, then the first gameplay begins.</summary>
-    public void StartLevel() => StartCoroutine(Intro());
-
-    IEnumerator Intro()
+    protected override void Update()
     {
-        _menuView?.HideCharacterSelectionButton();
-        Manager?.HandleRealLevelStart();
-        yield return new WaitForSeconds(0.5f);
-        yield return new WaitForSeconds(0.5f);
-        yield return WaitForEndOfFrame.Instance;
-        yield return new WaitForSeconds(1f);
-        HandleNextGameplay();
-        Manager?.UnlockGame();
+        UpdateShortcut();
+        FollowIronTarget();
     }
 
-    static CustomGameManager? Manager => CustomGameManager.Current;
+    /// <summary>The level scene is ready: the saved avatar, the start trimming and the idle pose.</summary>
+    public void StartReal()
+    {
+        HandleAvatarSelected(Seamline.Engine.Storage.Prefs.GetInt(kAvatarIndexPrefs, 0));
+        HandleAvatarSelectionDone(false);
+        if (_startMeshData is not null && mainRenderer is { } body)
+        {
+            _defaultBodyMesh = body.SharedMesh;
+            GenerateNewBodyMesh(_startMeshData);
+        }
+        startAvatarAnimator?.Play(CharacterAnimators.Idle, 0, 0f);
+        _clothAnimator?.Play(CharacterAnimators.Idle, 0, 0f);
+    }
 
+    /// <summary>Clears the input lock (for scene bindings).</summary>
     public void Unlock() => _waiting = false;
 
-    /// <summary>Ends the current gameplay and starts the next, or the ending after the last.</summary>
-    public void HandleNextGameplay()
+    static GameObject? FindChild(Transform parent, string name)
     {
-        var count = _gameplays.Length;
-        if (_gameplayIndex >= 0 && _gameplayIndex <= count - 2) Manager?.OnGameplayEnd();
-        _gameplayIndex++;
-        if (_gameplayIndex == count)
+        for (var i = 0; i < parent.ChildCount; i++)
         {
-            LaunchEnding();
-            return;
+            var child = parent.GetChild(i);
+            if (child.GameObject.Name == name) return child.GameObject;
+            var deeper = FindChild(child, name);
+            if (deeper is not null) return deeper;
         }
-        if (_gameplayIndex > count) return;
-
-        _actionIndex = 0;
-        var gameplay = _gameplays[_gameplayIndex];
-        SetMeshesActive(gameplay.meshesToShow, true);
-        SetMeshesActive(gameplay.meshesToHide, false);
-        if (gameplay.action is GameplayAction.Cut or GameplayAction.Empty) return; // no operation advances these
-        if (!StartGameplay(gameplay.action)) StartCoroutine(PassGameplay(gameplay.action));
+        return null;
     }
 
-    /// <summary>A step whose tool does not exist yet is passed on the next frame, as if the player had done it.</summary>
-    IEnumerator PassGameplay(GameplayAction action)
+    /// <summary>Sets a trigger on the avatar and cloth animators, and on the current head's animator when asked.</summary>
+    void TriggerBody(string trigger, string? headTrigger)
     {
-        yield return null;
-        if (action == GameplayAction.Accessory) OnAllObjectivesDone?.Invoke();
-        HandleNextGameplay();
+        startAvatarAnimator?.SetTrigger(trigger);
+        _clothAnimator?.SetTrigger(trigger);
+        if (headTrigger is not null) HeadAnimator?.SetTrigger(headTrigger);
     }
 
-    /// <summary>Sets up the tool of a gameplay; false when this kind of step has no tool to wait for.</summary>
-    protected virtual bool StartGameplay(GameplayAction action) => false;
+    Animator? HeadAnimator => head?.GetComponent<Animator>();
 
-    static void SetMeshesActive(SkinnedMeshRenderer[] meshes, bool active)
-    {
-        for (var i = 0; i < meshes.Length; i++)
-            if (IsAlive(meshes[i])) meshes[i].GameObject.SetActive(active);
-    }
-
-    /// <summary>The ending: after 0.5 s the character poses and the end-photograph panel opens.</summary>
-    public void LaunchEnding()
-    {
-        _waiting = true;
-        _endingStep2 ??= EndingStep2;
-        Invoke(_endingStep2, 0.5f);
-    }
-
-    void EndingStep2()
-    {
-        _endingStep3 ??= EndingStep3;
-        if (CustomAds.HasISBeforeWinScreen())
-        {
-            Manager?.PrepareEndCapture();
-            Invoke(_endingStep3, 0.1f);
-        }
-        else EndingStep3();
-    }
-
-    void EndingStep3()
-    {
-        _isPosing = true;
-        _gameView?.ShowEndScreenshot();
-    }
+    static void CrossFade(Animator? animator, string state, float seconds) => animator?.CrossFadeInFixedTime(state, seconds, 0);
 }

@@ -7,7 +7,7 @@ using EngineMesh = Seamline.Engine.Graphics.Mesh;
 namespace Seamline.Desktop.Tests.Rendering;
 
 /// <summary>Engine meshes on the GPU: 32-bit meshes split into 16-bit pieces that draw the same triangles, new
-/// positions written in place, a new layout uploaded again.</summary>
+/// positions, colours and UVs written in place, new triangles uploaded again.</summary>
 [Collection(GlCollection.Name)]
 public sealed class GpuMeshesTests(HiddenWindowFixture window)
 {
@@ -40,7 +40,7 @@ public sealed class GpuMeshesTests(HiddenWindowFixture window)
     }
 
     [SkippableFact]
-    public void New_positions_are_written_in_place_and_a_new_layout_is_uploaded_again()
+    public void New_positions_colours_and_uvs_are_written_in_place_and_new_triangles_are_uploaded_again()
     {
         window.Run(() =>
         {
@@ -55,12 +55,30 @@ public sealed class GpuMeshesTests(HiddenWindowFixture window)
             for (var i = 0; i < moved.Length; i++) moved[i] += new Vector3(0f, 0f, 2f);
             mesh.SetVertices(moved);
             var piece = gpu.Get(mesh, 0)[0];
-            Assert.Equal((1, 1), (gpu.UploadCount, gpu.UpdateCount));
+            Assert.Equal((1, 1, 0), (gpu.UploadCount, gpu.UpdateCount, gpu.LayoutUpdateCount));
             Assert.Equal(moved[piece.SourceVertices[5]], Position(piece, 5));
 
-            mesh.SetColors(new Color[mesh.VertexCount]);
-            gpu.Get(mesh, 0);
-            Assert.Equal((2, 1), (gpu.UploadCount, gpu.UpdateCount));
+            // Particles recolour every frame: the same buffers take the new colours and UVs.
+            var colors = new Color[mesh.VertexCount];
+            var uvs = new Vector2[mesh.VertexCount];
+            for (var i = 0; i < colors.Length; i++)
+            {
+                colors[i] = new Color(i % 2, 0f, 1f, 0.5f);
+                uvs[i] = new Vector2(i * 0.01f, 1f - i * 0.01f);
+            }
+
+            mesh.SetColors(colors);
+            mesh.SetUVs(uvs);
+            var recoloured = gpu.Get(mesh, 0)[0];
+            Assert.Equal((1, 2, 1), (gpu.UploadCount, gpu.UpdateCount, gpu.LayoutUpdateCount));
+            Assert.Equal(PieceAddress(piece), PieceAddress(recoloured));
+            var source = recoloured.SourceVertices[5];
+            Assert.Equal(((byte)(source % 2 * 255), (byte)0, (byte)255, (byte)128), Colour(recoloured, 5));
+            Assert.Equal(uvs[source], Uv(recoloured, 5));
+
+            mesh.Triangles = mesh.IndicesSpan[..6].ToArray();
+            Assert.Equal(2, gpu.Get(mesh, 0)[0].Mesh.TriangleCount);
+            Assert.Equal((2, 2), (gpu.UploadCount, gpu.UpdateCount));
         });
     }
 
@@ -70,6 +88,16 @@ public sealed class GpuMeshesTests(HiddenWindowFixture window)
         piece.SourceVertices[piece.Mesh.Indices[i + 2]]);
 
     private static unsafe Vector3 Position(GpuMeshPiece piece, int vertex) => ((Vector3*)piece.Mesh.Vertices)[vertex];
+
+    private static unsafe Vector2 Uv(GpuMeshPiece piece, int vertex) => ((Vector2*)piece.Mesh.TexCoords)[vertex];
+
+    private static unsafe (byte, byte, byte, byte) Colour(GpuMeshPiece piece, int vertex)
+    {
+        var c = piece.Mesh.Colors + vertex * 4;
+        return (c[0], c[1], c[2], c[3]);
+    }
+
+    private static unsafe (uint, nint) PieceAddress(GpuMeshPiece piece) => (piece.Mesh.VaoId, (nint)piece.Mesh.Colors);
 
     // A grid of columns × rows cells, each vertex used by its own cell only, so vertex counts add up quickly.
     private static EngineMesh Grid(int columns, int rows)

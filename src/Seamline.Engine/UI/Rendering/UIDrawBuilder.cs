@@ -95,7 +95,8 @@ internal sealed class UIDrawBuilder
         return true;
     }
 
-    public void RoundedRect(in PixelRect local, in Affine2D m, Color color, float radius, float outlineWidth, Color outlineColor)
+    /// <summary><paramref name="softness"/>: blur radius of the edge in canvas units (shadows).</summary>
+    public void RoundedRect(in PixelRect local, in Affine2D m, Color color, float radius, float outlineWidth, Color outlineColor, float softness = 0f)
     {
         if (color.A <= 0f && (outlineWidth <= 0f || outlineColor.A <= 0f)) return;
         var c = new UIDrawCommand { Kind = UIDrawKind.RoundedRect };
@@ -105,6 +106,7 @@ internal sealed class UIDrawBuilder
         c.CornerRadius = MathF.Max(0f, MathF.Min(radius * unit, MathF.Min(c.Width, c.Height) * 0.5f));
         c.OutlineWidth = outlineWidth > 0f ? outlineWidth * unit : 0f;
         c.OutlineColor = outlineColor;
+        c.Softness = softness > 0f ? softness * unit : 0f;
         _list.Add(UIDrawKind.RoundedRect) = c;
     }
 

@@ -47,6 +47,9 @@ public struct UIDrawCommand
     /// <summary>RoundedRect: outline width in pixels drawn inside the edge (0 = none) and its colour.</summary>
     public float OutlineWidth;
     public Color OutlineColor;
+    /// <summary>RoundedRect: blur radius in pixels (0 = a sharp edge). The fill fades out over this distance either
+    /// side of its edge, as drop shadows do.</summary>
+    public float Softness;
 
     /// <summary>Sprite and Triangles: the texture, or null for a plain colour.</summary>
     public Texture? Texture;

@@ -1,0 +1,25 @@
+using Seamline.Engine;
+
+/// <summary>Dresses the character with the garments a level file names, on the avatar's skeleton, under the
+/// garments' root; the gameplays show and hide them and the adjust action reshapes them, by these names.</summary>
+public static class LevelGarments
+{
+    /// <summary>The garments built for <paramref name="names"/>, by name. A name the garment library does not
+    /// know is left out with a warning that names the file and the field.</summary>
+    public static IReadOnlyDictionary<string, Garment> Build(Transform clothRoot, CharacterSkeleton skeleton, IReadOnlyList<string> names, string levelFile)
+    {
+        var garments = new Dictionary<string, Garment>(StringComparer.Ordinal);
+        for (var i = 0; i < names.Count; i++)
+        {
+            var name = names[i];
+            if (garments.ContainsKey(name)) continue;
+            if (!GarmentLibrary.Contains(name))
+            {
+                Log.Warning($"{levelFile}: garments[{i}] \"{name}\" is not a garment; the garments are {string.Join(", ", GarmentLibrary.Names)}. The character is left without it.");
+                continue;
+            }
+            garments.Add(name, GarmentLibrary.Create(name, skeleton, clothRoot));
+        }
+        return garments;
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Seamline.Engine;
+using Seamline.Engine.Graphics;
+
+/// <summary>
+/// Builds the resize action of a level from its data: one <see cref="CharacterClothResize"/> per garment below the
+/// character, in the data's order, with the garment's resize shapes added to its mesh, its gauge picture, and its
+/// object placed where the camera frames the whole garment with room to grow.
+/// </summary>
+public static class ResizeSetup
+{
+    /// <summary>Vertical field of view of the level camera, and the narrowest screen (portrait 9:16) it frames.</summary>
+    const float kFieldOfView = 36f;
+    const float kNarrowestAspect = 9f / 16f;
+    /// <summary>Room around the garment: it grows about a tenth past its design when far too big.</summary>
+    const float kMargin = 1.15f;
+    /// <summary>The part of the screen's height the garment may fill, clear of the gauge card at the bottom and the
+    /// buttons at the top, and how far its middle sits above the screen's (both as fractions of the height).</summary>
+    const float kUsableHeight = 0.66f;
+    const float kRaised = 0.09f;
+    /// <summary>The camera looks a little down on the garment.</summary>
+    const float kPitch = 6f;
+    const float kMinDistance = 1.3f;
+
+    /// <summary>Builds the resize components of every resize gameplay of <paramref name="level"/> under
+    /// <paramref name="character"/>. A garment the character does not wear is reported and left out.</summary>
+    /// <exception cref="BaseTemplate.Utils.ContentException">A resize field of the level file is wrong.</exception>
+    public static CharacterClothResize[] BuildLevel(Transform character, LevelData level, IReadOnlyDictionary<string, Garment> garments, string levelFile)
+    {
+        ArgumentNullException.ThrowIfNull(garments);
+        var entries = ResizeEntryData.ForLevel(level, levelFile);
+        var list = new List<CharacterClothResize>();
+        for (var i = 0; i < entries.Count; i++)
+            if (entries[i] is { } entry) list.AddRange(Build(character, entry, name => garments.TryGetValue(name, out var g) ? g : null));
+        return list.ToArray();
+    }
+
+    public static CharacterClothResize[] Build(Transform parent, ResizeEntryData entry, Func<string, Garment?> garmentByName)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        var list = new List<CharacterClothResize>(entry.Garments.Count);
+        foreach (var data in entry.Garments)
+        {
+            var garment = garmentByName(data.Garment);
+            if (garment is null)
+            {
+                Log.Error($"Resize: the character does not wear \"{data.Garment}\" ({data.Field}); that garment is left out.");
+                continue;
+            }
+            list.Add(Build(parent, data, garment));
+        }
+        return list.ToArray();
+    }
+
+    public static CharacterClothResize Build(Transform parent, ResizeGarmentData data, Garment garment)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(garment);
+        GarmentResizeShapes.AddTo(garment);
+        var go = new GameObject("Resize " + data.Garment, parent);
+        var (position, angles) = data.CameraPosition is { } camera ? (camera, data.CameraAngles) : Framing(garment);
+        go.Transform.Position = position;
+        go.Transform.EulerAngles = angles;
+
+        var resize = go.AddComponent<CharacterClothResize>();
+        Configure(resize, data, garment);
+        return resize;
+    }
+
+    public static void Configure(CharacterClothResize resize, ResizeGarmentData data, Garment garment)
+    {
+        var mesh = garment.Renderer.SharedMesh!;
+        resize._renderer = garment.Renderer;
+        resize._blendshapeIndexes = Indexes(mesh, data.SizeShapes, data);
+        resize._blendshapeCorrectionIndexes = Indexes(mesh, data.CorrectionShapes, data);
+        resize._blendshapeCorrectionCurves = [.. data.CorrectionCurves];
+        resize._blendshapeTooFarIndexes = Indexes(mesh, data.TooFarShapes, data);
+        resize._blendshapeBodyTooFarIndexes = BodyIndexes(data.BodyTooFarShapes);
+        resize._blendshapeBodyTooFarValues = [.. data.TooFarCaps];
+        resize._gaugeSprite = GarmentGaugeSprites.For(data.Garment);
+        resize._target = data.Target;
+    }
+
+    /// <summary>Where the camera sees the whole garment, from in front and a little above, in the part of the screen
+    /// that the gauge card and the buttons leave free.</summary>
+    public static (Vector3 position, Vector3 angles) Framing(Garment garment)
+    {
+        var definition = garment.Definition;
+        var transform = garment.Renderer.Transform;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < definition.VertexCount; i++)
+        {
+            var p = transform.TransformPoint(definition.VertexPosition(i));
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        var size = (max - min) * kMargin;
+        var centre = (min + max) * 0.5f;
+        var tanHalf = MathF.Tan(kFieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var distance = MathF.Max(kMinDistance, MathF.Max(
+            size.Y * 0.5f / (tanHalf * kUsableHeight),
+            size.X * 0.5f / (tanHalf * kNarrowestAspect * 0.9f)));
+        var angles = new Vector3(kPitch, 0f, 0f);
+        var rotation = MathUtil.Euler(angles);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        // Aim below the garment's middle so that the middle shows higher up the screen.
+        var aim = new Vector3(centre.X, centre.Y, min.Z) - up * (2f * kRaised * tanHalf * distance);
+        return (aim - forward * distance, angles);
+    }
+
+    static int[] Indexes(Mesh mesh, IReadOnlyList<string> names, ResizeGarmentData data)
+    {
+        var indexes = new int[names.Count];
+        for (var i = 0; i < names.Count; i++)
+        {
+            indexes[i] = mesh.GetBlendShapeIndex(names[i]);
+            if (indexes[i] <= 0) throw new InvalidOperationException($"Resize ({data.Field}): garment \"{data.Garment}\" has no shape \"{names[i]}\".");
+        }
+        return indexes;
+    }
+
+    static int[] BodyIndexes(IReadOnlyList<string> names)
+    {
+        var all = CharacterBodyMesh.BlendShapeNames;
+        var indexes = new int[names.Count];
+        for (var i = 0; i < names.Count; i++)
+        {
+            indexes[i] = -1;
+            for (var k = 0; k < all.Count; k++) if (all[k] == names[i]) indexes[i] = k;
+            if (indexes[i] <= 0) throw new InvalidOperationException($"Resize: \"{names[i]}\" is not a body shape the resize can drive.");
+        }
+        return indexes;
+    }
+}
