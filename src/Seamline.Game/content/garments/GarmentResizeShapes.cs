@@ -112,7 +112,8 @@ public static class GarmentResizeShapes
             return
             [
                 s with { LegHemY = s.LegHemY + hem, LegEase = Snug(s.LegEase, 0.55f), LegFlare = s.LegFlare * 0.3f, WaistEase = s.WaistEase - 0.004f },
-                s with { Folds = s.Folds + 0.006f },
+                // Strain folds stand out from the body as much as they dip in, so the tight cloth never cuts into it.
+                s with { Folds = s.Folds + 0.005f, LegEase = s.LegEase + 0.005f },
                 s with { LegHemY = MathF.Max(kLowestHem, s.LegHemY - hem), LegEase = s.LegEase + 0.035f, LegFlare = s.LegFlare + 0.02f, WaistEase = s.WaistEase + 0.03f, Folds = s.Folds + 0.004f },
                 s with { TopY = s.TopY - 0.04f, LegHemY = MathF.Max(kLowestHem, s.LegHemY - 0.04f), Folds = s.Folds + 0.01f },
             ];
@@ -163,7 +164,7 @@ public static class GarmentResizeShapes
         return
         [
             small,
-            s with { Folds = s.Folds + 0.012f },
+            s with { Folds = s.Folds + 0.009f, Ease = s.Ease + 0.005f },
             big,
             s with { ShoulderLift = s.ShoulderLift - 0.025f, NeckDepth = s.NeckDepth + 0.04f, Folds = s.Folds + 0.012f },
         ];

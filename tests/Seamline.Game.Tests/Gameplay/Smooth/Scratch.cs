@@ -1,5 +1,6 @@
 using System.Numerics;
 using Seamline.Engine;
+using Seamline.Engine.Input;
 using Xunit.Abstractions;
 namespace GameTests;
 public class Scratch(ITestOutputHelper o)
@@ -7,15 +8,10 @@ public class Scratch(ITestOutputHelper o)
     [Fact]
     public void P()
     {
-        foreach (var e in new[] { new Vector3(180, 0, 180), new Vector3(180, 0, 90), new Vector3(-110,0,0) })
-        {
-            var q = MathUtil.Euler(e);
-            o.WriteLine($"{e}: X->{Vector3.Transform(Vector3.UnitX, q)} Y->{Vector3.Transform(Vector3.UnitY, q)} Z->{Vector3.Transform(Vector3.UnitZ, q)}");
-        }
-        var t = new GameObject("t").Transform;
-        t.Forward = new Vector3(0,0,1);
-        o.WriteLine($"fwd z: {t.LocalEulerAngles}");
-        t.Forward = Vector3.Normalize(new Vector3(0.3f,0,1));
-        o.WriteLine($"fwd x: {t.LocalEulerAngles}");
+        using var scene = new GameTests.Gameplay.CharacterScene(6);
+        var c = GameTests.Gameplay.CharacterScene.CenterOf("PlayButton");
+        o.WriteLine($"play {c.X / Screen.Width} {1 - c.Y / Screen.Height}");
+        o.WriteLine($"smooth {GameTests.Gameplay.CharacterScene.Character.clothesToSmooth.Length} items {GameTests.Gameplay.CharacterScene.Character._items.Length}");
+        foreach (var l in scene.Game.Log.Lines) o.WriteLine($"{l.Level} {l.Message}");
     }
 }
