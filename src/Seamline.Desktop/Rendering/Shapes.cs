@@ -6,13 +6,17 @@ namespace Seamline.Desktop.Rendering;
 public static class Shapes
 {
     private const int CornerSegments = 16;
+    // Blurred layers hide their corners' facets: fewer segments, fewer triangles.
+    private const int BlurredCornerSegments = 8;
 
-    public static void RoundedRect(Rectangle rect, float radius, Color color)
+    public static void RoundedRect(Rectangle rect, float radius, Color color) => RoundedRect(rect, radius, color, CornerSegments);
+
+    private static void RoundedRect(Rectangle rect, float radius, Color color, int segments)
     {
         var shorter = MathF.Min(rect.Width, rect.Height);
         if (shorter <= 0f) return;
         var roundness = Math.Clamp(2f * radius / shorter, 0f, 1f);
-        Raylib.DrawRectangleRounded(rect, roundness, CornerSegments, color);
+        Raylib.DrawRectangleRounded(rect, roundness, segments, color);
     }
 
     /// <summary>An outline <paramref name="width"/> pixels wide just inside the edge of a rounded rectangle.</summary>
@@ -58,7 +62,7 @@ public static class Shapes
         {
             var grow = MathF.Max(blur * (1f - (2f * i + 1f) / layers), deepest);
             var r = new Rectangle(rect.X - grow, rect.Y - grow, rect.Width + 2f * grow, rect.Height + 2f * grow);
-            RoundedRect(r, MathF.Max(0f, radius + grow), layer);
+            RoundedRect(r, MathF.Max(0f, radius + grow), layer, BlurredCornerSegments);
         }
     }
 

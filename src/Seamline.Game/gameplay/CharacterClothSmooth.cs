@@ -27,6 +27,8 @@ public class CharacterClothSmooth : Component
     public SkinnedMeshRenderer? _renderer;
     public SkinnedMeshRenderer? _clothRenderer;
     public int _targetValue;
+    /// <summary>The camera placement follows the garment's shape when its turn comes (no hand-placed camera).</summary>
+    public bool _frameCurrentShape;
     protected bool _active;
     protected PaintableSurface? _paintable;
     protected MeshOutline? _outline;
@@ -55,9 +57,11 @@ public class CharacterClothSmooth : Component
 
     PaintableTexture? PaintLayer => _renderer?.GetComponent<PaintableTexture>();
 
-    /// <summary>Moves the camera object onto this garment's placement over 1 s; returns this object's position.</summary>
+    /// <summary>Moves the camera object onto this garment's placement over 1 s; returns this object's position. A
+    /// framed (not hand-placed) garment is framed again first, in the shape an earlier step left it.</summary>
     public Vector3 SetupCamera(GameObject? p_camera)
     {
+        if (_frameCurrentShape && _renderer is not null) Transform.Position = GarmentWrinkles.FramingOfShape(BakeCurrentShape(), _renderer.Transform);
         if (p_camera is not null && IsAlive(p_camera))
         {
             p_camera.Transform.TweenMove(Transform.Position, kCameraMoveDuration);
@@ -76,14 +80,23 @@ public class CharacterClothSmooth : Component
             surface.Enabled = true;
             if (PaintLayer is { } layer) layer.Enabled = true;
         }
-        _renderer.GetComponent<WrinkleLayer>()?.FollowGarmentShape();
-        var baked = _collider?.SharedMesh ?? new Mesh(_renderer.Name + " baked");
-        _renderer.BakeMesh(baked);
+        var baked = BakeCurrentShape();
         _collider ??= _renderer.GameObject.AddComponent<MeshCollider>();
         _collider.SharedMesh = baked;
         _collider.Enabled = true;
         paintable?.Activate();
         _active = true;
+    }
+
+    Mesh? _baked;
+
+    /// <summary>The wrinkle layer in the garment's current shape (one mesh, reused).</summary>
+    Mesh BakeCurrentShape()
+    {
+        _renderer!.GetComponent<WrinkleLayer>()?.FollowGarmentShape();
+        _baked ??= new Mesh(_renderer.Name + " baked");
+        _renderer.BakeMesh(_baked);
+        return _baked;
     }
 
     /// <summary>Outline on the garment, the global outline switch on.</summary>

@@ -53,7 +53,6 @@ public static class CharacterSceneBuilder
         var garments = LevelGarments.Build(cloth.Transform, model.Skeleton, level.Garments, levelFile);
         character._gameplays = BuildGameplays(level, garments, levelFile);
         BuildTools(character, level, garments, levelFile);
-        BuildZoomSurface();
 
         var player = new GameObject(kPlayerName).AddComponent<Player>();
         player._character = character;
@@ -63,6 +62,7 @@ public static class CharacterSceneBuilder
         player._modificationSpeed = 0.5f;
         player._smoothSpeed = 1f;
         PlayerHands.Create(player.Transform, rig.Camera.Transform);
+        player._zoomSurface = BuildZoomSurface();
         return new LevelCharacter(character, player, rig, environment, status);
     }
 
@@ -189,13 +189,16 @@ public static class CharacterSceneBuilder
         return groups;
     }
 
-    /// <summary>A clear upright surface through the character that the two-finger zoom aims at, behind the garments
-    /// (so the tools' rays meet the cloth first) and out of the default ray-cast layers.</summary>
-    static void BuildZoomSurface()
+    /// <summary>A clear upright surface through the character that the two-finger zoom aims at (off until the player
+    /// controls offer zooming).</summary>
+    static Seamline.Engine.Physics.BoxCollider BuildZoomSurface()
     {
         var go = new GameObject(kZoomSurfaceName) { Layer = kIgnoreRaycastLayer };
         go.Transform.Position = new Vector3(0f, 1f, 0f);
-        go.AddComponent<Seamline.Engine.Physics.BoxCollider>().Size = new Vector3(8f, 8f, 0.002f);
+        var surface = go.AddComponent<Seamline.Engine.Physics.BoxCollider>();
+        surface.Size = new Vector3(8f, 8f, 0.002f);
+        surface.Enabled = false;
+        return surface;
     }
 
     /// <summary>The level's gameplays, each with the garments it shows and hides (names of the level's garments).</summary>

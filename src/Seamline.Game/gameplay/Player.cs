@@ -38,6 +38,9 @@ public partial class Player : Component
     // Carried by the data, not read: the acceleration curves of an earlier control scheme.
     public float _modificationSpeedAcceleration;
     public float _acceleration;
+    /// <summary>What the two-finger zoom aims at on the character; it catches rays only while zooming is offered, so
+    /// the tools' rays never meet it.</summary>
+    public Seamline.Engine.Physics.Collider? _zoomSurface;
 
     // Run-time state ----------------------------------------------------------------------------------------------
     protected bool _moving;
@@ -116,6 +119,8 @@ public partial class Player : Component
     protected override void Update()
     {
         if (_character is null) return;
+        var zoomOffered = isSelectingAccessory || isPosing;
+        if (_zoomSurface is not null && _zoomSurface.Enabled != zoomOffered) _zoomSurface.Enabled = zoomOffered;
         CharacterRotationStep();
         if (CustomGameManager.isGameOn && !_moving && _character.isAvailable) InputStep();
     }

@@ -12,8 +12,8 @@ public static class ResizeSetup
     /// <summary>Vertical field of view of the level camera, and the narrowest screen (portrait 9:16) it frames.</summary>
     const float kFieldOfView = 36f;
     const float kNarrowestAspect = 9f / 16f;
-    /// <summary>Room around the garment: it grows about a tenth past its design when far too big.</summary>
-    const float kMargin = 1.15f;
+    /// <summary>Room around the garment.</summary>
+    const float kMargin = 1.08f;
     /// <summary>The part of the screen's height the garment may fill, clear of the gauge card at the bottom and the
     /// buttons at the top, and how far its middle sits above the screen's (both as fractions of the height).</summary>
     const float kUsableHeight = 0.66f;
@@ -58,12 +58,11 @@ public static class ResizeSetup
         ArgumentNullException.ThrowIfNull(garment);
         GarmentResizeShapes.AddTo(garment);
         var go = new GameObject("Resize " + data.Garment, parent);
-        var (position, angles) = data.CameraPosition is { } camera ? (camera, data.CameraAngles) : Framing(garment);
-        go.Transform.Position = position;
-        go.Transform.EulerAngles = angles;
-
         var resize = go.AddComponent<CharacterClothResize>();
         Configure(resize, data, garment);
+        var (position, angles) = data.CameraPosition is { } camera ? (camera, data.CameraAngles) : Framing(garment, resize._blendshapeTooFarIndexes);
+        go.Transform.Position = position;
+        go.Transform.EulerAngles = angles;
         return resize;
     }
 
@@ -82,18 +81,36 @@ public static class ResizeSetup
     }
 
     /// <summary>Where the camera sees the whole garment, from in front and a little above, in the part of the screen
-    /// that the gauge card and the buttons leave free.</summary>
-    public static (Vector3 position, Vector3 angles) Framing(Garment garment)
+    /// that the gauge card and the buttons leave free: the garment as designed and with each of
+    /// <paramref name="grownShapes"/> (its oversize shapes) at full weight.</summary>
+    public static (Vector3 position, Vector3 angles) Framing(Garment garment, IReadOnlyList<int>? grownShapes = null)
     {
-        var definition = garment.Definition;
+        var mesh = garment.Renderer.SharedMesh!;
         var transform = garment.Renderer.Transform;
+        var vertices = mesh.Vertices;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        for (var i = 0; i < definition.VertexCount; i++)
+        void Include(Vector3[] points)
         {
-            var p = transform.TransformPoint(definition.VertexPosition(i));
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
+            for (var i = 0; i < points.Length; i++)
+            {
+                var p = transform.TransformPoint(points[i]);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        Include(vertices);
+        if (grownShapes is not null)
+        {
+            var deltas = new Vector3[vertices.Length];
+            var grown = new Vector3[vertices.Length];
+            for (var s = 0; s < grownShapes.Count; s++)
+            {
+                if ((uint)grownShapes[s] >= (uint)mesh.BlendShapeCount) continue;
+                mesh.GetBlendShapeFrameVertices(grownShapes[s], 0, deltas, null, null);
+                for (var i = 0; i < vertices.Length; i++) grown[i] = vertices[i] + deltas[i];
+                Include(grown);
+            }
         }
         var size = (max - min) * kMargin;
         var centre = (min + max) * 0.5f;

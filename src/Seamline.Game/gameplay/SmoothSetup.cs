@@ -46,7 +46,9 @@ public static class SmoothSetup
                 Log.Error($"Smooth: no part of \"{data.Garment}\" can be ironed from the camera at {camera} ({data.Field}); that garment is left out.");
                 continue;
             }
-            result.Add(data.Garment, Build(character.Transform, data.Garment, data.Target, garment, layer, camera, angles));
+            var smooth = Build(character.Transform, data.Garment, data.Target, garment, layer, camera, angles);
+            smooth._frameCurrentShape = data.CameraPosition is null;
+            result.Add(data.Garment, smooth);
         }
         if (result.Count > 0 && character._iron is null) character._iron = BuildIron();
         return result;

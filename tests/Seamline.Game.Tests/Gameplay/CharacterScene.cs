@@ -48,9 +48,24 @@ public sealed class CharacterScene : IDisposable
         Character._gameplays = gameplays;
     }
 
-    /// <summary>Adds a garment to resize below the character, placed where the camera frames it.</summary>
+    /// <summary>Takes the level's own resize and smooth garments away, so that a test's gameplays use only the tools
+    /// it adds.</summary>
+    public void RemoveLevelTools()
+    {
+        foreach (var tool in Character.GetComponentsInChildren<CharacterClothResize>(includeInactive: true)) EngineObject.Destroy(tool.GameObject);
+        foreach (var tool in Character.GetComponentsInChildren<CharacterClothSmooth>(includeInactive: true)) EngineObject.Destroy(tool.GameObject);
+        Game.StepFrames(); // destruction happens at the end of the frame
+        RefreshTools();
+        _levelToolsRemoved = true;
+    }
+
+    bool _levelToolsRemoved;
+
+    /// <summary>Adds a garment to resize below the character, placed where the camera frames it (the first call takes
+    /// the level's own resize and smooth garments away).</summary>
     public CharacterClothResize AddResize(float target = 100f)
     {
+        if (!_levelToolsRemoved) RemoveLevelTools();
         var go = new GameObject("Resize", Character.Transform);
         go.Transform.Position = new Vector3(0f, 1.6f, -5f);
         var resize = go.AddComponent<CharacterClothResize>();
@@ -100,8 +115,11 @@ public sealed class CharacterScene : IDisposable
         Frame(at, false);
     }
 
+    public Action<Vector2, bool>? RecordFrame;
+
     void Frame(Vector2 at, bool down)
     {
+        RecordFrame?.Invoke(at, down);
         _position = at;
         _down = down;
         _pointer.Feed(at, down);

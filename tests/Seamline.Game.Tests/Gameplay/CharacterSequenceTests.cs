@@ -32,6 +32,7 @@ public class CharacterSequenceTests : IDisposable
     [MemberData(nameof(StepsPassedAtOnce))]
     public void Steps_the_player_cannot_act_on_are_passed_at_once_each_reporting_its_end(GameplayAction[] gameplays, int index, int ends)
     {
+        _scene.RemoveLevelTools();
         _scene.SetGameplays(gameplays);
         _scene.Play();
 

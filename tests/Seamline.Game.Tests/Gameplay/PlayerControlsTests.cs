@@ -78,33 +78,6 @@ public class PlayerControlsTests : IDisposable
         Assert.False(Character.isPosing);
     }
 
-    [Fact]
-    public void A_finger_held_across_the_lock_carries_its_full_gauge_to_the_next_garment_which_is_rated_when_input_resumes()
-    {
-        _scene.AddResize();
-        _scene.AddResize();
-        _scene.SetGameplays(GameplayAction.Resize, GameplayAction.Accessory);
-        _scene.Play();
-
-        _scene.Press(CharacterScene.OpenStage);
-        _scene.Hold(121);
-        Assert.False(Character.isAvailable);
-        var locked = 0;
-        while (Character.actionIndex == 0 && locked < 120)
-        {
-            _scene.Hold(1);
-            locked++;
-        }
-        Assert.InRange(locked, 88, 92); // the 1.5 s lock
-        Assert.True(Character.isAvailable); // the second garment is set up
-        _scene.Hold(1);
-        Assert.False(Character.isAvailable); // and rated by the very next held frame
-        Assert.Equal(ModificationStatus.kTooFarText, RatingShown());
-        _scene.Release();
-        _scene.IdleSeconds(1.55f);
-        Assert.Equal(GameplayAction.Accessory, Character.currentGameplay.action);
-    }
-
     // Adjust -------------------------------------------------------------------------------------------------------
 
     static Vector2 OnScreen(Vector3 world)

@@ -118,6 +118,34 @@ public class ResizeContentTests : IDisposable
         Assert.True(resizeLevels >= authored.Count);
     }
 
+    [Fact]
+    public void A_level_builds_one_resize_per_garment_of_its_entry_in_order_with_its_shapes_picture_and_caps()
+    {
+        const string file = "levels/level10.json";
+        var level = LevelData.Load(file);
+        var model = CharacterModelBuilder.Build(CharacterAvatarLooks.Presets[0], null);
+        var garments = LevelGarments.Build(model.Root.Transform, model.Skeleton, level.Garments, file);
+        var character = new GameObject("Character");
+
+        var built = ResizeSetup.BuildLevel(character.Transform, level, garments, file);
+        Assert.Equal(["Resize hoodie", "Resize leggings"], built.Select(r => r.GameObject.Name));
+        Assert.All(built, r => Assert.Same(character.Transform, r.Transform.Parent));
+        var (hoodie, leggings) = (built[0], built[1]);
+        Assert.Equal(140f, hoodie.target);
+        Assert.Same(garments["hoodie"].Renderer, hoodie._renderer);
+        Assert.Same(GarmentGaugeSprites.For("hoodie"), hoodie.gaugeSprite);
+        var mesh = garments["hoodie"].Renderer.SharedMesh!;
+        Assert.Equal([mesh.GetBlendShapeIndex(GarmentResizeShapes.SizeSmall)], hoodie._blendshapeIndexes);
+        Assert.Equal([mesh.GetBlendShapeIndex(GarmentResizeShapes.SizeBig), mesh.GetBlendShapeIndex(GarmentResizeShapes.SizeSlouch)], hoodie._blendshapeTooFarIndexes);
+        Assert.Equal(90f, leggings.target);
+        Assert.Equal([80f, 50f], leggings._blendshapeBodyTooFarValues);
+        Assert.Equal([CharacterBodyMesh.BlendShapeNames.ToList().IndexOf(CharacterBodyMesh.LegsThin)], leggings._blendshapeBodyTooFarIndexes);
+        // Each garment gets its own camera placement, in front of the character.
+        Assert.NotEqual(hoodie.Transform.Position, leggings.Transform.Position);
+        Assert.True(hoodie.Transform.Position.Y > leggings.Transform.Position.Y);
+        Assert.True(hoodie.Transform.Position.Z < -1f);
+    }
+
     // Garment shapes and pictures ----------------------------------------------------------------------------
 
     static float Lowest(Mesh mesh, int shape, float weight)
@@ -190,18 +218,25 @@ public class ResizeContentTests : IDisposable
     {
         var model = CharacterModelBuilder.Build(CharacterAvatarLooks.Presets[0], null);
         var garment = GarmentLibrary.Create(name, model);
-        var (position, angles) = ResizeSetup.Framing(garment);
+        GarmentResizeShapes.AddTo(garment);
+        var mesh = garment.Renderer.SharedMesh!;
+        var big = mesh.GetBlendShapeIndex(GarmentResizeShapes.SizeBig);
+        var (position, angles) = ResizeSetup.Framing(garment, [big]);
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.FieldOfView = 36f;
         camera.Transform.Position = position;
         camera.Transform.EulerAngles = angles;
-        var definition = garment.Definition;
-        for (var i = 0; i < definition.VertexCount; i += 7)
-        {
-            var v = camera.WorldToViewportPoint(garment.Renderer.Transform.TransformPoint(definition.VertexPosition(i)));
-            Assert.InRange(v.Y, 0.24f, 0.93f); // the gauge card covers the screen's bottom fifth
-            Assert.InRange(v.X, 0.02f, 0.98f);
-            Assert.True(v.Z > 0f);
-        }
+        // The garment as designed and grown far too big.
+        var vertices = mesh.Vertices;
+        var deltas = new Vector3[vertices.Length];
+        mesh.GetBlendShapeFrameVertices(big, 0, deltas, null, null);
+        for (var i = 0; i < vertices.Length; i += 7)
+            foreach (var vertex in new[] { vertices[i], vertices[i] + deltas[i] })
+            {
+                var v = camera.WorldToViewportPoint(garment.Renderer.Transform.TransformPoint(vertex));
+                Assert.InRange(v.Y, 0.24f, 0.93f); // the gauge card covers the screen's bottom fifth
+                Assert.InRange(v.X, 0.02f, 0.98f);
+                Assert.True(v.Z > 0f);
+            }
     }
 }

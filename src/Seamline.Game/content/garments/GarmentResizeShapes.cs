@@ -102,7 +102,8 @@ public static class GarmentResizeShapes
     static float Snug(float ease, float factor) => MathF.Max(MathF.Min(ease, kSnuggest), ease * factor);
 
     /// <summary>The style of each resize shape, in <see cref="Names"/> order. Hems move by at most 0.8 of the
-    /// garment's hem step and necklines by 0.04, inside the reach the garment's rows were laid out for.</summary>
+    /// garment's hem step (trouser legs shrink by up to twice that, short of the crotch) and necklines by 0.04,
+    /// inside the reach the garment's rows were laid out for.</summary>
     internal static GarmentStyle[] StylesFor(GarmentRecipe recipe)
     {
         var s = recipe.Style;
@@ -111,7 +112,7 @@ public static class GarmentResizeShapes
         {
             return
             [
-                s with { LegHemY = s.LegHemY + hem, LegEase = Snug(s.LegEase, 0.55f), LegFlare = s.LegFlare * 0.3f, WaistEase = s.WaistEase - 0.004f },
+                s with { LegHemY = s.LegHemY + MathF.Min(hem * 2f, (s.TopY - s.LegHemY) * 0.35f), LegEase = Snug(s.LegEase, 0.55f), LegFlare = s.LegFlare * 0.3f, WaistEase = s.WaistEase - 0.004f },
                 // Strain folds stand out from the body as much as they dip in, so the tight cloth never cuts into it.
                 s with { Folds = s.Folds + 0.005f, LegEase = s.LegEase + 0.005f },
                 s with { LegHemY = MathF.Max(kLowestHem, s.LegHemY - hem), LegEase = s.LegEase + 0.035f, LegFlare = s.LegFlare + 0.02f, WaistEase = s.WaistEase + 0.03f, Folds = s.Folds + 0.004f },

@@ -56,6 +56,31 @@ public static class GarmentWrinkles
         return IronReach.CameraCovering(half, centre - span * 0.5f, centre + span * 0.5f);
     }
 
+    /// <summary>The straight-on camera placement that frames the cloth of a wrinkle layer in the shape it has now
+    /// (<paramref name="baked"/>: the layer baked, in <paramref name="place"/>'s space), so a garment that grew or
+    /// shrank since the level was built still fits inside the iron's reach.</summary>
+    public static Vector3 FramingOfShape(Mesh baked, Transform place)
+    {
+        ArgumentNullException.ThrowIfNull(baked);
+        ArgumentNullException.ThrowIfNull(place);
+        var vertices = baked.VerticesSpan;
+        var indices = baked.IndicesSpan;
+        float half = 0f, bottom = float.MaxValue, top = float.MinValue;
+        var toWorld = place.LocalToWorld;
+        for (var i = 0; i < indices.Length; i++)
+        {
+            var p = Vector3.Transform(vertices[indices[i]], toWorld);
+            half = MathF.Max(half, MathF.Abs(p.X));
+            bottom = MathF.Min(bottom, p.Y);
+            top = MathF.Max(top, p.Y);
+        }
+        if (bottom > top) return place.Position;
+        half = MathF.Max(kMinimumReach, half * kFramingMargin);
+        var centre = (bottom + top) * 0.5f;
+        var span = MathF.Max(top - bottom, 2f * kMinimumReach) * kFramingMargin;
+        return IronReach.CameraCovering(half, centre - span * 0.5f, centre + span * 0.5f);
+    }
+
     /// <summary>
     /// Builds the wrinkle layer of <paramref name="garment"/> as the child "Wrinkles" of its object: the skinned
     /// layer mesh, its crease material (the garment fabric's colours), its paintable surface and paint mask, the

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Seamline.Engine;
+using Seamline.Engine.Graphics;
 using Seamline.Platform.Outline;
 
 namespace GameTests;
@@ -178,5 +179,41 @@ public sealed class SmoothCompletionTests
         rig.Garment.Renderer.SetBlendShapeWeight(sleeve, 60f);
         rig.Game.StepFrames();
         Assert.Equal(60f, rig.Layer.Renderer.GetBlendShapeWeight(sleeve));
+    }
+
+    [Fact]
+    public void A_garment_grown_by_an_earlier_step_is_framed_again_so_every_wrinkle_stays_within_reach()
+    {
+        using var rig = new SmoothRig("party_dress");
+        rig.Smooth._frameCurrentShape = true;
+        var garment = rig.Garment;
+        garment.Renderer.SetBlendShapeWeight(garment.Definition.BlendShapeIndex("Baggy"), 100f);
+        garment.Renderer.SetBlendShapeWeight(garment.Definition.BlendShapeIndex("HemLong"), 100f);
+        rig.Game.StepFrames();
+
+        int Outside(Vector3 camera)
+        {
+            var reach = IronReach.From(camera);
+            var baked = new Mesh("probe");
+            rig.Layer.Renderer!.BakeMesh(baked);
+            var toWorld = rig.Layer.Transform.LocalToWorld;
+            var v = baked.VerticesSpan;
+            var tris = baked.IndicesSpan;
+            var outside = 0;
+            for (var t = 0; t < tris.Length; t += 3)
+            {
+                var c = Vector3.Transform((v[tris[t]] + v[tris[t + 1]] + v[tris[t + 2]]) / 3f, toWorld);
+                if (!reach.Contains(c.X, c.Y)) outside++;
+            }
+            return outside;
+        }
+
+        var before = rig.Smooth.Transform.Position;
+        Assert.True(Outside(before) > 0, "the grown dress should overflow the framing made for its designed shape");
+        var placed = rig.Smooth.SetupCamera(null);
+
+        Assert.Equal(rig.Smooth.Transform.Position, placed);
+        Assert.True(placed.Z < before.Z, "a bigger garment is framed from further away");
+        Assert.Equal(0, Outside(placed));
     }
 }
