@@ -18,10 +18,15 @@ internal static class FrameHarness
     public const int Width = 540;
     public const int Height = 960;
 
-    public static int Run(int frames, string scene)
+    public static int Run(int frames, string scene, IReadOnlyList<LevelState> states, bool sampleTypes, IReadOnlyList<string> disabled)
     {
         Console.WriteLine($"Scene '{scene}', {frames} measured frames after at least {WarmUpFrames} warm-up frames, fixed 1/60 s step, {Width}x{Height}.");
-        Console.WriteLine(Headless(frames, scene).Report("headless (engine step)"));
+        using var types = sampleTypes ? new AllocationTypes() : null;
+        if (scene == "level")
+        {
+            foreach (var state in states) Console.WriteLine(Headless(frames, scene, state, types, disabled));
+        }
+        else Console.WriteLine(Headless(frames, scene, null, types, disabled));
 
         var problem = RaylibWindow.DisplayProblem();
         if (problem is not null)
@@ -34,28 +39,39 @@ internal static class FrameHarness
         return 0;
     }
 
-    private static FrameStats Headless(int frames, string scene)
+    /// <summary>The engine alone, in <paramref name="state"/> for the level: timings, bytes per frame and the frames that allocated.</summary>
+    private static string Headless(int frames, string scene, LevelState? state, AllocationTypes? types, IReadOnlyList<string> disabled)
     {
         using var session = BenchScenes.Start(scene);
-        var stepper = new EngineStepper();
-        var pointer = new PointerFrame();
-        var canvas = CanvasTransform.Fit(Width, Height);
-        var stats = new FrameStats(frames);
-        long frame = 0;
-        var warmUpEnd = Stopwatch.GetTimestamp() + (long)(HeadlessWarmUpSeconds * Stopwatch.Frequency);
-        for (var i = 0; i < WarmUpFrames || Stopwatch.GetTimestamp() < warmUpEnd; i++) stepper.Step(Input(++frame, pointer, canvas));
+        var run = new HeadlessFrames();
+        var level = new LevelStates(run);
+        var label = state is { } s ? $"headless {LevelStates.Names[(int)s]}" : "headless (engine step)";
+        if (state is { } entered && level.Enter(entered) is { } problem) return $"{label}: skipped ({problem})";
+        if (disabled.Count > 0) label += " without " + ComponentSwitch.Disable(disabled);
 
+        var stats = new FrameStats(frames);
+        var allocations = new FrameAllocations(frames);
+        var warmUpEnd = Stopwatch.GetTimestamp() + (long)(HeadlessWarmUpSeconds * Stopwatch.Frequency);
+        for (var i = 0; i < WarmUpFrames || Stopwatch.GetTimestamp() < warmUpEnd; i++) Frame(level, state);
+
+        types?.Start();
         stats.BeginMeasuring();
         for (var i = 0; i < frames; i++)
         {
+            allocations.BeginFrame();
             var start = Stopwatch.GetTimestamp();
-            stepper.Step(Input(++frame, pointer, canvas));
+            Frame(level, state);
             stats.Add(Stopwatch.GetTimestamp() - start);
+            allocations.EndFrame();
         }
 
         stats.EndMeasuring();
-        return stats;
+        types?.Stop();
+        var report = stats.Report(label) + Environment.NewLine + allocations.Report();
+        return types is null ? report : report + Environment.NewLine + types.Report();
     }
+
+    private static void Frame(LevelStates level, LevelState? state) => level.Step(state ?? LevelState.Menu);
 
     private static string Windowed(int frames, string scene)
     {
@@ -95,8 +111,4 @@ internal static class FrameHarness
                 + Environment.NewLine + timed.Split(frames, total) + Environment.NewLine + "  GL renderer: " + GlRenderer.Name();
         }
     }
-
-    private static FrameInput Input(long frame, PointerFrame pointer, CanvasTransform canvas) =>
-        new(FrameClock.FixedStepSeconds, frame * FrameClock.FixedStepSeconds, frame, pointer, Width, Height, canvas);
-
 }

@@ -16,6 +16,8 @@ public static class SmoothSetup
     /// <summary>Radius of the iron's brush on the cloth, in world units (about half the sole's width).</summary>
     public const float kBrushRadius = 0.055f;
     const float kBrushHardness = 0.55f;
+    /// <summary>The iron is drawn a little larger than life, so it reads well from the ironing distance.</summary>
+    const float kIronScale = 1.35f;
     /// <summary>Cloth this far past the iron's reach is still pressed by the brush's rim.</summary>
     const float kReachMargin = kBrushRadius * 0.7f;
 
@@ -79,6 +81,7 @@ public static class SmoothSetup
         model.AddComponent<Seamline.Engine.Graphics.MeshFilter>().SharedMesh = IronModel.Mesh;
         model.AddComponent<Seamline.Engine.Graphics.MeshRenderer>().SharedMaterials = IronModel.CreateMaterials();
         model.Transform.LocalRotation = MathUtil.Euler(180f, 0f, 180f);
+        model.Transform.LocalScale = new Vector3(kIronScale);
         SteamEffect.Create(root.Transform, new Vector3(0f, 0f, -0.02f));
 
         var contact = root.AddComponent<ContactPainter>();

@@ -25,10 +25,10 @@ public static class SteamEffect
         steam.Looping = true;
         steam.Duration = 1f;
         steam.MaxParticles = 60;
-        steam.RateOverTime = 26f;
+        steam.RateOverTime = 30f;
         steam.StartLifetime = new FloatRange(0.55f, 0.95f);
         steam.StartSpeed = new FloatRange(0.12f, 0.3f);
-        steam.StartSize = new FloatRange(0.022f, 0.04f);
+        steam.StartSize = new FloatRange(0.04f, 0.07f);
         steam.StartRotation = new FloatRange(0f, 360f);
         steam.RotationSpeed = new FloatRange(-40f, 40f);
         steam.StartColor = new ColorRange(new Color(1f, 1f, 1f, 0.75f), new Color(0.95f, 0.97f, 1f, 0.6f));

@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Numerics;
+using BaseTemplate.Managers;
+using BaseTemplate.Utils;
+using Seamline.Engine;
+using Seamline.Engine.Graphics;
+using Seamline.Engine.UI;
+
+namespace Seamline.Bench;
+
+/// <summary>Where a level run is measured.</summary>
+internal enum LevelState
+{
+    /// <summary>The level's main menu, nothing touched.</summary>
+    Menu,
+    /// <summary>After pressing Play: the first gameplay set up, the player idle.</summary>
+    Game,
+    /// <summary>In the game, a finger held on the first adjust anchor and moving along its line every frame.</summary>
+    Drag,
+}
+
+/// <summary>Brings a freshly loaded level to a <see cref="LevelState"/> through the pointer, as a player does, and
+/// keeps the pointer doing what that state needs on every later frame.</summary>
+internal sealed class LevelStates(HeadlessFrames frames)
+{
+    public static readonly string[] Names = ["menu", "game", "drag"];
+
+    /// <summary>From the press on Play until the first gameplay is set up and the camera has framed its garment.</summary>
+    private const float PlayToGameplaySeconds = 2.05f + CharacterClothAdjust.kFramingMoveDuration + 0.5f;
+
+    /// <summary>Frames for one back-and-forth of the finger along the anchor's line.</summary>
+    private const int DragPeriodFrames = 90;
+
+    /// <summary>Share of the line's screen length the finger travels: far enough to move the garment, short of E.</summary>
+    private const float DragReach = 0.4f;
+
+    private const long LoadTimeoutSeconds = 30;
+
+    private Vector2 m_DragStart;
+    private Vector2 m_DragTravel;
+    private int m_DragFrame;
+
+    public static LevelState Parse(string name) => name switch
+    {
+        "menu" => LevelState.Menu,
+        "game" => LevelState.Game,
+        "drag" => LevelState.Drag,
+        _ => throw new ArgumentException($"Unknown state '{name}': expected menu, game or drag.", nameof(name)),
+    };
+
+    /// <summary>Drives the level into <paramref name="state"/>; returns why it could not, or null.</summary>
+    public string? Enter(LevelState state)
+    {
+        // The level loads in the background: wait for its menu (and its set-up) in real time too.
+        var deadline = Stopwatch.GetTimestamp() + LoadTimeoutSeconds * Stopwatch.Frequency;
+        GameObject? play;
+        while ((play = GameObject.Find("PlayButton")) is null || GameManager.Instance is not { IsLevelSetup: true })
+        {
+            if (Stopwatch.GetTimestamp() > deadline) return "the level's menu did not come up";
+            frames.Step();
+            if (SceneManager.IsLoading) Thread.Sleep(1);
+        }
+
+        frames.Steps(10);
+        if (state == LevelState.Menu) return null;
+
+        frames.Click(ScreenCenter(RectTransform.Of(play)));
+        frames.StepSeconds(PlayToGameplaySeconds);
+        if (GlobalStateManager.Instance?.CurrentGameState != GameState.GAME) return "Play did not start the game";
+        if (state == LevelState.Game) return null;
+
+        var character = GameObject.FindObjectOfType<Character>();
+        if (character is null) return "no character in the level";
+        if (character.currentGameplay.action != GameplayAction.Adjust)
+            return $"the level's first gameplay is {character.currentGameplay.action}, not {GameplayAction.Adjust}";
+        if (character.clothesToAdjust.Length == 0 || character.clothesToAdjust[0].objectives.Count == 0) return "no adjust objective";
+        var objective = character.clothesToAdjust[0].objectives[0];
+        if (objective.anchor is null || Camera.Main is not { } camera) return "no anchor or camera";
+
+        m_DragStart = Screen(camera, objective.anchor.Transform.Position);
+        var line = objective.line;
+        m_DragTravel = (Screen(camera, line.End) - Screen(camera, line.Start)) * DragReach;
+        frames.Step(m_DragStart, true);
+        frames.Step(m_DragStart, true);
+        return objective.modificationActive ? null : "the press on the anchor did not start a drag";
+    }
+
+    /// <summary>One frame of <paramref name="state"/>: the pointer rests, or the held finger moves along the line.</summary>
+    public void Step(LevelState state)
+    {
+        if (state != LevelState.Drag)
+        {
+            frames.Step();
+            return;
+        }
+
+        // Out along the line and back, smoothly, without ever letting go.
+        var phase = (m_DragFrame++ % DragPeriodFrames) / (float)DragPeriodFrames;
+        var reach = 0.5f - 0.5f * MathF.Cos(phase * MathF.Tau);
+        frames.Step(m_DragStart + m_DragTravel * reach, true);
+    }
+
+    private static Vector2 Screen(Camera camera, Vector3 world)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static Vector2 ScreenCenter(RectTransform rect)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetScreenCorners(corners);
+        return (corners[0] + corners[2]) * 0.5f;
+    }
+}
