@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using BaseTemplate.Managers;
 using BaseTemplate.Utils;
@@ -34,7 +33,7 @@ internal sealed class LevelStates(HeadlessFrames frames)
     /// <summary>Share of the line's screen length the finger travels: far enough to move the garment, short of E.</summary>
     private const float DragReach = 0.4f;
 
-    private const long LoadTimeoutSeconds = 30;
+    private const float MenuSettleSeconds = 1f;
 
     private Vector2 m_DragStart;
     private Vector2 m_DragTravel;
@@ -51,22 +50,16 @@ internal sealed class LevelStates(HeadlessFrames frames)
     /// <summary>Drives the level into <paramref name="state"/>; returns why it could not, or null.</summary>
     public string? Enter(LevelState state)
     {
-        // The level loads in the background: wait for its menu (and its set-up) in real time too.
-        var deadline = Stopwatch.GetTimestamp() + LoadTimeoutSeconds * Stopwatch.Frequency;
-        GameObject? play;
-        while ((play = GameObject.Find("PlayButton")) is null || GameManager.Instance is not { IsLevelSetup: true })
-        {
-            if (Stopwatch.GetTimestamp() > deadline) return "the level's menu did not come up";
-            frames.Step();
-            if (SceneManager.IsLoading) Thread.Sleep(1);
-        }
-
-        frames.Steps(10);
+        // Let the menu settle (its set-up, its fade-in) before anything is pressed.
+        frames.StepSeconds(MenuSettleSeconds);
         if (state == LevelState.Menu) return null;
+
+        if (GameObject.Find("PlayButton") is not { } play) return "no play button on the menu";
+        if (GameManager.Instance is not { IsLevelSetup: true }) return "the level is not set up";
 
         frames.Click(ScreenCenter(RectTransform.Of(play)));
         frames.StepSeconds(PlayToGameplaySeconds);
-        if (GlobalStateManager.Instance?.CurrentGameState != GameState.GAME) return "Play did not start the game";
+        if (GlobalStateManager.Instance?.CurrentGameState is var now && now != GameState.GAME) return $"Play did not start the game: {now}";
         if (state == LevelState.Game) return null;
 
         var character = GameObject.FindObjectOfType<Character>();

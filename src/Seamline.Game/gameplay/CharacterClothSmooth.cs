@@ -18,7 +18,7 @@ public class CharacterClothSmooth : Component
 {
     /// <summary>Look of the outline on the garment while it is to be ironed.</summary>
     public static readonly Color kOutlineColor = Color.White;
-    public const float kOutlineWidth = 5f;
+    public const float kOutlineWidth = 4f;
     const float kCameraMoveDuration = 1f;
 
     /// <summary>The garment is smooth (raised once); the position is this object's.</summary>

@@ -55,7 +55,7 @@ public static class CharacterPoses
             .With(Head, 10f, 0f, 0f).With(Chest, 6f, 0f, 0f),
         Thinker => Relaxed
             .With(RightUpperArm, 34f, 0f, -6f).With(RightLowerArm, 132f, 0f, 10f).With(RightHand, 0f, 0f, 0f)
-            .With(LeftUpperArm, 18f, -16f, 6f).With(LeftLowerArm, 84f, -30f, 0f)
+            .With(LeftUpperArm, 22f, 0f, -6f).With(LeftLowerArm, 84f, 55f, 0f)
             .With(Head, -6f, 0f, 12f).With(Spine, 0f, 0f, 3f),
         Shy => Relaxed
             .Both(LeftUpperArm, 18f, 0f, -20f).Both(LeftLowerArm, 34f, 36f, 0f)
@@ -65,20 +65,20 @@ public static class CharacterPoses
             .With(RightUpperArm, 0f, 0f, -142f).With(RightLowerArm, 0f, 0f, 112f).With(RightHand, 0f, 0f, 20f)
             .With(Head, 4f, 0f, 10f).With(Hips, 0f, 0f, -4f).With(Spine, 0f, 0f, 6f).With(RightUpperLeg, 0f, 0f, -4f),
         Heart => Relaxed
-            .Both(LeftUpperArm, 10f, 0f, 138f).Both(LeftLowerArm, 0f, 0f, -96f).Both(LeftHand, 0f, 0f, -20f)
+            .Both(LeftUpperArm, 10f, 0f, 135f).Both(LeftLowerArm, 0f, 0f, 64f).Both(LeftHand, 0f, 0f, 30f)
             .With(Head, 6f, 0f, 0f),
         Point => LeftHandOnHip(Relaxed)
-            .With(RightUpperArm, 78f, -14f, -18f).With(RightLowerArm, 6f, 0f, 0f)
+            .With(RightUpperArm, 86f, 6f, 28f).With(RightLowerArm, 4f, 0f, 0f)
             .With(Head, 0f, 0f, 4f).With(Chest, 0f, -6f, 0f),
         Salute => Relaxed
-            .With(RightUpperArm, 18f, 20f, -76f).With(RightLowerArm, 0f, 0f, 128f).With(RightHand, 0f, 0f, 30f)
+            .With(RightUpperArm, 16f, 16f, -76f).With(RightLowerArm, 0f, 0f, -137f).With(RightHand, 0f, 0f, -20f)
             .With(Head, 4f, 0f, 0f).With(Chest, 4f, 0f, 0f),
         Curtsy => Relaxed
             .Both(LeftUpperArm, 10f, 0f, 26f).Both(LeftLowerArm, 10f, 0f, 6f)
             .With(Spine, -10f, 0f, 0f).With(Head, -10f, 0f, 4f)
-            .With(LeftUpperLeg, 26f, 0f, 0f).With(LeftLowerLeg, -40f, 0f, 0f)
-            .With(RightUpperLeg, -12f, 0f, -4f).With(RightLowerLeg, -34f, 0f, 0f)
-            .Lift(new System.Numerics.Vector3(0f, -0.06f, 0f)),
+            .With(LeftUpperLeg, 16f, 0f, 0f).With(LeftLowerLeg, -26f, 0f, 0f)
+            .With(RightUpperLeg, -4f, 0f, -3f).With(RightLowerLeg, -22f, 0f, 0f)
+            .Lift(new System.Numerics.Vector3(0f, -0.03f, 0f)),
         _ => throw new ArgumentException($"'{name}' is not an end pose.", nameof(name)),
     };
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Seamline.Engine;
 using Seamline.Engine.Graphics;
@@ -26,6 +25,10 @@ public sealed class FaceBlink : Component
     float _blinkDelay;
     SkinnedMeshRenderer? _renderer;
 
+    enum BlinkStep { None, Closing, Opening }
+    BlinkStep _blinkStep;
+    float _blinkT;
+
     public float blinkTimer => _blinkTimer;
     public float blinkDelay => _blinkDelay;
 
@@ -38,12 +41,19 @@ public sealed class FaceBlink : Component
 
     protected override void Update()
     {
+        if (_blinkStep != BlinkStep.None) StepBlink();
         if (_blinkDelay <= 0f) return;
         _blinkTimer -= GameTime.DeltaTime;
         if (_blinkTimer > 0f) return;
         _blinkDelay = _blinkTimer = DrawDelay();
-        if (!IsSuppressed()) StartCoroutine(Blink());
+        if (IsSuppressed()) return;
+        _blinkStep = BlinkStep.Closing;
+        _blinkT = 0f;
+        StepBlink();
     }
+
+    // Disabling stops a blink half-way and leaves the face as it is.
+    protected override void OnDisable() => _blinkStep = BlinkStep.None;
 
     float DrawDelay() => EngineRandom.Range(_delayInterval.X, _delayInterval.Y);
 
@@ -58,23 +68,25 @@ public sealed class FaceBlink : Component
         return false;
     }
 
-    IEnumerator Blink()
+    /// <summary>One frame of a blink, stepped in the update rather than as a timed sequence: blinks recur every few
+    /// seconds for the whole level and must not allocate.</summary>
+    void StepBlink()
     {
-        var t = 0f;
-        while (t < 1f)
+        if (_blinkStep == BlinkStep.Closing)
         {
-            t += GameTime.DeltaTime / _closeDuration;
-            SetWeight(_closeCurve.Evaluate(MathUtil.Clamp01(t)));
-            yield return null;
+            _blinkT += GameTime.DeltaTime / _closeDuration;
+            SetWeight(_closeCurve.Evaluate(MathUtil.Clamp01(_blinkT)));
+            if (_blinkT >= 1f)
+            {
+                _blinkStep = BlinkStep.Opening;
+                _blinkT = 1f;
+            }
+            return;
         }
-        t = 1f;
-        while (true)
-        {
-            t -= GameTime.DeltaTime / _openDuration;
-            SetWeight(_openCurve.Evaluate(MathUtil.Clamp01(t)));
-            if (t <= 0f) yield break;
-            yield return null;
-        }
+
+        _blinkT -= GameTime.DeltaTime / _openDuration;
+        SetWeight(_openCurve.Evaluate(MathUtil.Clamp01(_blinkT)));
+        if (_blinkT <= 0f) _blinkStep = BlinkStep.None;
     }
 
     void SetWeight(float amount)
