@@ -23,6 +23,7 @@ public class LevelFlowTests : IDisposable
     void PlayToSuccess()
     {
         _game.Click("PlayButton");
+        _game.SkipToEnding();
         _game.StepUntil(() => Find<CustomGameView>().IsEndScreenshotShown, what: "the end photograph panel");
         _game.Click("ShutterButton");
         _game.StepUntil(() => GameFixture.State == GameState.SUCCESS, what: "the success state");
@@ -50,7 +51,8 @@ public class LevelFlowTests : IDisposable
         _game.StepFrames(); // the first frame builds the stage
         var stage = Find<EnvironmentView>().CurrentEnvironment;
         Assert.NotNull(stage);
-        Assert.Equal(2, stage.GetComponentsInChildren<Seamline.Engine.Graphics.MeshRenderer>().Length);
+        // Floor, backdrop and the environment's props.
+        Assert.True(stage.GetComponentsInChildren<Seamline.Engine.Graphics.MeshRenderer>().Length >= 2);
         Assert.NotNull(Seamline.Engine.Graphics.Camera.Main);
     }
 
@@ -131,6 +133,7 @@ public class LevelFlowTests : IDisposable
         _game.Click("PlayButton");
         Assert.False(CustomGameManager.isGameOn);
 
+        _game.SkipToEnding();
         _game.StepUntil(() => Find<CustomGameView>().IsEndScreenshotShown, what: "the end photograph panel");
         Assert.True(Find<Character>().isPosing);
         Assert.False(CustomGameManager.isGameOn); // the accessory step ended the player's actions
@@ -138,7 +141,8 @@ public class LevelFlowTests : IDisposable
 
         _game.Click("ShutterButton");
         Assert.False(Find<CustomGameView>().IsEndScreenshotShown);
-        _game.StepSeconds(0.1f);
+        // The photograph is taken first; the end chain then computes the reward before the success state.
+        _game.StepUntil(() => Find<CustomSuccessView>().RewardAmount != 0 || GameFixture.State == GameState.SUCCESS, 3f, "the level reward");
         Assert.Equal(GameState.GAME, GameFixture.State);
         Assert.Equal(120, Find<CustomSuccessView>().RewardAmount);
         _game.StepSeconds(0.15f);

@@ -40,6 +40,7 @@ public sealed class StoreKeysTests : IDisposable
             game.Click("SettingsButton");
             game.Click("CloseButton");
             game.Click("PlayButton");
+            game.SkipToEnding();
             game.StepUntil(() => GameFixture.Find<CustomGameView>().IsEndScreenshotShown);
             game.Click("ShutterButton");
             game.StepUntil(() => GameFixture.State == GameState.SUCCESS);
@@ -51,7 +52,8 @@ public sealed class StoreKeysTests : IDisposable
 
         var saved = ReadSavedInts();
         Assert.Equal(
-            new SortedSet<string>(["Currency", "FirstLoad", "Haptics", "LEVEL_ID", "LevelCompleted0", "PELMusic", "firstLaunch"], StringComparer.Ordinal),
+            // "AvatarIndex" is the character's avatar choice, stored when the level scene applies it.
+            new SortedSet<string>(["AvatarIndex", "Currency", "FirstLoad", "Haptics", "LEVEL_ID", "LevelCompleted0", "PELMusic", "firstLaunch"], StringComparer.Ordinal),
             new SortedSet<string>(saved.Keys, StringComparer.Ordinal));
         Assert.Equal(320, saved["Currency"]);
         Assert.Equal(1, saved["LEVEL_ID"]);

@@ -81,6 +81,7 @@ public class GameStateTests : IDisposable
         Assert.Equal(GameState.GAME, GameFixture.State); // entered at the end of the first frame
         Assert.Contains(AnalyticsService.Events, e => e.Kind == AnalyticsEventKind.Design && e.Name == "Replay:3" && e.Value == 1);
 
+        _game.SkipToEnding();
         _game.StepUntil(() => GameFixture.Find<CustomGameView>().IsEndScreenshotShown);
         _game.Click("ShutterButton");
         _game.StepUntil(() => GameFixture.State == GameState.SUCCESS);

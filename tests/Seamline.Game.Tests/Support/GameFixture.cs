@@ -150,4 +150,16 @@ public sealed class GameFixture : IDisposable
         Frame(screen, true);
         Frame(screen, false);
     }
+
+    /// <summary>Waits for the intro to hand over to the player, then taps the testers' corner shortcut
+    /// (top-left, top-right, bottom-left), which finishes the garments and launches the ending.</summary>
+    public void SkipToEnding()
+    {
+        StepUntil(() => Find<Character>().isAvailable, what: "the intro to unlock input");
+        var w = Seamline.Engine.Input.Screen.Width;
+        var h = Seamline.Engine.Input.Screen.Height;
+        Tap(new Vector2(w * 0.02f, h * 0.98f));
+        Tap(new Vector2(w * 0.98f, h * 0.98f));
+        Tap(new Vector2(w * 0.02f, h * 0.02f));
+    }
 }
