@@ -18,15 +18,15 @@ internal static class FrameHarness
     public const int Width = 540;
     public const int Height = 960;
 
-    public static int Run(int frames, string scene, IReadOnlyList<LevelState> states, bool sampleTypes, IReadOnlyList<string> disabled)
+    public static int Run(int frames, string scene, IReadOnlyList<LevelState> states, bool sampleTypes)
     {
         Console.WriteLine($"Scene '{scene}', {frames} measured frames after at least {WarmUpFrames} warm-up frames, fixed 1/60 s step, {Width}x{Height}.");
         using var types = sampleTypes ? new AllocationTypes() : null;
         if (scene == "level")
         {
-            foreach (var state in states) Console.WriteLine(Headless(frames, scene, state, types, disabled));
+            foreach (var state in states) Console.WriteLine(Headless(frames, scene, state, types));
         }
-        else Console.WriteLine(Headless(frames, scene, null, types, disabled));
+        else Console.WriteLine(Headless(frames, scene, null, types));
 
         var problem = RaylibWindow.DisplayProblem();
         if (problem is not null)
@@ -40,14 +40,13 @@ internal static class FrameHarness
     }
 
     /// <summary>The engine alone, in <paramref name="state"/> for the level: timings, bytes per frame and the frames that allocated.</summary>
-    private static string Headless(int frames, string scene, LevelState? state, AllocationTypes? types, IReadOnlyList<string> disabled)
+    private static string Headless(int frames, string scene, LevelState? state, AllocationTypes? types)
     {
         using var session = BenchScenes.Start(scene);
         var run = new HeadlessFrames();
         var level = new LevelStates(run);
         var label = state is { } s ? $"headless {LevelStates.Names[(int)s]}" : "headless (engine step)";
         if (state is { } entered && level.Enter(entered) is { } problem) return $"{label}: skipped ({problem})";
-        if (disabled.Count > 0) label += " without " + ComponentSwitch.Disable(disabled);
 
         var stats = new FrameStats(frames);
         var allocations = new FrameAllocations(frames);
@@ -68,6 +67,7 @@ internal static class FrameHarness
         stats.EndMeasuring();
         types?.Stop();
         var report = stats.Report(label) + Environment.NewLine + allocations.Report();
+        if (state is { } measured && level.Check(measured) is { } lost) report += Environment.NewLine + $"  warning: {lost}";
         return types is null ? report : report + Environment.NewLine + types.Report();
     }
 
@@ -107,7 +107,7 @@ internal static class FrameHarness
 
             stats.EndMeasuring();
             var draws = (desktop.DrawCalls - drawsBefore) / (double)frames;
-            return stats.Report("windowed (whole frame)") + FormattableString.Invariant($"  mesh draws {draws:0.#}/frame")
+            return stats.Report(scene == "level" ? "windowed menu (whole frame)" : "windowed (whole frame)") + FormattableString.Invariant($"  mesh draws {draws:0.#}/frame")
                 + Environment.NewLine + timed.Split(frames, total) + Environment.NewLine + "  GL renderer: " + GlRenderer.Name();
         }
     }

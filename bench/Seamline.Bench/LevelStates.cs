@@ -24,7 +24,8 @@ internal sealed class LevelStates(HeadlessFrames frames)
 {
     public static readonly string[] Names = ["menu", "game", "drag"];
 
-    /// <summary>From the press on Play until the first gameplay is set up and the camera has framed its garment.</summary>
+    /// <summary>From the press on Play until the first gameplay is set up (the intro's 0.5 + 0.5 + 1 s and a frame) and
+    /// the camera has framed its garment.</summary>
     private const float PlayToGameplaySeconds = 2.05f + CharacterClothAdjust.kFramingMoveDuration + 0.5f;
 
     /// <summary>Frames for one back-and-forth of the finger along the anchor's line.</summary>
@@ -33,8 +34,10 @@ internal sealed class LevelStates(HeadlessFrames frames)
     /// <summary>Share of the line's screen length the finger travels: far enough to move the garment, short of E.</summary>
     private const float DragReach = 0.4f;
 
+    /// <summary>The menu's own set-up and fade-in, before anything is pressed.</summary>
     private const float MenuSettleSeconds = 1f;
 
+    private CharacterClothAdjustObjective? m_Dragged;
     private Vector2 m_DragStart;
     private Vector2 m_DragTravel;
     private int m_DragFrame;
@@ -50,7 +53,6 @@ internal sealed class LevelStates(HeadlessFrames frames)
     /// <summary>Drives the level into <paramref name="state"/>; returns why it could not, or null.</summary>
     public string? Enter(LevelState state)
     {
-        // Let the menu settle (its set-up, its fade-in) before anything is pressed.
         frames.StepSeconds(MenuSettleSeconds);
         if (state == LevelState.Menu) return null;
 
@@ -75,7 +77,16 @@ internal sealed class LevelStates(HeadlessFrames frames)
         m_DragTravel = (Screen(camera, line.End) - Screen(camera, line.Start)) * DragReach;
         frames.Step(m_DragStart, true);
         frames.Step(m_DragStart, true);
+        m_Dragged = objective;
         return objective.modificationActive ? null : "the press on the anchor did not start a drag";
+    }
+
+    /// <summary>Why the run no longer shows <paramref name="state"/> (the game left, the drag let go), or null.</summary>
+    public string? Check(LevelState state)
+    {
+        if (state != LevelState.Menu && GlobalStateManager.Instance?.CurrentGameState != GameState.GAME) return "the game ended during the run";
+        if (state == LevelState.Drag && m_Dragged is not { modificationActive: true }) return "the drag ended during the run";
+        return null;
     }
 
     /// <summary>One frame of <paramref name="state"/>: the pointer rests, or the held finger moves along the line.</summary>

@@ -7,16 +7,15 @@ public static class Program
 {
     private const string Usage =
         """
-        Usage: Seamline.Bench frames [--frames N] [--scene demo|level] [--state menu|game|drag|all] [--alloc-types] [--disable TYPE,...]
+        Usage: Seamline.Bench frames [--frames N] [--scene demo|level] [--state menu|game|drag|all] [--alloc-types]
                Seamline.Bench bdn [BenchmarkDotNet options]
 
           frames   frame costs of a scene, headless and (when a display exists) in a real window, with the bytes
                    allocated per frame and the frames that allocated
                    --state        level only: its main menu, the game after pressing Play with the player idle,
-                                  or a drag held on the first adjust anchor (default all three)
+                                  or a drag held on the first adjust anchor (default all three; the window
+                                  shows the menu)
                    --alloc-types  name the types the runtime's allocation samples saw (about one per 100 KB)
-                   --disable      debugging: turn off the components of these types (or subtypes) before
-                                  measuring, to bisect what allocates
           bdn      BenchmarkDotNet: one demo frame with the memory diagnoser
         """;
 
@@ -48,7 +47,6 @@ public static class Program
         var scene = "demo";
         LevelState[] states = [LevelState.Menu, LevelState.Game, LevelState.Drag];
         var sampleTypes = false;
-        string[] disabled = [];
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -70,10 +68,6 @@ public static class Program
                     states = [LevelStates.Parse(value)];
                     i++;
                     break;
-                case "--disable" when value is not null:
-                    disabled = value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-                    i++;
-                    break;
                 case "--alloc-types":
                     sampleTypes = true;
                     break;
@@ -84,6 +78,6 @@ public static class Program
             }
         }
 
-        return FrameHarness.Run(frames, scene, states, sampleTypes, disabled);
+        return FrameHarness.Run(frames, scene, states, sampleTypes);
     }
 }
