@@ -126,7 +126,8 @@ public sealed class LevelsPlayer
         if (grabbed is null)
         {
             Release();
-            throw Stalled($"pressing the anchor of '{objective.Name}' at {ScreenOf(anchor.Transform.Position)} grabbed nothing");
+            var shown = anchor.GameObject.ActiveInHierarchy ? "shown" : "hidden";
+            throw Stalled($"pressing the anchor of '{objective.Name}' of {adjust.Name} at {ScreenOf(anchor.Transform.Position)} grabbed nothing (the anchor is {shown}; value {objective.currentBlend})");
         }
 
         var line = grabbed.line;
@@ -135,11 +136,12 @@ public sealed class LevelsPlayer
         var pixels = Vector2.Distance(s, e);
         if (!(pixels > 0.5f)) { Release(); throw Stalled($"the guide line of '{grabbed.Name}' has no length on the screen ({line.Start} to {line.End})"); }
         var direction = (e - s) / pixels;
-        // About 0.005 world units of finger travel a frame: far finer than the snap window around the target.
+        // The finger travels a fifth of the snap window (perfectIn on either side of the target) a frame, so it cannot pass over it.
+        var travel = 0.4f * grabbed.thresholds.PerfectIn;
         var perWorld = pixels / MathF.Max(line.Length2D, 1e-4f);
-        var step = MathF.Max(0.5f, 0.005f * perWorld);
+        var step = MathF.Max(0.5f, travel * perWorld);
         // The slowed start takes three times its length of finger travel; then the line itself, with room to spare.
-        var budget = (int)((3f * CharacterClothAdjustObjective.kControlDecelerationMaxDistance + 2f * line.Length2D + 0.2f) / 0.005f);
+        var budget = (int)((3f * CharacterClothAdjustObjective.kControlDecelerationMaxDistance + 2f * line.Length2D + 0.2f) / travel);
         var at = _position;
         for (var i = 0; i < budget && !grabbed.isPerfect; i++)
         {

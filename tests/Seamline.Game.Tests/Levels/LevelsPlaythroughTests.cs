@@ -36,7 +36,14 @@ public class LevelsPlaythroughTests(ITestOutputHelper output)
         using var game = new GameFixture();
         Prefs.SetInt(LevelingPrefs.kLevelId, levelIndex);
         var expectedScene = AdvancedEntryLoader.GetScenePath(GameScenes.LevelingVariables.LevelPipeline, levelIndex);
-        game.Boot();
+        try
+        {
+            game.Boot();
+        }
+        catch (Xunit.Sdk.XunitException e)
+        {
+            throw new Xunit.Sdk.XunitException($"{expectedScene} (level index {levelIndex}): step boot stalled: {e.Message}");
+        }
         Assert.Equal(expectedScene, GameFixture.ActiveScene.Path);
 
         var player = new LevelsPlayer($"{expectedScene} (level index {levelIndex})");
@@ -109,7 +116,7 @@ public class LevelsPlaythroughTests(ITestOutputHelper output)
             {
                 var open = FirstOpen(adjust);
                 if (open is null) break;
-                player.WaitUntil(() => CustomGameManager.isGameOn && character.isAvailable && !character.isUpdating, "the input to unlock");
+                player.WaitUntil(() => CustomGameManager.isGameOn && character.isAvailable && !character.isUpdating && !Player.isMoving, "the input to unlock");
                 var grabbed = player.DragAnchorToTarget(adjust, open);
                 player.IdleSeconds(0.05f);
                 Assert.True(grabbed.isDone, $"{player.Level}: step {player.Step}: '{grabbed.Name}' released on its target is not done");
@@ -158,8 +165,8 @@ public class LevelsPlaythroughTests(ITestOutputHelper output)
     static void PlaySmooth(LevelsPlayer player, Character character, int step)
     {
         const float kRowSpacing = 0.06f;
-        const float kStride = 0.02f;
-        const float kSpeed = 0.02f;
+        const float kStride = 0.04f;
+        const float kSpeed = 0.04f;
         const int kPasses = 4;
         var controls = Player;
         while (character.gameplayIndex == step)
