@@ -291,8 +291,6 @@ public partial class Character
         }
         _isPosing = true;
         _gameView?.ShowEndScreenshot();
-        var preview = Environment.GetEnvironmentVariable("SEAMLINE_POSE");
-        if (!string.IsNullOrEmpty(preview)) Invoke(() => HandleEndPoseSelected(preview, 0), 0.5f);
     }
 
     /// <summary>Back from the end photograph to the accessory step.</summary>

@@ -78,7 +78,7 @@ public partial class Player : Component
     Action? _endFinalMove;
 
     /// <summary>The accessory step is live.</summary>
-    public bool isSelectingAccessory => _character is not null && _character.currentGameplay.action == GameplayAction.Accessory && _character.isAvailable;
+    public bool isSelectingAccessory => _character is { _gameplays.Length: > 0 } && _character.currentGameplay.action == GameplayAction.Accessory && _character.isAvailable;
 
     /// <summary>The ending pose is on.</summary>
     public bool isPosing => CustomGameManager.isGameEnding && _character is not null && _character.isPosing;
@@ -122,7 +122,7 @@ public partial class Player : Component
         var zoomOffered = isSelectingAccessory || isPosing;
         if (_zoomSurface is not null && _zoomSurface.Enabled != zoomOffered) _zoomSurface.Enabled = zoomOffered;
         CharacterRotationStep();
-        if (CustomGameManager.isGameOn && !_moving && _character.isAvailable) InputStep();
+        if (CustomGameManager.isGameOn && !_moving && _character.isAvailable && _character._gameplays.Length > 0) InputStep();
     }
 
     /// <summary>Offset of the accessory view from the level's reference camera placement.</summary>

@@ -115,11 +115,8 @@ public sealed class CharacterScene : IDisposable
         Frame(at, false);
     }
 
-    public Action<Vector2, bool>? RecordFrame;
-
     void Frame(Vector2 at, bool down)
     {
-        RecordFrame?.Invoke(at, down);
         _position = at;
         _down = down;
         _pointer.Feed(at, down);
