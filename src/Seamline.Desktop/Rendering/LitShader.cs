@@ -152,18 +152,18 @@ public sealed class LitShader : IDisposable
             float fill = clamp((dot(n, fillDirection) + 0.6) / 1.6, 0.0, 1.0);
             vec3 hemi = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             vec3 h = normalize(keyDirection + v);
-            float spec = pow(max(dot(n, h), 0.0), 40.0) * specular;
+            float highlight = pow(max(dot(n, h), 0.0), 40.0) * specular;
             float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), rimPower);
 
             vec3 color;
             if (shading == 1)
             {
                 vec3 ramp = mix(shadowColor, highlightColor, smoothstep(0.38, 0.62, key));
-                color = base.rgb * (ramp * (0.55 + 0.45 * hemi) + fillColor * fill * 0.5) + specularColor * step(0.5, spec) + rimColor * rim;
+                color = base.rgb * (ramp * (0.55 + 0.45 * hemi) + fillColor * fill * 0.5) + specularColor * step(0.5, highlight) + rimColor * rim;
             }
             else
             {
-                color = base.rgb * (hemi + keyColor * key + fillColor * fill) + keyColor * spec + rimColor * rim;
+                color = base.rgb * (hemi + keyColor * key + fillColor * fill) + keyColor * highlight + rimColor * rim;
             }
 
             finalColor = vec4(min(color, vec3(1.0)), alpha);

@@ -46,4 +46,31 @@ public sealed class AdjustCurve
         t = t * t * (3f - 2f * t);
         return _values[i - 1] + (_values[i] - _values[i - 1]) * t;
     }
+
+    /// <summary>Reads a curve written as [time, value] pairs in increasing time; <paramref name="shape"/> is the
+    /// message a malformed curve gets, naming the field.</summary>
+    public static AdjustCurve FromContent(BaseTemplate.Utils.ContentObject o, string field, string shape)
+    {
+        var v = o.Element.GetProperty(field);
+        if (v.ValueKind != System.Text.Json.JsonValueKind.Array || v.GetArrayLength() == 0) throw o.Error(field, shape);
+        var keys = new List<(float, float)>();
+        foreach (var key in v.EnumerateArray())
+        {
+            if (key.ValueKind != System.Text.Json.JsonValueKind.Array || key.GetArrayLength() != 2) throw o.Error(field, shape);
+            var t = key[0];
+            var value = key[1];
+            if (t.ValueKind != System.Text.Json.JsonValueKind.Number || value.ValueKind != System.Text.Json.JsonValueKind.Number) throw o.Error(field, shape);
+            var time = t.GetSingle();
+            if (keys.Count > 0 && !(time > keys[^1].Item1)) throw o.Error(field, shape);
+            keys.Add((time, value.GetSingle()));
+        }
+        try
+        {
+            return new AdjustCurve(keys.ToArray());
+        }
+        catch (ArgumentException)
+        {
+            throw o.Error(field, shape);
+        }
+    }
 }

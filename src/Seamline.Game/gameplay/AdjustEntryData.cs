@@ -139,8 +139,8 @@ public sealed record AdjustEntryData(IReadOnlyList<AdjustGarmentData> Garments)
         if (o.Has("camera"))
         {
             var c = o.Object("camera");
-            camera = ReadVector(c, "position") ?? throw c.Error("position", "is missing");
-            angles = ReadVector(c, "angles") ?? Vector3.Zero;
+            camera = c.OptionalVector3("position") ?? throw c.Error("position", "is missing");
+            angles = c.OptionalVector3("angles") ?? Vector3.Zero;
         }
         if (!o.Has("objectives")) return DefaultsOf(o.File, o.Path, garment, camera, angles, o.Path);
 
@@ -202,7 +202,7 @@ public sealed record AdjustEntryData(IReadOnlyList<AdjustGarmentData> Garments)
         if (goodOffset > 100f) throw o.Error("goodOffset", $"must be at most 100 (the band runs 100 ± goodOffset), not {goodOffset}");
 
         return new AdjustObjectiveData(preset?.Name, vertex, main, reverse, additional, correction, curve, tooFar, tooFarAdditional,
-            body, bodyTooFar, startReversed, new AdjustThresholds(perfectIn, perfectOut, goodOffset), ReadVector(o, "start"), ReadVector(o, "end"), o.Path);
+            body, bodyTooFar, startReversed, new AdjustThresholds(perfectIn, perfectOut, goodOffset), o.OptionalVector3("start"), o.OptionalVector3("end"), o.Path);
     }
 
     /// <summary>A garment shape by name or index; 0 ("none") only where the shape is optional.</summary>
@@ -267,47 +267,9 @@ public sealed record AdjustEntryData(IReadOnlyList<AdjustGarmentData> Garments)
         return value;
     }
 
-    static Vector3? ReadVector(ContentObject o, string field)
-    {
-        if (!o.Has(field)) return null;
-        var v = o.Element.GetProperty(field);
-        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3) throw o.Error(field, "must be a list of three numbers [x, y, z]");
-        Span<float> xyz = stackalloc float[3];
-        var i = 0;
-        foreach (var item in v.EnumerateArray())
-        {
-            if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out xyz[i]) || !float.IsFinite(xyz[i]))
-                throw o.Error(field, "must be a list of three numbers [x, y, z]");
-            i++;
-        }
-        return new Vector3(xyz[0], xyz[1], xyz[2]);
-    }
 
-    static AdjustCurve Curve(ContentObject o, string field)
-    {
-        var v = o.Element.GetProperty(field);
-        const string shape = "must be a list of [time, value] pairs in increasing time, such as [[0, 0], [0.5, 1], [1, 0]]";
-        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() == 0) throw o.Error(field, shape);
-        var keys = new List<(float, float)>();
-        foreach (var key in v.EnumerateArray())
-        {
-            if (key.ValueKind != JsonValueKind.Array || key.GetArrayLength() != 2) throw o.Error(field, shape);
-            var t = key[0];
-            var value = key[1];
-            if (t.ValueKind != JsonValueKind.Number || value.ValueKind != JsonValueKind.Number) throw o.Error(field, shape);
-            var time = t.GetSingle();
-            if (keys.Count > 0 && !(time > keys[^1].Item1)) throw o.Error(field, shape);
-            keys.Add((time, value.GetSingle()));
-        }
-        try
-        {
-            return new AdjustCurve(keys.ToArray());
-        }
-        catch (ArgumentException)
-        {
-            throw o.Error(field, shape);
-        }
-    }
+    static AdjustCurve Curve(ContentObject o, string field) =>
+        AdjustCurve.FromContent(o, field, "must be a list of [time, value] pairs in increasing time, such as [[0, 0], [0.5, 1], [1, 0]]");
 
     static string ShapeNames(GarmentDefinition garment)
     {

@@ -118,8 +118,8 @@ public sealed record ResizeEntryData(IReadOnlyList<ResizeGarmentData> Garments)
         if (o.Has("camera"))
         {
             var c = o.Object("camera");
-            camera = ReadVector(c, "position") ?? throw c.Error("position", "is missing");
-            angles = ReadVector(c, "angles") ?? Vector3.Zero;
+            camera = c.OptionalVector3("position") ?? throw c.Error("position", "is missing");
+            angles = c.OptionalVector3("angles") ?? Vector3.Zero;
         }
 
         var size = o.Has("sizeShapes") ? Shapes(o, "sizeShapes", garment) : p.SizeShapes;
@@ -233,45 +233,7 @@ public sealed record ResizeEntryData(IReadOnlyList<ResizeGarmentData> Garments)
         return list;
     }
 
-    static Vector3? ReadVector(ContentObject o, string field)
-    {
-        if (!o.Has(field)) return null;
-        var v = o.Element.GetProperty(field);
-        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3) throw o.Error(field, "must be a list of three numbers [x, y, z]");
-        Span<float> xyz = stackalloc float[3];
-        var i = 0;
-        foreach (var item in v.EnumerateArray())
-        {
-            if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out xyz[i]) || !float.IsFinite(xyz[i]))
-                throw o.Error(field, "must be a list of three numbers [x, y, z]");
-            i++;
-        }
-        return new Vector3(xyz[0], xyz[1], xyz[2]);
-    }
 
-    static AdjustCurve Curve(ContentObject o, string field)
-    {
-        var v = o.Element.GetProperty(field);
-        const string shape = "must be a list of [size, weight] pairs in increasing size, such as [[0, 100], [55, 45], [100, 0]]";
-        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() == 0) throw o.Error(field, shape);
-        var keys = new List<(float, float)>();
-        foreach (var key in v.EnumerateArray())
-        {
-            if (key.ValueKind != JsonValueKind.Array || key.GetArrayLength() != 2) throw o.Error(field, shape);
-            var t = key[0];
-            var value = key[1];
-            if (t.ValueKind != JsonValueKind.Number || value.ValueKind != JsonValueKind.Number) throw o.Error(field, shape);
-            var time = t.GetSingle();
-            if (keys.Count > 0 && !(time > keys[^1].Item1)) throw o.Error(field, shape);
-            keys.Add((time, value.GetSingle()));
-        }
-        try
-        {
-            return new AdjustCurve(keys.ToArray());
-        }
-        catch (ArgumentException)
-        {
-            throw o.Error(field, shape);
-        }
-    }
+    static AdjustCurve Curve(ContentObject o, string field) =>
+        AdjustCurve.FromContent(o, field, "must be a list of [size, weight] pairs in increasing size, such as [[0, 100], [55, 45], [100, 0]]");
 }

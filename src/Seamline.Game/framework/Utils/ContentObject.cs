@@ -21,6 +21,23 @@ public sealed class ContentObject
     /// <summary>The raw object, for data that later readers interpret themselves.</summary>
     public JsonElement Element { get; }
 
+    /// <summary>A list of three numbers [x, y, z], or null when the field is absent.</summary>
+    public System.Numerics.Vector3? OptionalVector3(string name)
+    {
+        if (!Has(name)) return null;
+        var v = Element.GetProperty(name);
+        const string shape = "must be a list of three numbers [x, y, z]";
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3) throw Error(name, shape);
+        Span<float> xyz = stackalloc float[3];
+        var i = 0;
+        foreach (var item in v.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out xyz[i]) || !float.IsFinite(xyz[i])) throw Error(name, shape);
+            i++;
+        }
+        return new System.Numerics.Vector3(xyz[0], xyz[1], xyz[2]);
+    }
+
     public bool Has(string name) => Element.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null;
 
     public string FieldPath(string name) => Path.Length == 0 ? name : Path + "." + name;
