@@ -92,7 +92,7 @@ public sealed record AdjustEntryData(IReadOnlyList<AdjustGarmentData> Garments)
             for (var i = 0; i < fallbackGarments.Count; i++)
             {
                 var field = entry.FieldPath(kGarments);
-                list.Add(DefaultsOf(entry.File, field, Definition(entry.File, field, fallbackGarments[i]), null, Vector3.Zero, field));
+                list.Add(DefaultsOf(entry.File, field, GarmentLibrary.Require(entry.File, field, fallbackGarments[i]), null, Vector3.Zero, field));
             }
             return new AdjustEntryData(list);
         }
@@ -104,7 +104,7 @@ public sealed record AdjustEntryData(IReadOnlyList<AdjustGarmentData> Garments)
             var path = $"{entry.FieldPath(kGarments)}[{index++}]";
             list.Add(item.ValueKind switch
             {
-                JsonValueKind.String => DefaultsOf(entry.File, path, Definition(entry.File, path, item.GetString()!), null, Vector3.Zero, path),
+                JsonValueKind.String => DefaultsOf(entry.File, path, GarmentLibrary.Require(entry.File, path, item.GetString()!), null, Vector3.Zero, path),
                 JsonValueKind.Object => ParseGarment(new ContentObject(entry.File, path, item)),
                 _ => throw new ContentException(entry.File, path, "must be a garment name in double quotes or a { \"garment\": ... } object"),
             });
@@ -113,12 +113,6 @@ public sealed record AdjustEntryData(IReadOnlyList<AdjustGarmentData> Garments)
         return new AdjustEntryData(list);
     }
 
-    static GarmentDefinition Definition(string file, string field, string name)
-    {
-        if (!GarmentLibrary.Contains(name))
-            throw new ContentException(file, field, $"\"{name}\" is not a garment; the garments are {string.Join(", ", GarmentLibrary.Names)}");
-        return GarmentLibrary.Get(name);
-    }
 
     static AdjustGarmentData DefaultsOf(string file, string field, GarmentDefinition garment, Vector3? camera, Vector3 angles, string path)
     {
@@ -133,7 +127,7 @@ public sealed record AdjustEntryData(IReadOnlyList<AdjustGarmentData> Garments)
 
     static AdjustGarmentData ParseGarment(ContentObject o)
     {
-        var garment = Definition(o.File, o.FieldPath("garment"), o.String("garment"));
+        var garment = GarmentLibrary.Require(o.File, o.FieldPath("garment"), o.String("garment"));
         Vector3? camera = null;
         var angles = Vector3.Zero;
         if (o.Has("camera"))

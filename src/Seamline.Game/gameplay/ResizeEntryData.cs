@@ -66,7 +66,7 @@ public sealed record ResizeEntryData(IReadOnlyList<ResizeGarmentData> Garments)
         {
             var field = entry.FieldPath(kGarments);
             for (var i = 0; i < fallbackGarments.Count; i++)
-                list.Add(Defaults(Definition(entry.File, field, fallbackGarments[i]), field));
+                list.Add(Defaults(GarmentLibrary.Require(entry.File, field, fallbackGarments[i]), field));
             return new ResizeEntryData(list);
         }
         var garments = entry.Element.GetProperty(kGarments);
@@ -77,7 +77,7 @@ public sealed record ResizeEntryData(IReadOnlyList<ResizeGarmentData> Garments)
             var path = $"{entry.FieldPath(kGarments)}[{index++}]";
             list.Add(item.ValueKind switch
             {
-                JsonValueKind.String => Defaults(Definition(entry.File, path, item.GetString()!), path),
+                JsonValueKind.String => Defaults(GarmentLibrary.Require(entry.File, path, item.GetString()!), path),
                 JsonValueKind.Object => ParseGarment(new ContentObject(entry.File, path, item)),
                 _ => throw new ContentException(entry.File, path, "must be a garment name in double quotes or a { \"garment\": ... } object"),
             });
@@ -86,12 +86,6 @@ public sealed record ResizeEntryData(IReadOnlyList<ResizeGarmentData> Garments)
         return new ResizeEntryData(list);
     }
 
-    static GarmentDefinition Definition(string file, string field, string name)
-    {
-        if (!GarmentLibrary.Contains(name))
-            throw new ContentException(file, field, $"\"{name}\" is not a garment; the garments are {string.Join(", ", GarmentLibrary.Names)}");
-        return GarmentLibrary.Get(name);
-    }
 
     static ResizeGarmentData Defaults(GarmentDefinition garment, string path)
     {
@@ -102,7 +96,7 @@ public sealed record ResizeEntryData(IReadOnlyList<ResizeGarmentData> Garments)
 
     static ResizeGarmentData ParseGarment(ContentObject o)
     {
-        var garment = Definition(o.File, o.FieldPath("garment"), o.String("garment"));
+        var garment = GarmentLibrary.Require(o.File, o.FieldPath("garment"), o.String("garment"));
         var p = GarmentResizeProfile.For(garment);
 
         var target = 100f;

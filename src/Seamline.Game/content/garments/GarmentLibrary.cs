@@ -22,6 +22,14 @@ public static class GarmentLibrary
         return names;
     }
 
+    /// <summary>The garment a level file names, or an error naming the file, the field and the known garments.</summary>
+    public static GarmentDefinition Require(string file, string field, string name)
+    {
+        if (!Contains(name))
+            throw new BaseTemplate.Utils.ContentException(file, field, $"\"{name}\" is not a garment; the garments are {string.Join(", ", Names)}");
+        return Get(name);
+    }
+
     public static bool Contains(string name) => GarmentCatalog.Find(name) is not null;
 
     /// <summary>The garment called <paramref name="name"/> (made on first use).</summary>
