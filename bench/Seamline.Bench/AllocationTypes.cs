@@ -13,22 +13,22 @@ internal sealed class AllocationTypes : EventListener
     private const EventKeywords GcKeyword = (EventKeywords)0x1;
     private const int AllocationTickEventId = 10;
 
-    private readonly Dictionary<string, (int Samples, long Bytes)> m_Types = new();
-    private readonly object m_Lock = new();
-    private bool m_Recording;
+    private readonly Dictionary<string, (int Samples, long Bytes)> _types = new();
+    private readonly object _lock = new();
+    private bool _recording;
 
     public void Start()
     {
-        lock (m_Lock)
+        lock (_lock)
         {
-            m_Types.Clear();
-            m_Recording = true;
+            _types.Clear();
+            _recording = true;
         }
     }
 
     public void Stop()
     {
-        lock (m_Lock) m_Recording = false;
+        lock (_lock) _recording = false;
     }
 
     protected override void OnEventSourceCreated(EventSource source)
@@ -41,11 +41,11 @@ internal sealed class AllocationTypes : EventListener
         if (e.EventId != AllocationTickEventId || e.Payload is null || e.PayloadNames is null) return;
         var name = Payload(e, "TypeName") as string ?? "?";
         var amount = Payload(e, "AllocationAmount64") is ulong a ? (long)a : 0;
-        lock (m_Lock)
+        lock (_lock)
         {
-            if (!m_Recording) return;
-            m_Types.TryGetValue(name, out var seen);
-            m_Types[name] = (seen.Samples + 1, seen.Bytes + amount);
+            if (!_recording) return;
+            _types.TryGetValue(name, out var seen);
+            _types[name] = (seen.Samples + 1, seen.Bytes + amount);
         }
     }
 
@@ -58,11 +58,11 @@ internal sealed class AllocationTypes : EventListener
     /// <summary>"  sampled types: none" or one line per type, most sampled first.</summary>
     public string Report()
     {
-        lock (m_Lock)
+        lock (_lock)
         {
-            if (m_Types.Count == 0) return "  sampled types: none (fewer than about 100 KB allocated)";
+            if (_types.Count == 0) return "  sampled types: none (fewer than about 100 KB allocated)";
             var text = new StringBuilder("  sampled types (samples, ~bytes):");
-            foreach (var (name, seen) in m_Types.OrderByDescending(t => t.Value.Samples))
+            foreach (var (name, seen) in _types.OrderByDescending(t => t.Value.Samples))
                 text.AppendLine().Append(CultureInfo.InvariantCulture, $"    {seen.Samples,5}  {seen.Bytes,10}  {name}");
             return text.ToString();
         }

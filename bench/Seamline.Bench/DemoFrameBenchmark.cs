@@ -9,27 +9,27 @@ namespace Seamline.Bench;
 [MemoryDiagnoser]
 public class DemoFrameBenchmark
 {
-    private readonly EngineStepper m_Stepper = new();
-    private readonly PointerFrame m_Pointer = new();
-    private readonly CanvasTransform m_Canvas = CanvasTransform.Fit(FrameHarness.Width, FrameHarness.Height);
-    private IDisposable? m_Session;
-    private long m_Frame;
+    private readonly EngineStepper _stepper = new();
+    private readonly PointerFrame _pointer = new();
+    private readonly CanvasTransform _canvas = CanvasTransform.Fit(FrameHarness.Width, FrameHarness.Height);
+    private IDisposable? _session;
+    private long _frame;
 
     [GlobalSetup]
     public void Setup()
     {
-        m_Session = BenchScenes.Start("demo");
+        _session = BenchScenes.Start("demo");
         for (var i = 0; i < FrameHarness.WarmUpFrames; i++) OneFrame();
     }
 
     [GlobalCleanup]
-    public void Cleanup() => m_Session?.Dispose();
+    public void Cleanup() => _session?.Dispose();
 
     [Benchmark]
     public void OneFrame()
     {
-        m_Frame++;
-        m_Stepper.Step(new FrameInput(FrameClock.FixedStepSeconds, m_Frame * FrameClock.FixedStepSeconds, m_Frame, m_Pointer,
-            FrameHarness.Width, FrameHarness.Height, m_Canvas));
+        _frame++;
+        _stepper.Step(new FrameInput(FrameClock.FixedStepSeconds, _frame * FrameClock.FixedStepSeconds, _frame, _pointer,
+            FrameHarness.Width, FrameHarness.Height, _canvas));
     }
 }

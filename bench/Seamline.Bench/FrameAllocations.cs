@@ -9,20 +9,20 @@ internal sealed class FrameAllocations(int frames)
     /// <summary>Allocating frames listed by <see cref="Report"/>; the rest are only counted.</summary>
     public const int ListedFrames = 16;
 
-    private readonly long[] m_Bytes = new long[frames];
-    private int m_Count;
-    private long m_Before;
+    private readonly long[] _bytes = new long[frames];
+    private int _count;
+    private long _before;
 
-    public void BeginFrame() => m_Before = GC.GetAllocatedBytesForCurrentThread();
+    public void BeginFrame() => _before = GC.GetAllocatedBytesForCurrentThread();
 
-    public void EndFrame() => m_Bytes[m_Count++] = GC.GetAllocatedBytesForCurrentThread() - m_Before;
+    public void EndFrame() => _bytes[_count++] = GC.GetAllocatedBytesForCurrentThread() - _before;
 
     public long Total
     {
         get
         {
             long total = 0;
-            for (var i = 0; i < m_Count; i++) total += m_Bytes[i];
+            for (var i = 0; i < _count; i++) total += _bytes[i];
             return total;
         }
     }
@@ -32,14 +32,14 @@ internal sealed class FrameAllocations(int frames)
     {
         var text = new StringBuilder();
         var allocating = 0;
-        for (var i = 0; i < m_Count; i++)
-            if (m_Bytes[i] != 0) allocating++;
-        text.Append(CultureInfo.InvariantCulture, $"  allocating frames {allocating} of {m_Count}");
+        for (var i = 0; i < _count; i++)
+            if (_bytes[i] != 0) allocating++;
+        text.Append(CultureInfo.InvariantCulture, $"  allocating frames {allocating} of {_count}");
         var listed = 0;
-        for (var i = 0; i < m_Count && listed < ListedFrames; i++)
+        for (var i = 0; i < _count && listed < ListedFrames; i++)
         {
-            if (m_Bytes[i] == 0) continue;
-            text.Append(listed++ == 0 ? ": " : ", ").Append(CultureInfo.InvariantCulture, $"#{i} +{m_Bytes[i]} B");
+            if (_bytes[i] == 0) continue;
+            text.Append(listed++ == 0 ? ": " : ", ").Append(CultureInfo.InvariantCulture, $"#{i} +{_bytes[i]} B");
         }
 
         if (allocating > listed) text.Append(CultureInfo.InvariantCulture, $", ... ({allocating - listed} more)");

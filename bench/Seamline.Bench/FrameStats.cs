@@ -6,28 +6,28 @@ namespace Seamline.Bench;
 /// <summary>Per-frame costs of one measured run and the bytes it allocated.</summary>
 internal sealed class FrameStats
 {
-    private readonly long[] m_Ticks;
-    private int m_Count;
-    private long m_AllocatedBefore;
-    private long m_Allocated;
+    private readonly long[] _ticks;
+    private int _count;
+    private long _allocatedBefore;
+    private long _allocated;
 
-    public FrameStats(int frames) => m_Ticks = new long[frames];
+    public FrameStats(int frames) => _ticks = new long[frames];
 
-    public void BeginMeasuring() => m_AllocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+    public void BeginMeasuring() => _allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
 
-    public void Add(long ticks) => m_Ticks[m_Count++] = ticks;
+    public void Add(long ticks) => _ticks[_count++] = ticks;
 
-    public void EndMeasuring() => m_Allocated = GC.GetAllocatedBytesForCurrentThread() - m_AllocatedBefore;
+    public void EndMeasuring() => _allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedBefore;
 
     public string Report(string label)
     {
-        var ms = new double[m_Count];
-        for (var i = 0; i < m_Count; i++) ms[i] = m_Ticks[i] * 1000.0 / Stopwatch.Frequency;
+        var ms = new double[_count];
+        for (var i = 0; i < _count; i++) ms[i] = _ticks[i] * 1000.0 / Stopwatch.Frequency;
         Array.Sort(ms);
         var mean = ms.Average();
         var p99 = ms[Math.Min(ms.Length - 1, (int)Math.Ceiling(ms.Length * 0.99) - 1)];
-        var perFrame = (double)m_Allocated / m_Count;
+        var perFrame = (double)_allocated / _count;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{label,-24} frames {m_Count,6}  mean {mean,8:0.000} ms  p99 {p99,8:0.000} ms  max {ms[^1],8:0.000} ms  allocated {perFrame,10:0.0} B/frame ({m_Allocated} B)");
+            $"{label,-24} frames {_count,6}  mean {mean,8:0.000} ms  p99 {p99,8:0.000} ms  max {ms[^1],8:0.000} ms  allocated {perFrame,10:0.0} B/frame ({_allocated} B)");
     }
 }

@@ -9,15 +9,15 @@ namespace Seamline.Bench;
 /// (pixels from the bottom-left) and reach the engine the way the desktop host hands them over.</summary>
 internal sealed class HeadlessFrames
 {
-    private readonly EngineStepper m_Stepper = new();
-    private readonly PointerFrame m_Pointer = new();
-    private readonly CanvasTransform m_Canvas = CanvasTransform.Fit(FrameHarness.Width, FrameHarness.Height);
-    private long m_Frame;
+    private readonly EngineStepper _stepper = new();
+    private readonly PointerFrame _pointer = new();
+    private readonly CanvasTransform _canvas = CanvasTransform.Fit(FrameHarness.Width, FrameHarness.Height);
+    private long _frame;
 
-    public bool IsDown => m_Pointer.IsDown;
+    public bool IsDown => _pointer.IsDown;
 
     /// <summary>One frame with the pointer where it was.</summary>
-    public void Step() => Step(m_Pointer.Position, m_Pointer.IsDown, window: true);
+    public void Step() => Step(_pointer.Position, _pointer.IsDown, window: true);
 
     public void Steps(int frames)
     {
@@ -37,11 +37,11 @@ internal sealed class HeadlessFrames
 
     private void Step(Vector2 at, bool down, bool window)
     {
-        m_Pointer.BeginFrame();
+        _pointer.BeginFrame();
         var position = window ? at : new Vector2(at.X, FrameHarness.Height - at.Y);
-        m_Pointer.SetFromDevice(position, down, 0f);
-        m_Frame++;
-        m_Stepper.Step(new FrameInput(FrameClock.FixedStepSeconds, m_Frame * FrameClock.FixedStepSeconds, m_Frame, m_Pointer,
-            FrameHarness.Width, FrameHarness.Height, m_Canvas));
+        _pointer.SetFromDevice(position, down, 0f);
+        _frame++;
+        _stepper.Step(new FrameInput(FrameClock.FixedStepSeconds, _frame * FrameClock.FixedStepSeconds, _frame, _pointer,
+            FrameHarness.Width, FrameHarness.Height, _canvas));
     }
 }

@@ -37,10 +37,10 @@ internal sealed class LevelStates(HeadlessFrames frames)
     /// <summary>The menu's own set-up and fade-in, before anything is pressed.</summary>
     private const float MenuSettleSeconds = 1f;
 
-    private CharacterClothAdjustObjective? m_Dragged;
-    private Vector2 m_DragStart;
-    private Vector2 m_DragTravel;
-    private int m_DragFrame;
+    private CharacterClothAdjustObjective? _dragged;
+    private Vector2 _dragStart;
+    private Vector2 _dragTravel;
+    private int _dragFrame;
 
     public static LevelState Parse(string name) => name switch
     {
@@ -72,12 +72,12 @@ internal sealed class LevelStates(HeadlessFrames frames)
         var objective = character.clothesToAdjust[0].objectives[0];
         if (objective.anchor is null || Camera.Main is not { } camera) return "no anchor or camera";
 
-        m_DragStart = Screen(camera, objective.anchor.Transform.Position);
+        _dragStart = Screen(camera, objective.anchor.Transform.Position);
         var line = objective.line;
-        m_DragTravel = (Screen(camera, line.End) - Screen(camera, line.Start)) * DragReach;
-        frames.Step(m_DragStart, true);
-        frames.Step(m_DragStart, true);
-        m_Dragged = objective;
+        _dragTravel = (Screen(camera, line.End) - Screen(camera, line.Start)) * DragReach;
+        frames.Step(_dragStart, true);
+        frames.Step(_dragStart, true);
+        _dragged = objective;
         return objective.modificationActive ? null : "the press on the anchor did not start a drag";
     }
 
@@ -85,7 +85,7 @@ internal sealed class LevelStates(HeadlessFrames frames)
     public string? Check(LevelState state)
     {
         if (state != LevelState.Menu && GlobalStateManager.Instance?.CurrentGameState != GameState.GAME) return "the game ended during the run";
-        if (state == LevelState.Drag && m_Dragged is not { modificationActive: true }) return "the drag ended during the run";
+        if (state == LevelState.Drag && _dragged is not { modificationActive: true }) return "the drag ended during the run";
         return null;
     }
 
@@ -99,9 +99,9 @@ internal sealed class LevelStates(HeadlessFrames frames)
         }
 
         // Out along the line and back, smoothly, without ever letting go.
-        var phase = (m_DragFrame++ % DragPeriodFrames) / (float)DragPeriodFrames;
+        var phase = (_dragFrame++ % DragPeriodFrames) / (float)DragPeriodFrames;
         var reach = 0.5f - 0.5f * MathF.Cos(phase * MathF.Tau);
-        frames.Step(m_DragStart + m_DragTravel * reach, true);
+        frames.Step(_dragStart + _dragTravel * reach, true);
     }
 
     private static Vector2 Screen(Camera camera, Vector3 world)

@@ -14,45 +14,45 @@ public sealed class DesktopHost : IDisposable
 {
     public const int ScreenshotFailedExitCode = 1;
 
-    private readonly DesktopOptions m_Options;
-    private readonly RaylibWindow m_Window;
-    private readonly IDesktopScene m_Scene;
-    private readonly IReadOnlyList<FontAtlas> m_Fonts;
-    private readonly InputScriptPlayer? m_Script;
-    private readonly ScreenshotSchedule m_Screenshots;
-    private readonly FrameClock m_Clock;
-    private readonly PointerFrame m_Pointer = new();
-    private readonly FrameTargets m_Targets;
-    private volatile bool m_StopRequested;
-    private int m_FailedScreenshots;
+    private readonly DesktopOptions _options;
+    private readonly RaylibWindow _window;
+    private readonly IDesktopScene _scene;
+    private readonly IReadOnlyList<FontAtlas> _fonts;
+    private readonly InputScriptPlayer? _script;
+    private readonly ScreenshotSchedule _screenshots;
+    private readonly FrameClock _clock;
+    private readonly PointerFrame _pointer = new();
+    private readonly FrameTargets _targets;
+    private volatile bool _stopRequested;
+    private int _failedScreenshots;
 
     public DesktopHost(DesktopOptions options, RaylibWindow window, IDesktopScene scene, IReadOnlyList<FontAtlas> fonts,
         InputScript? script)
     {
-        m_Options = options;
-        m_Window = window;
-        m_Scene = scene;
-        m_Fonts = fonts;
-        m_Script = script is null ? null : new InputScriptPlayer(script);
-        m_Screenshots = new ScreenshotSchedule(options.Screenshots);
-        m_Clock = new FrameClock(options.UsesFixedStep);
-        m_Targets = new FrameTargets(window.Width, window.Height);
+        _options = options;
+        _window = window;
+        _scene = scene;
+        _fonts = fonts;
+        _script = script is null ? null : new InputScriptPlayer(script);
+        _screenshots = new ScreenshotSchedule(options.Screenshots);
+        _clock = new FrameClock(options.UsesFixedStep);
+        _targets = new FrameTargets(window.Width, window.Height);
     }
 
-    public FrameClock Clock => m_Clock;
-    public PointerFrame Pointer => m_Pointer;
+    public FrameClock Clock => _clock;
+    public PointerFrame Pointer => _pointer;
 
     /// <summary>True once the window was closed, a stop was requested, or the run's frame/time limit was reached.</summary>
-    public bool IsOver => m_StopRequested || m_Window.CloseRequested || RunIsOver();
+    public bool IsOver => _stopRequested || _window.CloseRequested || RunIsOver();
 
     /// <summary>Ends the run after the current frame, as closing the window does (safe from any thread).</summary>
-    public void RequestStop() => m_StopRequested = true;
+    public void RequestStop() => _stopRequested = true;
 
     /// <summary>Runs frames until <see cref="IsOver"/>. Returns the exit code: 0, or 1 when a requested screenshot
     /// was not written.</summary>
     public int Run()
     {
-        while (!m_StopRequested && !m_Window.CloseRequested)
+        while (!_stopRequested && !_window.CloseRequested)
         {
             RunFrame();
             if (RunIsOver()) break;
@@ -67,65 +67,65 @@ public sealed class DesktopHost : IDisposable
         PollInput();
         StepGame();
         RebuildFonts();
-        if (m_Window.WasResized) m_Targets.Resize(m_Window.Width, m_Window.Height);
-        var view = ViewOf(m_Targets);
+        if (_window.WasResized) _targets.Resize(_window.Width, _window.Height);
+        var view = ViewOf(_targets);
 
-        m_Scene.RenderOffscreen();
-        m_Targets.BeginScene(Palette.BackdropBottom);
-        m_Scene.Render3D(view);
-        m_Scene.RenderUi(view);
-        m_Targets.EndScene();
-        m_Targets.Resolve();
+        _scene.RenderOffscreen();
+        _targets.BeginScene(Palette.BackdropBottom);
+        _scene.Render3D(view);
+        _scene.RenderUi(view);
+        _targets.EndScene();
+        _targets.Resolve();
 
-        TakeScreenshots(m_Targets);
-        Present(m_Targets);
+        TakeScreenshots(_targets);
+        Present(_targets);
     }
 
-    public void Dispose() => m_Targets.Dispose();
+    public void Dispose() => _targets.Dispose();
 
     private void PollInput()
     {
-        m_Pointer.BeginFrame();
-        if (m_Script is not null)
+        _pointer.BeginFrame();
+        if (_script is not null)
         {
             // Actions due at the time this frame starts from, so an action at 0 s acts on the first frame.
-            var now = m_Clock.GameSeconds;
-            while (m_Script.TryTakeDue(now, out var action)) m_Pointer.Apply(action, m_Window.Width, m_Window.Height);
+            var now = _clock.GameSeconds;
+            while (_script.TryTakeDue(now, out var action)) _pointer.Apply(action, _window.Width, _window.Height);
             return;
         }
 
-        m_Pointer.SetFromDevice(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove(),
+        _pointer.SetFromDevice(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove(),
             Raylib.IsMouseButtonDown(MouseButton.Right));
     }
 
     private void StepGame()
     {
-        var step = m_Clock.Advance(Raylib.GetFrameTime());
-        var width = m_Window.Width;
-        var height = m_Window.Height;
+        var step = _clock.Advance(Raylib.GetFrameTime());
+        var width = _window.Width;
+        var height = _window.Height;
         var canvas = CanvasTransform.Fit(width, height);
-        m_Scene.Step(new FrameInput(step, m_Clock.GameSeconds, m_Clock.FrameCount, m_Pointer, width, height, canvas));
+        _scene.Step(new FrameInput(step, _clock.GameSeconds, _clock.FrameCount, _pointer, width, height, canvas));
     }
 
     // New characters shown this frame reach the atlas before anything is drawn.
     private void RebuildFonts()
     {
-        for (var i = 0; i < m_Fonts.Count; i++) m_Fonts[i].RebuildIfPending();
+        for (var i = 0; i < _fonts.Count; i++) _fonts[i].RebuildIfPending();
     }
 
     private FrameView ViewOf(FrameTargets targets)
     {
         var width = targets.Scene.Texture.Width;
         var height = targets.Scene.Texture.Height;
-        return new FrameView(width, height, targets.Supersample, CanvasTransform.Fit(width, height), m_Clock.GameSeconds);
+        return new FrameView(width, height, targets.Supersample, CanvasTransform.Fit(width, height), _clock.GameSeconds);
     }
 
     private void TakeScreenshots(FrameTargets targets)
     {
-        while (m_Screenshots.TryTakeDue(m_Clock.GameSeconds, out var request))
+        while (_screenshots.TryTakeDue(_clock.GameSeconds, out var request))
         {
             if (Screenshot.Save(targets.Output, request.FilePath)) Log.Info($"Screenshot written: {request.FilePath}");
-            else m_FailedScreenshots++;
+            else _failedScreenshots++;
         }
     }
 
@@ -138,19 +138,19 @@ public sealed class DesktopHost : IDisposable
 
     private bool RunIsOver()
     {
-        if (m_Options.FrameLimit is int frames && m_Clock.FrameCount >= frames) return true;
-        return m_Options.QuitAfterSeconds is double seconds && m_Clock.GameSeconds >= seconds - 1e-9;
+        if (_options.FrameLimit is int frames && _clock.FrameCount >= frames) return true;
+        return _options.QuitAfterSeconds is double seconds && _clock.GameSeconds >= seconds - 1e-9;
     }
 
     private int Finish()
     {
-        foreach (var missed in m_Screenshots.Pending)
+        foreach (var missed in _screenshots.Pending)
         {
             Log.Error(string.Create(CultureInfo.InvariantCulture,
-                $"Screenshot '{missed.FilePath}' at {missed.Seconds:0.###} s not taken: the run ended at {m_Clock.GameSeconds:0.###} s."));
-            m_FailedScreenshots++;
+                $"Screenshot '{missed.FilePath}' at {missed.Seconds:0.###} s not taken: the run ended at {_clock.GameSeconds:0.###} s."));
+            _failedScreenshots++;
         }
 
-        return m_FailedScreenshots > 0 ? ScreenshotFailedExitCode : 0;
+        return _failedScreenshots > 0 ? ScreenshotFailedExitCode : 0;
     }
 }

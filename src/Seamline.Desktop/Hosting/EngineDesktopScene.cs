@@ -10,43 +10,43 @@ namespace Seamline.Desktop.Hosting;
 /// and renders photographs through it. Steady frames allocate nothing.</summary>
 public sealed class EngineDesktopScene : IDesktopScene
 {
-    private readonly EngineStepper m_Stepper = new();
-    private readonly GpuMeshes m_Meshes = new();
-    private readonly GpuTextures m_Textures = new();
-    private readonly FrameRenderer m_Renderer;
-    private readonly UiRenderer m_Ui;
-    private readonly RaylibRenderBackend m_Backend;
-    private readonly FontAtlas m_Regular;
-    private readonly FpsLabel? m_Fps;
-    private bool m_Disposed;
+    private readonly EngineStepper _stepper = new();
+    private readonly GpuMeshes _meshes = new();
+    private readonly GpuTextures _textures = new();
+    private readonly FrameRenderer _renderer;
+    private readonly UiRenderer _ui;
+    private readonly RaylibRenderBackend _backend;
+    private readonly FontAtlas _regular;
+    private readonly FpsLabel? _fps;
+    private bool _disposed;
 
     /// <summary>Needs an open window. The fonts and the shader stay the caller's. <paramref name="showFps"/> puts
     /// the frame rate in a corner (development builds).</summary>
     public EngineDesktopScene(FontAtlas regular, FontAtlas bold, LitShader shader, bool showFps = false)
     {
-        m_Regular = regular;
-        m_Fps = showFps ? new FpsLabel() : null;
-        m_Renderer = new FrameRenderer(m_Meshes, m_Textures, shader, regular, bold);
-        m_Ui = new UiRenderer(m_Textures, regular, bold);
-        m_Backend = new RaylibRenderBackend(m_Textures, m_Renderer);
-        RenderSystem.Backend = m_Backend;
+        _regular = regular;
+        _fps = showFps ? new FpsLabel() : null;
+        _renderer = new FrameRenderer(_meshes, _textures, shader, regular, bold);
+        _ui = new UiRenderer(_textures, regular, bold);
+        _backend = new RaylibRenderBackend(_textures, _renderer);
+        RenderSystem.Backend = _backend;
         Text.Measurer = new FontTextMeasurer(regular, bold);
     }
 
     /// <summary>Mesh draw calls issued so far.</summary>
-    public long DrawCalls => m_Renderer.DrawCalls;
+    public long DrawCalls => _renderer.DrawCalls;
 
-    public void Step(in FrameInput input) => m_Stepper.Step(input);
+    public void Step(in FrameInput input) => _stepper.Step(input);
 
     public void RenderOffscreen()
     {
-        m_Meshes.BeginFrame();
-        m_Textures.BeginFrame();
+        _meshes.BeginFrame();
+        _textures.BeginFrame();
         var frames = RenderSystem.Frames;
         for (var i = 0; i < frames.Length; i++)
         {
             var frame = frames[i];
-            if (frame.Target is { } target) m_Backend.DrawInto(m_Textures.Target(target), frame);
+            if (frame.Target is { } target) _backend.DrawInto(_textures.Target(target), frame);
         }
     }
 
@@ -56,25 +56,25 @@ public sealed class EngineDesktopScene : IDesktopScene
         for (var i = 0; i < frames.Length; i++)
         {
             var frame = frames[i];
-            if (frame.Target is null) m_Renderer.Draw(frame);
+            if (frame.Target is null) _renderer.Draw(frame);
         }
     }
 
     public void RenderUi(in FrameView view)
     {
         var list = UIDrawList.Current;
-        if (list.ScreenWidth > 0) m_Ui.Draw(list, view.Width, view.Height, (float)view.Width / list.ScreenWidth);
-        m_Fps?.Draw(m_Regular, view.Supersample);
+        if (list.ScreenWidth > 0) _ui.Draw(list, view.Width, view.Height, (float)view.Width / list.ScreenWidth);
+        _fps?.Draw(_regular, view.Supersample);
     }
 
     public void Dispose()
     {
-        if (m_Disposed) return;
-        m_Disposed = true;
-        if (ReferenceEquals(RenderSystem.Backend, m_Backend)) RenderSystem.Backend = null;
+        if (_disposed) return;
+        _disposed = true;
+        if (ReferenceEquals(RenderSystem.Backend, _backend)) RenderSystem.Backend = null;
         Text.Measurer = null!;
-        m_Renderer.Dispose();
-        m_Meshes.Dispose();
-        m_Textures.Dispose();
+        _renderer.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
     }
 }

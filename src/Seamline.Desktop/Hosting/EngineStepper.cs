@@ -8,13 +8,13 @@ namespace Seamline.Desktop.Hosting;
 /// pointer reaches the engine's input, and the engine steps. The frame-time harness runs it headless.</summary>
 public sealed class EngineStepper
 {
-    private readonly EnginePointer m_Pointer = new();
+    private readonly EnginePointer _pointer = new();
 
     public void Step(in FrameInput input)
     {
         Screen.Width = input.WindowWidth;
         Screen.Height = input.WindowHeight;
-        m_Pointer.Feed(input.Pointer, input.WindowWidth, input.WindowHeight);
+        _pointer.Feed(input.Pointer, input.WindowWidth, input.WindowHeight);
         EngineLoop.Step((float)input.StepSeconds);
     }
 }

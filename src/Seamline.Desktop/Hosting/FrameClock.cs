@@ -8,7 +8,7 @@ public sealed class FrameClock
     public const double FixedStepSeconds = 1.0 / 60.0;
     public const double MaxRealStepSeconds = 0.1;
 
-    private double m_RealTimeSeconds;
+    private double _realTimeSeconds;
 
     public FrameClock(bool fixedStep)
     {
@@ -21,7 +21,7 @@ public sealed class FrameClock
     public long FrameCount { get; private set; }
 
     /// <summary>Game seconds stepped so far.</summary>
-    public double GameSeconds => FixedStep ? FrameCount * FixedStepSeconds : m_RealTimeSeconds;
+    public double GameSeconds => FixedStep ? FrameCount * FixedStepSeconds : _realTimeSeconds;
 
     /// <summary>Step length of the last frame.</summary>
     public double LastStepSeconds { get; private set; }
@@ -37,7 +37,7 @@ public sealed class FrameClock
         else
         {
             step = double.IsFinite(measuredSeconds) ? Math.Clamp(measuredSeconds, 0.0, MaxRealStepSeconds) : 0.0;
-            m_RealTimeSeconds += step;
+            _realTimeSeconds += step;
         }
 
         FrameCount++;

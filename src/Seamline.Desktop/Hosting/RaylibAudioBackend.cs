@@ -14,13 +14,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>About 46 ms a buffer: enough to ride out a slow frame, short enough for taps to feel instant.</summary>
     public const int BufferFrames = 2048;
 
-    private readonly float[] m_Buffer = new float[BufferFrames * OutputChannels];
-    private AudioStream m_Stream;
-    private bool m_Disposed;
+    private readonly float[] _buffer = new float[BufferFrames * OutputChannels];
+    private AudioStream _stream;
+    private bool _disposed;
 
     private RaylibAudioBackend(AudioStream stream)
     {
-        m_Stream = stream;
+        _stream = stream;
     }
 
     public string Name => "raylib 44100 Hz stereo";
@@ -40,21 +40,21 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Pump()
     {
-        if (m_Disposed) return;
+        if (_disposed) return;
         // Each call refills one finished buffer; both can be finished after a long frame.
-        for (var refills = 0; refills < 2 && Raylib.IsAudioStreamProcessed(m_Stream); refills++)
+        for (var refills = 0; refills < 2 && Raylib.IsAudioStreamProcessed(_stream); refills++)
         {
-            AudioMixer.FillBuffer(m_Buffer, OutputChannels, OutputSampleRate);
-            fixed (float* samples = m_Buffer) Raylib.UpdateAudioStream(m_Stream, samples, BufferFrames);
+            AudioMixer.FillBuffer(_buffer, OutputChannels, OutputSampleRate);
+            fixed (float* samples = _buffer) Raylib.UpdateAudioStream(_stream, samples, BufferFrames);
         }
     }
 
     public void Dispose()
     {
-        if (m_Disposed) return;
-        m_Disposed = true;
-        Raylib.StopAudioStream(m_Stream);
-        Raylib.UnloadAudioStream(m_Stream);
-        m_Stream = default;
+        if (_disposed) return;
+        _disposed = true;
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
+        _stream = default;
     }
 }

@@ -9,7 +9,7 @@ public sealed class RaylibWindow : IDisposable
     public const int TargetFps = 60;
     public const string NoDisplayPrefix = "Seamline needs a display: ";
 
-    private bool m_Closed;
+    private bool _closed;
 
     private RaylibWindow()
     {
@@ -68,8 +68,8 @@ public sealed class RaylibWindow : IDisposable
 
     public void Dispose()
     {
-        if (m_Closed) return;
-        m_Closed = true;
+        if (_closed) return;
+        _closed = true;
         Raylib.CloseWindow();
     }
 }

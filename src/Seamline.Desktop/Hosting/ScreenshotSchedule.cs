@@ -7,21 +7,21 @@ public sealed class ScreenshotSchedule
 {
     private const double TimeSlack = 1e-9;
 
-    private readonly ScreenshotRequest[] m_Requests;
-    private int m_Next;
+    private readonly ScreenshotRequest[] _requests;
+    private int _next;
 
     public ScreenshotSchedule(IReadOnlyList<ScreenshotRequest> requests)
     {
-        m_Requests = requests.OrderBy(r => r.Seconds).ToArray();
+        _requests = requests.OrderBy(r => r.Seconds).ToArray();
     }
 
-    public int Remaining => m_Requests.Length - m_Next;
+    public int Remaining => _requests.Length - _next;
 
     public bool TryTakeDue(double gameSeconds, out ScreenshotRequest request)
     {
-        if (m_Next < m_Requests.Length && m_Requests[m_Next].Seconds <= gameSeconds + TimeSlack)
+        if (_next < _requests.Length && _requests[_next].Seconds <= gameSeconds + TimeSlack)
         {
-            request = m_Requests[m_Next++];
+            request = _requests[_next++];
             return true;
         }
 
@@ -30,5 +30,5 @@ public sealed class ScreenshotSchedule
     }
 
     /// <summary>Requests never reached (the run ended first).</summary>
-    public ReadOnlySpan<ScreenshotRequest> Pending => m_Requests.AsSpan(m_Next);
+    public ReadOnlySpan<ScreenshotRequest> Pending => _requests.AsSpan(_next);
 }

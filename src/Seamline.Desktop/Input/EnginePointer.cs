@@ -14,10 +14,10 @@ public sealed class EnginePointer
     public const float PanFingerSpacing = 160f;
     public const int PanFingerId = 1;
 
-    private readonly PointerFeeder m_Feeder = new();
-    private bool m_PanHeld;
-    private float m_PanOffsetX;
-    private Vector2 m_PanLast;
+    private readonly PointerFeeder _feeder = new();
+    private bool _panHeld;
+    private float _panOffsetX;
+    private Vector2 _panLast;
 
     /// <summary>A window point (top-left origin) as an engine screen point (bottom-left origin).</summary>
     public static Vector2 ToEngine(Vector2 windowPoint, int windowHeight) => new(windowPoint.X, windowHeight - windowPoint.Y);
@@ -30,34 +30,34 @@ public sealed class EnginePointer
         var pan = pointer.SecondaryIsDown;
 
         // Both fingers of a pan touch the screen, so finger 0 is down for either button.
-        m_Feeder.Feed(position, left || pan, pan, false, pointer.Wheel);
+        _feeder.Feed(position, left || pan, pan, false, pointer.Wheel);
         // The mouse itself reports the buttons as they are.
         EngineInput.SetMouse(position, left, pan, false, pointer.Wheel);
 
         if (pan) FeedPanFinger(position, windowWidth);
-        else if (m_PanHeld) EndPanFinger();
-        m_PanHeld = pan;
+        else if (_panHeld) EndPanFinger();
+        _panHeld = pan;
     }
 
     private void FeedPanFinger(Vector2 first, int windowWidth)
     {
-        if (!m_PanHeld)
+        if (!_panHeld)
         {
             // The second finger goes to the right of the first unless that leaves the window.
-            m_PanOffsetX = first.X + PanFingerSpacing <= windowWidth ? PanFingerSpacing : -PanFingerSpacing;
-            var start = first + new Vector2(m_PanOffsetX, 0f);
+            _panOffsetX = first.X + PanFingerSpacing <= windowWidth ? PanFingerSpacing : -PanFingerSpacing;
+            var start = first + new Vector2(_panOffsetX, 0f);
             EngineInput.AddTouch(new Touch { FingerId = PanFingerId, Position = start, Phase = TouchPhase.Began });
-            m_PanLast = start;
+            _panLast = start;
             return;
         }
 
-        var position = first + new Vector2(m_PanOffsetX, 0f);
-        var delta = position - m_PanLast;
+        var position = first + new Vector2(_panOffsetX, 0f);
+        var delta = position - _panLast;
         var phase = delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
         EngineInput.AddTouch(new Touch { FingerId = PanFingerId, Position = position, DeltaPosition = delta, Phase = phase });
-        m_PanLast = position;
+        _panLast = position;
     }
 
     private void EndPanFinger() =>
-        EngineInput.AddTouch(new Touch { FingerId = PanFingerId, Position = m_PanLast, Phase = TouchPhase.Ended });
+        EngineInput.AddTouch(new Touch { FingerId = PanFingerId, Position = _panLast, Phase = TouchPhase.Ended });
 }

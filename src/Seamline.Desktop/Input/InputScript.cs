@@ -6,18 +6,18 @@ namespace Seamline.Desktop.Input;
 /// Times are game seconds since start and never decrease; <c>#</c> starts a comment.</summary>
 public sealed class InputScript
 {
-    private readonly InputAction[] m_Actions;
+    private readonly InputAction[] _actions;
 
     private InputScript(string sourceName, InputAction[] actions)
     {
         SourceName = sourceName;
-        m_Actions = actions;
+        _actions = actions;
     }
 
     public string SourceName { get; }
-    public IReadOnlyList<InputAction> Actions => m_Actions;
+    public IReadOnlyList<InputAction> Actions => _actions;
 
-    internal InputAction[] ActionArray => m_Actions;
+    internal InputAction[] ActionArray => _actions;
 
     /// <summary>Reads and parses a script file; a missing or unreadable file is an error like a bad line.</summary>
     public static InputScriptParseResult Load(string path)

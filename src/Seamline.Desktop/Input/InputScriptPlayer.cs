@@ -7,23 +7,23 @@ public sealed class InputScriptPlayer
     // Game time is summed from fixed steps; a hair of slack keeps an action at 0.5 s from slipping a frame.
     private const double TimeSlack = 1e-9;
 
-    private readonly InputAction[] m_Actions;
-    private int m_Next;
+    private readonly InputAction[] _actions;
+    private int _next;
 
     public InputScriptPlayer(InputScript script)
     {
-        m_Actions = script.ActionArray;
+        _actions = script.ActionArray;
     }
 
-    public bool IsFinished => m_Next >= m_Actions.Length;
-    public int Remaining => m_Actions.Length - m_Next;
+    public bool IsFinished => _next >= _actions.Length;
+    public int Remaining => _actions.Length - _next;
 
     /// <summary>Takes the next action whose time is at or before <paramref name="gameSeconds"/>, in script order.</summary>
     public bool TryTakeDue(double gameSeconds, out InputAction action)
     {
-        if (m_Next < m_Actions.Length && m_Actions[m_Next].Seconds <= gameSeconds + TimeSlack)
+        if (_next < _actions.Length && _actions[_next].Seconds <= gameSeconds + TimeSlack)
         {
-            action = m_Actions[m_Next++];
+            action = _actions[_next++];
             return true;
         }
 
@@ -31,5 +31,5 @@ public sealed class InputScriptPlayer
         return false;
     }
 
-    public void Reset() => m_Next = 0;
+    public void Reset() => _next = 0;
 }

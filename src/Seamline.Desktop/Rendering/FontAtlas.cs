@@ -21,43 +21,43 @@ public sealed unsafe class FontAtlas : IDisposable
     private const int SkylinePackMethod = 1;
     private const int MissingGlyph = '?';
 
-    private readonly byte[] m_PrimaryData;
-    private readonly byte[] m_FallbackData;
-    private readonly int m_PrimaryBaseline;
-    private readonly int m_FallbackBaseline;
-    private readonly Dictionary<int, int> m_IndexByCodepoint = [];
-    private readonly HashSet<int> m_Known = [];
-    private readonly HashSet<int> m_Pending = [];
-    private readonly List<int> m_Unavailable = [];
+    private readonly byte[] _primaryData;
+    private readonly byte[] _fallbackData;
+    private readonly int _primaryBaseline;
+    private readonly int _fallbackBaseline;
+    private readonly Dictionary<int, int> _indexByCodepoint = [];
+    private readonly HashSet<int> _known = [];
+    private readonly HashSet<int> _pending = [];
+    private readonly List<int> _unavailable = [];
 
-    private GlyphInfo* m_Glyphs;
-    private int m_GlyphCount;
+    private GlyphInfo* _glyphs;
+    private int _glyphCount;
     // Glyphs rasterised since the texture was last packed.
-    private bool m_TextureStale;
-    private int m_GlyphCapacity;
-    private Font m_Font;
-    private bool m_Disposed;
+    private bool _textureStale;
+    private int _glyphCapacity;
+    private Font _font;
+    private bool _disposed;
 
     private FontAtlas(byte[] primaryData, byte[] fallbackData, TrueTypeMetrics primary, TrueTypeMetrics fallback)
     {
-        m_PrimaryData = primaryData;
-        m_FallbackData = fallbackData;
-        m_PrimaryBaseline = primary.BaselinePixels(BaseSize);
-        m_FallbackBaseline = fallback.BaselinePixels(BaseSize);
+        _primaryData = primaryData;
+        _fallbackData = fallbackData;
+        _primaryBaseline = primary.BaselinePixels(BaseSize);
+        _fallbackBaseline = fallback.BaselinePixels(BaseSize);
     }
 
     /// <summary>The merged raylib font (valid until the next rebuild or <see cref="Dispose"/>).</summary>
-    public Font Font => m_Font;
+    public Font Font => _font;
 
-    public int GlyphCount => m_GlyphCount;
+    public int GlyphCount => _glyphCount;
 
     /// <summary>How many times the atlas texture has been built, the first build included.</summary>
     public int BuildCount { get; private set; }
 
     /// <summary>Codepoints that neither face has; they draw as '?'.</summary>
-    public IReadOnlyList<int> UnavailableCodepoints => m_Unavailable;
+    public IReadOnlyList<int> UnavailableCodepoints => _unavailable;
 
-    public bool HasPendingCharacters => m_Pending.Count > 0 || m_TextureStale;
+    public bool HasPendingCharacters => _pending.Count > 0 || _textureStale;
 
     /// <summary>Builds the regular atlas from assets/fonts with the base set and every character of <paramref name="texts"/>.
     /// Needs an open window (the atlas is a GPU texture).</summary>
@@ -70,7 +70,7 @@ public sealed unsafe class FontAtlas : IDisposable
         var fallbackData = ReadFace(faces.FallbackPath, out var fallbackMetrics);
         var atlas = new FontAtlas(primaryData, fallbackData, primaryMetrics, fallbackMetrics);
         var codepoints = FontCodepoints.Collect(texts);
-        foreach (var cp in codepoints) atlas.m_Known.Add(cp);
+        foreach (var cp in codepoints) atlas._known.Add(cp);
         atlas.AddGlyphs(codepoints);
         atlas.GenerateTexture();
         return atlas;
@@ -84,7 +84,7 @@ public sealed unsafe class FontAtlas : IDisposable
         {
             Rune.DecodeFromUtf16(text[i..], out var rune, out var used);
             i += used;
-            if (FontCodepoints.IsDrawable(rune.Value) && !m_Known.Contains(rune.Value)) return false;
+            if (FontCodepoints.IsDrawable(rune.Value) && !_known.Contains(rune.Value)) return false;
         }
 
         return true;
@@ -118,21 +118,21 @@ public sealed unsafe class FontAtlas : IDisposable
     public bool RebuildIfPending()
     {
         var rasterised = RasterisePending();
-        if (!m_TextureStale) return rasterised;
+        if (!_textureStale) return rasterised;
         GenerateTexture();
         return true;
     }
 
     private bool RasterisePending()
     {
-        if (m_Pending.Count == 0) return false;
-        var codepoints = new int[m_Pending.Count];
-        m_Pending.CopyTo(codepoints);
-        m_Pending.Clear();
+        if (_pending.Count == 0) return false;
+        var codepoints = new int[_pending.Count];
+        _pending.CopyTo(codepoints);
+        _pending.Clear();
         Array.Sort(codepoints);
-        var before = m_GlyphCount;
+        var before = _glyphCount;
         AddGlyphs(codepoints);
-        if (m_GlyphCount != before) m_TextureStale = true;
+        if (_glyphCount != before) _textureStale = true;
         return true;
     }
 
@@ -160,14 +160,14 @@ public sealed unsafe class FontAtlas : IDisposable
 
             if (!TryGlyphIndex(cp, out var index)) continue;
             // Rasterised for layout but not packed yet: the '?' stands in until the next rebuild.
-            if (index >= m_Font.GlyphCount && !m_IndexByCodepoint.TryGetValue(MissingGlyph, out index)) continue;
-            var glyph = m_Glyphs[index];
-            var rec = m_Font.Recs[index];
+            if (index >= _font.GlyphCount && !_indexByCodepoint.TryGetValue(MissingGlyph, out index)) continue;
+            var glyph = _glyphs[index];
+            var rec = _font.Recs[index];
             if (glyph.Image.Data != null && rec.Width > 0 && cp != ' ')
             {
                 var source = new Rectangle(rec.X - GlyphPadding, rec.Y - GlyphPadding, rec.Width + 2 * GlyphPadding, rec.Height + 2 * GlyphPadding);
                 var dest = new Rectangle(x + glyph.OffsetX * scale - padding, y + glyph.OffsetY * scale - padding, source.Width * scale, source.Height * scale);
-                Raylib.DrawTexturePro(m_Font.Texture, source, dest, Vector2.Zero, 0f, tint);
+                Raylib.DrawTexturePro(_font.Texture, source, dest, Vector2.Zero, 0f, tint);
             }
 
             x += Advance(glyph) * scale + spacing;
@@ -213,7 +213,7 @@ public sealed unsafe class FontAtlas : IDisposable
             }
 
             if (!TryGlyphIndex(rune.Value, out var index)) continue;
-            lineWidth += Advance(m_Glyphs[index]) * scale + spacing;
+            lineWidth += Advance(_glyphs[index]) * scale + spacing;
         }
 
         widest = MathF.Max(widest, lineWidth);
@@ -222,23 +222,23 @@ public sealed unsafe class FontAtlas : IDisposable
 
     public void Dispose()
     {
-        if (m_Disposed) return;
-        m_Disposed = true;
-        if (m_Font.Texture.Id != 0)
+        if (_disposed) return;
+        _disposed = true;
+        if (_font.Texture.Id != 0)
         {
             // Frees the texture, the packing rectangles, every glyph image and the glyph array (the glyphs
             // rasterised since the last packing included).
-            m_Font.Glyphs = m_Glyphs;
-            m_Font.GlyphCount = m_GlyphCount;
-            Raylib.UnloadFont(m_Font);
+            _font.Glyphs = _glyphs;
+            _font.GlyphCount = _glyphCount;
+            Raylib.UnloadFont(_font);
         }
-        else if (m_Glyphs != null)
+        else if (_glyphs != null)
         {
-            Raylib.UnloadFontData(m_Glyphs, m_GlyphCount);
+            Raylib.UnloadFontData(_glyphs, _glyphCount);
         }
 
-        m_Font = default;
-        m_Glyphs = null;
+        _font = default;
+        _glyphs = null;
     }
 
     // The packed rectangle is as wide as the glyph image, so the image stands in for glyphs not packed yet.
@@ -246,15 +246,15 @@ public sealed unsafe class FontAtlas : IDisposable
 
     private bool TryGlyphIndex(int codepoint, out int index)
     {
-        if (m_IndexByCodepoint.TryGetValue(codepoint, out index)) return true;
+        if (_indexByCodepoint.TryGetValue(codepoint, out index)) return true;
         if (!FontCodepoints.IsDrawable(codepoint)) return false;
         Queue(codepoint);
-        return m_IndexByCodepoint.TryGetValue(MissingGlyph, out index);
+        return _indexByCodepoint.TryGetValue(MissingGlyph, out index);
     }
 
     private void Queue(int codepoint)
     {
-        if (FontCodepoints.IsDrawable(codepoint) && m_Known.Add(codepoint)) m_Pending.Add(codepoint);
+        if (FontCodepoints.IsDrawable(codepoint) && _known.Add(codepoint)) _pending.Add(codepoint);
     }
 
     private static byte[] ReadFace(string path, out TrueTypeMetrics metrics)
@@ -277,11 +277,11 @@ public sealed unsafe class FontAtlas : IDisposable
     private void AddGlyphs(int[] codepoints)
     {
         var missing = new List<int>();
-        Rasterise(m_PrimaryData, codepoints, 0, missing);
+        Rasterise(_primaryData, codepoints, 0, missing);
         if (missing.Count == 0) return;
 
         var stillMissing = new List<int>();
-        Rasterise(m_FallbackData, missing.ToArray(), m_PrimaryBaseline - m_FallbackBaseline, stillMissing);
+        Rasterise(_fallbackData, missing.ToArray(), _primaryBaseline - _fallbackBaseline, stillMissing);
 
         var newlyUnavailable = 0;
         var lastUnavailable = 0;
@@ -294,7 +294,7 @@ public sealed unsafe class FontAtlas : IDisposable
             }
             else
             {
-                m_Unavailable.Add(cp);
+                _unavailable.Add(cp);
                 // The base ranges hold code points no face draws (unassigned or rare punctuation): expected.
                 if (FontCodepoints.IsInBaseSet(cp)) continue;
                 newlyUnavailable++;
@@ -341,7 +341,7 @@ public sealed unsafe class FontAtlas : IDisposable
             if (glyph.Image.Height > BaseSize && FontCodepoints.IsInBaseSet(codepoints[i]))
             {
                 Raylib.UnloadImage(glyph.Image);
-                m_Unavailable.Add(codepoints[i]);
+                _unavailable.Add(codepoints[i]);
                 continue;
             }
 
@@ -356,8 +356,8 @@ public sealed unsafe class FontAtlas : IDisposable
 
     private void AddBlankGlyph(int codepoint, float em)
     {
-        var advance = codepoint == 0x00A0 && m_IndexByCodepoint.TryGetValue(' ', out var space)
-            ? m_Glyphs[space].AdvanceX
+        var advance = codepoint == 0x00A0 && _indexByCodepoint.TryGetValue(' ', out var space)
+            ? _glyphs[space].AdvanceX
             : (int)MathF.Round(em * BaseSize);
         var glyph = new GlyphInfo
         {
@@ -370,43 +370,43 @@ public sealed unsafe class FontAtlas : IDisposable
 
     private void Append(in GlyphInfo glyph)
     {
-        if (m_GlyphCount == m_GlyphCapacity)
+        if (_glyphCount == _glyphCapacity)
         {
-            var capacity = Math.Max(256, m_GlyphCapacity * 2);
+            var capacity = Math.Max(256, _glyphCapacity * 2);
             var bytes = (uint)(capacity * sizeof(GlyphInfo));
-            var grown = (GlyphInfo*)Raylib.MemRealloc(m_Glyphs, bytes);
+            var grown = (GlyphInfo*)Raylib.MemRealloc(_glyphs, bytes);
             if (grown == null) throw new OutOfMemoryException("No memory for the font atlas glyphs.");
-            m_Glyphs = grown;
-            m_GlyphCapacity = capacity;
+            _glyphs = grown;
+            _glyphCapacity = capacity;
             // The packed font keeps pointing at the glyph array it draws from.
-            if (m_Font.Texture.Id != 0) m_Font.Glyphs = m_Glyphs;
+            if (_font.Texture.Id != 0) _font.Glyphs = _glyphs;
         }
 
-        m_IndexByCodepoint[glyph.Value] = m_GlyphCount;
-        m_Glyphs[m_GlyphCount++] = glyph;
+        _indexByCodepoint[glyph.Value] = _glyphCount;
+        _glyphs[_glyphCount++] = glyph;
     }
 
     private void GenerateTexture()
     {
-        if (m_Font.Texture.Id != 0) Raylib.UnloadTexture(m_Font.Texture);
-        if (m_Font.Recs != null) Raylib.MemFree(m_Font.Recs);
+        if (_font.Texture.Id != 0) Raylib.UnloadTexture(_font.Texture);
+        if (_font.Recs != null) Raylib.MemFree(_font.Recs);
 
         Rectangle* recs = null;
-        var image = Raylib.GenImageFontAtlas(m_Glyphs, &recs, m_GlyphCount, BaseSize, GlyphPadding, SkylinePackMethod);
+        var image = Raylib.GenImageFontAtlas(_glyphs, &recs, _glyphCount, BaseSize, GlyphPadding, SkylinePackMethod);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
 
-        m_Font = new Font
+        _font = new Font
         {
             BaseSize = BaseSize,
-            GlyphCount = m_GlyphCount,
+            GlyphCount = _glyphCount,
             GlyphPadding = GlyphPadding,
             Texture = texture,
             Recs = recs,
-            Glyphs = m_Glyphs,
+            Glyphs = _glyphs,
         };
-        m_TextureStale = false;
+        _textureStale = false;
         BuildCount++;
     }
 }

@@ -7,18 +7,18 @@ namespace Seamline.Desktop.Rendering;
 /// from the first layout.</summary>
 public sealed class FontTextMeasurer : ITextMeasurer
 {
-    private readonly FontAtlas m_Regular;
-    private readonly FontAtlas m_Bold;
+    private readonly FontAtlas _regular;
+    private readonly FontAtlas _bold;
 
     public FontTextMeasurer(FontAtlas regular, FontAtlas bold)
     {
-        m_Regular = regular;
-        m_Bold = bold;
+        _regular = regular;
+        _bold = bold;
     }
 
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
     {
-        var atlas = bold ? m_Bold : m_Regular;
+        var atlas = bold ? _bold : _regular;
         atlas.EnsureMeasurable(text);
         return atlas.MeasureText(text, fontSize).X;
     }

@@ -8,16 +8,16 @@ namespace Seamline.Desktop.Rendering;
 internal sealed class FpsLabel
 {
     private const string Suffix = " fps";
-    private readonly char[] m_Text = new char[16];
-    private int m_Length;
+    private readonly char[] _text = new char[16];
+    private int _length;
 
     public void Draw(FontAtlas font, float scale)
     {
-        Raylib.GetFPS().TryFormat(m_Text, out var written, default, CultureInfo.InvariantCulture);
-        Suffix.AsSpan().CopyTo(m_Text.AsSpan(written));
-        m_Length = written + Suffix.Length;
+        Raylib.GetFPS().TryFormat(_text, out var written, default, CultureInfo.InvariantCulture);
+        Suffix.AsSpan().CopyTo(_text.AsSpan(written));
+        _length = written + Suffix.Length;
         var position = new Vector2(12f, 12f) * scale;
-        font.DrawText(m_Text.AsSpan(0, m_Length), position + new Vector2(scale), 18f * scale, Palette.WithAlpha(Color.White, 0.8f));
-        font.DrawText(m_Text.AsSpan(0, m_Length), position, 18f * scale, Palette.TextMain);
+        font.DrawText(_text.AsSpan(0, _length), position + new Vector2(scale), 18f * scale, Palette.WithAlpha(Color.White, 0.8f));
+        font.DrawText(_text.AsSpan(0, _length), position, 18f * scale, Palette.TextMain);
     }
 }

@@ -17,33 +17,33 @@ internal sealed unsafe class FrameRenderer : IDisposable
     private const int GlBackFaces = 1;
     private const float SpecularPerGloss = 0.45f;
 
-    private static readonly int s_Glossiness = ShaderProperty.ToId("_Glossiness");
-    private static readonly int s_Shininess = ShaderProperty.ToId("_Shininess");
-    private static readonly int s_AltTex = ShaderProperty.ToId("_AltTex");
-    private static readonly int s_MaskTex = ShaderProperty.ToId("_MaskTex");
-    private static readonly int s_MaskMode = ShaderProperty.ToId("_MaskMode");
+    private static readonly int s_glossiness = ShaderProperty.ToId("_Glossiness");
+    private static readonly int s_shininess = ShaderProperty.ToId("_Shininess");
+    private static readonly int s_altTex = ShaderProperty.ToId("_AltTex");
+    private static readonly int s_maskTex = ShaderProperty.ToId("_MaskTex");
+    private static readonly int s_maskMode = ShaderProperty.ToId("_MaskMode");
 
-    private readonly GpuMeshes m_Meshes;
-    private readonly GpuTextures m_Textures;
-    private readonly LitShader m_Shader;
-    private readonly FontAtlas m_Regular;
-    private readonly FontAtlas m_Bold;
-    private RlMaterial m_Material;
+    private readonly GpuMeshes _meshes;
+    private readonly GpuTextures _textures;
+    private readonly LitShader _shader;
+    private readonly FontAtlas _regular;
+    private readonly FontAtlas _bold;
+    private RlMaterial _material;
 
-    private MaterialBlendMode m_Blend;
-    private bool m_DepthTest;
-    private bool m_DepthWrite;
-    private CullMode m_Cull;
+    private MaterialBlendMode _blend;
+    private bool _depthTest;
+    private bool _depthWrite;
+    private CullMode _cull;
 
     public FrameRenderer(GpuMeshes meshes, GpuTextures textures, LitShader shader, FontAtlas regular, FontAtlas bold)
     {
-        m_Meshes = meshes;
-        m_Textures = textures;
-        m_Shader = shader;
-        m_Regular = regular;
-        m_Bold = bold;
-        m_Material = Raylib.LoadMaterialDefault();
-        m_Material.Shader = shader.Shader;
+        _meshes = meshes;
+        _textures = textures;
+        _shader = shader;
+        _regular = regular;
+        _bold = bold;
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = shader.Shader;
     }
 
     /// <summary>Draws calls issued so far (for the frame-time harness).</summary>
@@ -53,9 +53,9 @@ internal sealed unsafe class FrameRenderer : IDisposable
     public void Draw(RenderFrame frame)
     {
         Clear(frame.ClearFlags, frame.ClearColor);
-        m_Shader.SetLighting(LightRig.From(frame.Lighting));
+        _shader.SetLighting(LightRig.From(frame.Lighting));
         // Shell widths are in the frame's pixels, whatever the supersampling of the target it lands in.
-        m_Shader.SetViewport(frame.PixelWidth, frame.PixelHeight);
+        _shader.SetViewport(frame.PixelWidth, frame.PixelHeight);
         RaylibMatrices.Begin3D(frame.View, frame.Projection);
         ResetState();
 
@@ -75,8 +75,8 @@ internal sealed unsafe class FrameRenderer : IDisposable
     public void Dispose()
     {
         // The material's maps are ours; the shader belongs to the LitShader and the textures to GpuTextures.
-        Raylib.MemFree(m_Material.Maps);
-        m_Material = default;
+        Raylib.MemFree(_material.Maps);
+        _material = default;
     }
 
     private static void Clear(CameraClearFlags flags, EngineColor color)
@@ -94,37 +94,37 @@ internal sealed unsafe class FrameRenderer : IDisposable
 
     private void ResetState()
     {
-        m_Blend = MaterialBlendMode.AlphaBlend;
+        _blend = MaterialBlendMode.AlphaBlend;
         FrameTargets.UseAlphaBlending();
-        m_DepthTest = true;
+        _depthTest = true;
         Rlgl.EnableDepthTest();
-        m_DepthWrite = true;
+        _depthWrite = true;
         Rlgl.EnableDepthMask();
-        m_Cull = CullMode.Back;
+        _cull = CullMode.Back;
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(GlFrontFaces);
     }
 
     private void Draw(in MeshDraw draw)
     {
-        var pieces = m_Meshes.Get(draw.Mesh, draw.SubMesh);
+        var pieces = _meshes.Get(draw.Mesh, draw.SubMesh);
         if (pieces.IsEmpty) return;
 
         SetBlend(draw.Blend == MaterialBlendMode.Opaque ? MaterialBlendMode.AlphaBlend : draw.Blend);
         SetDepth(draw.DepthTest, draw.DepthWrite);
         SetCull(draw.Cull);
-        m_Shader.SetSurface(SurfaceOf(draw));
+        _shader.SetSurface(SurfaceOf(draw));
 
-        var maps = m_Material.Maps;
-        maps[(int)MaterialMapIndex.Albedo].Texture = m_Textures.Get(draw.Texture, m_Textures.White);
+        var maps = _material.Maps;
+        maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(draw.Texture, _textures.White);
         maps[(int)MaterialMapIndex.Albedo].Color = UiRenderer.ToRaylib(draw.Color);
-        maps[(int)MaterialMapIndex.Metalness].Texture = m_Textures.Get(draw.ResolveTexture(s_AltTex), m_Textures.Clear);
-        maps[(int)MaterialMapIndex.Normal].Texture = m_Textures.Get(draw.ResolveTexture(s_MaskTex), m_Textures.Clear);
+        maps[(int)MaterialMapIndex.Metalness].Texture = _textures.Get(draw.ResolveTexture(s_altTex), _textures.Clear);
+        maps[(int)MaterialMapIndex.Normal].Texture = _textures.Get(draw.ResolveTexture(s_maskTex), _textures.Clear);
 
         var model = RaylibMatrices.ToRaylib(draw.Model);
         for (var p = 0; p < pieces.Length; p++)
         {
-            Raylib.DrawMesh(pieces[p].Mesh, m_Material, model);
+            Raylib.DrawMesh(pieces[p].Mesh, _material, model);
             DrawCalls++;
         }
     }
@@ -136,10 +136,10 @@ internal sealed unsafe class FrameRenderer : IDisposable
         var mask = MaskOf(draw);
         var shader = draw.Material.Shader;
         if (shader == ShaderLibrary.Lit)
-            return new SurfaceState(SurfaceShading.Lit, draw.ResolveFloat(s_Glossiness, 0.3f) * SpecularPerGloss, opaque, default, default, default, mask);
+            return new SurfaceState(SurfaceShading.Lit, draw.ResolveFloat(s_glossiness, 0.3f) * SpecularPerGloss, opaque, default, default, default, mask);
         if (shader == ShaderLibrary.Toon)
         {
-            return new SurfaceState(SurfaceShading.Toon, draw.ResolveFloat(s_Shininess, 0.2f) * SpecularPerGloss, opaque,
+            return new SurfaceState(SurfaceShading.Toon, draw.ResolveFloat(s_shininess, 0.2f) * SpecularPerGloss, opaque,
                 Rgb(draw.ResolveColor(ShaderProperty.HighlightColor, EngineColor.White)),
                 Rgb(draw.ResolveColor(ShaderProperty.ShadowColor, new EngineColor(0.75f, 0.68f, 0.78f))),
                 Rgb(draw.ResolveColor(ShaderProperty.SpecularColor, new EngineColor(0.3f, 0.3f, 0.3f))), mask);
@@ -151,9 +151,9 @@ internal sealed unsafe class FrameRenderer : IDisposable
 
     private static SurfaceMask MaskOf(in MeshDraw draw)
     {
-        var texture = draw.ResolveTexture(s_MaskTex);
+        var texture = draw.ResolveTexture(s_maskTex);
         if (texture is null || texture.IsDestroyed) return SurfaceMask.None;
-        return draw.ResolveFloat(s_MaskMode, 0f) >= 0.5f ? SurfaceMask.ShowPaint : SurfaceMask.HideWherePainted;
+        return draw.ResolveFloat(s_maskMode, 0f) >= 0.5f ? SurfaceMask.ShowPaint : SurfaceMask.HideWherePainted;
     }
 
     /// <summary>The frame's text lines over its meshes: each line's glyphs laid out in text pixels and carried into
@@ -170,14 +170,14 @@ internal sealed unsafe class FrameRenderer : IDisposable
         {
             ref readonly var line = ref texts[i];
             if (string.IsNullOrEmpty(line.Text)) continue;
-            if (line.DepthTest != m_DepthTest)
+            if (line.DepthTest != _depthTest)
             {
                 // Depth state applies when the batch is drawn: draw what came before under the old state.
                 Rlgl.DrawRenderBatchActive();
                 SetDepth(line.DepthTest, false);
             }
 
-            var atlas = line.Bold ? m_Bold : m_Regular;
+            var atlas = line.Bold ? _bold : _regular;
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf(RaylibMatrices.ToRaylib(line.Model));
             atlas.DrawTextOutlined(line.Text, Vector2.Zero, line.FontSize, UiRenderer.ToRaylib(line.Color), line.Outline,
@@ -192,24 +192,24 @@ internal sealed unsafe class FrameRenderer : IDisposable
 
     private void SetBlend(MaterialBlendMode blend)
     {
-        if (blend == m_Blend) return;
-        m_Blend = blend;
+        if (blend == _blend) return;
+        _blend = blend;
         if (blend == MaterialBlendMode.Additive) FrameTargets.UseAdditiveBlending();
         else FrameTargets.UseAlphaBlending();
     }
 
     private void SetDepth(bool test, bool write)
     {
-        if (test != m_DepthTest)
+        if (test != _depthTest)
         {
-            m_DepthTest = test;
+            _depthTest = test;
             if (test) Rlgl.EnableDepthTest();
             else Rlgl.DisableDepthTest();
         }
 
-        if (write != m_DepthWrite)
+        if (write != _depthWrite)
         {
-            m_DepthWrite = write;
+            _depthWrite = write;
             if (write) Rlgl.EnableDepthMask();
             else Rlgl.DisableDepthMask();
         }
@@ -217,8 +217,8 @@ internal sealed unsafe class FrameRenderer : IDisposable
 
     private void SetCull(CullMode cull)
     {
-        if (cull == m_Cull) return;
-        m_Cull = cull;
+        if (cull == _cull) return;
+        _cull = cull;
         switch (cull)
         {
             case CullMode.Off:

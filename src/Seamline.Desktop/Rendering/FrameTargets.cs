@@ -13,16 +13,16 @@ public sealed class FrameTargets : IDisposable
     public const int MinSceneHeight = 1920;
     public const int MaxSupersample = 2;
 
-    private RenderTexture2D m_Scene;
-    private RenderTexture2D m_Output;
+    private RenderTexture2D _scene;
+    private RenderTexture2D _output;
 
     public FrameTargets(int windowWidth, int windowHeight)
     {
         Resize(windowWidth, windowHeight);
     }
 
-    public RenderTexture2D Scene => m_Scene;
-    public RenderTexture2D Output => m_Output;
+    public RenderTexture2D Scene => _scene;
+    public RenderTexture2D Output => _output;
     public int WindowWidth { get; private set; }
     public int WindowHeight { get; private set; }
 
@@ -36,15 +36,15 @@ public sealed class FrameTargets : IDisposable
     {
         windowWidth = Math.Max(1, windowWidth);
         windowHeight = Math.Max(1, windowHeight);
-        if (windowWidth == WindowWidth && windowHeight == WindowHeight && m_Scene.Id != 0) return;
+        if (windowWidth == WindowWidth && windowHeight == WindowHeight && _scene.Id != 0) return;
         Unload();
         WindowWidth = windowWidth;
         WindowHeight = windowHeight;
         Supersample = SupersampleFor(windowHeight);
-        m_Scene = Raylib.LoadRenderTexture(windowWidth * Supersample, windowHeight * Supersample);
-        m_Output = Raylib.LoadRenderTexture(windowWidth, windowHeight);
-        Raylib.SetTextureFilter(m_Scene.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureFilter(m_Output.Texture, TextureFilter.Point);
+        _scene = Raylib.LoadRenderTexture(windowWidth * Supersample, windowHeight * Supersample);
+        _output = Raylib.LoadRenderTexture(windowWidth, windowHeight);
+        Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(_output.Texture, TextureFilter.Point);
     }
 
     /// <summary>Starts drawing into the scene texture, cleared to <paramref name="clear"/> (colour and depth).
@@ -52,7 +52,7 @@ public sealed class FrameTargets : IDisposable
     /// holes in the picture.</summary>
     public void BeginScene(Color clear)
     {
-        Raylib.BeginTextureMode(m_Scene);
+        Raylib.BeginTextureMode(_scene);
         Raylib.ClearBackground(clear);
         UseAlphaBlending();
     }
@@ -80,9 +80,9 @@ public sealed class FrameTargets : IDisposable
     /// <summary>Filters the supersampled scene down into the window-sized output texture.</summary>
     public void Resolve()
     {
-        Raylib.BeginTextureMode(m_Output);
+        Raylib.BeginTextureMode(_output);
         Raylib.ClearBackground(Color.Black);
-        DrawFlipped(m_Scene.Texture, WindowWidth, WindowHeight);
+        DrawFlipped(_scene.Texture, WindowWidth, WindowHeight);
         Raylib.EndTextureMode();
     }
 
@@ -90,7 +90,7 @@ public sealed class FrameTargets : IDisposable
     public void Present()
     {
         Raylib.ClearBackground(Color.Black);
-        DrawFlipped(m_Output.Texture, WindowWidth, WindowHeight);
+        DrawFlipped(_output.Texture, WindowWidth, WindowHeight);
     }
 
     public void Dispose() => Unload();
@@ -104,9 +104,9 @@ public sealed class FrameTargets : IDisposable
 
     private void Unload()
     {
-        if (m_Scene.Id != 0) Raylib.UnloadRenderTexture(m_Scene);
-        if (m_Output.Id != 0) Raylib.UnloadRenderTexture(m_Output);
-        m_Scene = default;
-        m_Output = default;
+        if (_scene.Id != 0) Raylib.UnloadRenderTexture(_scene);
+        if (_output.Id != 0) Raylib.UnloadRenderTexture(_output);
+        _scene = default;
+        _output = default;
     }
 }

@@ -9,9 +9,9 @@ namespace Seamline.Desktop.Rendering;
 internal static unsafe class GlDirect
 {
     private const uint DepthBufferBit = 0x00000100;
-    private static delegate* unmanaged<uint, void> s_Clear;
-    private static bool s_Looked;
-    private static bool s_Warned;
+    private static delegate* unmanaged<uint, void> s_clear;
+    private static bool s_looked;
+    private static bool s_warned;
 
     /// <summary>Clears the depth of the bound target, leaving its colour.</summary>
     public static void ClearDepth()
@@ -19,8 +19,8 @@ internal static unsafe class GlDirect
         var clear = Clear();
         if (clear == null)
         {
-            if (!s_Warned) Seamline.Engine.Log.Warning("This renderer cannot clear depth alone; cameras that clear depth only draw over the depth before them.");
-            s_Warned = true;
+            if (!s_warned) Seamline.Engine.Log.Warning("This renderer cannot clear depth alone; cameras that clear depth only draw over the depth before them.");
+            s_warned = true;
             return;
         }
 
@@ -31,11 +31,11 @@ internal static unsafe class GlDirect
 
     private static delegate* unmanaged<uint, void> Clear()
     {
-        if (s_Looked) return s_Clear;
-        s_Looked = true;
+        if (s_looked) return s_clear;
+        s_looked = true;
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)) return null;
         if (!NativeLibrary.TryGetExport(library, "glad_glClear", out var slot)) return null;
-        s_Clear = (delegate* unmanaged<uint, void>)*(nint*)slot;
-        return s_Clear;
+        s_clear = (delegate* unmanaged<uint, void>)*(nint*)slot;
+        return s_clear;
     }
 }

@@ -44,16 +44,16 @@ internal sealed unsafe class GpuMeshes : IDisposable
         public long LastUsedFrame;
     }
 
-    private static readonly GpuMeshPiece[] s_NoPieces = [];
+    private static readonly GpuMeshPiece[] s_noPieces = [];
 
-    private readonly Dictionary<EngineMesh, Entry> m_Entries = [];
-    private readonly List<int> m_PieceVertices = [];
-    private readonly List<ushort> m_PieceIndices = [];
-    private readonly List<GpuMeshPiece> m_Pieces = [];
-    private int[] m_Remap = [];
-    private long m_Frame;
+    private readonly Dictionary<EngineMesh, Entry> _entries = [];
+    private readonly List<int> _pieceVertices = [];
+    private readonly List<ushort> _pieceIndices = [];
+    private readonly List<GpuMeshPiece> _pieces = [];
+    private int[] _remap = [];
+    private long _frame;
 
-    public int Count => m_Entries.Count;
+    public int Count => _entries.Count;
 
     /// <summary>Full uploads so far (first uploads and topology changes).</summary>
     public int UploadCount { get; private set; }
@@ -67,17 +67,17 @@ internal sealed unsafe class GpuMeshes : IDisposable
     /// <summary>Marks the start of a drawn frame; now and then frees what is no longer needed.</summary>
     public void BeginFrame()
     {
-        m_Frame++;
-        if (m_Frame % SweepEveryFrames == 0) Sweep();
+        _frame++;
+        if (_frame % SweepEveryFrames == 0) Sweep();
     }
 
     /// <summary>The GPU pieces of <paramref name="mesh"/>'s sub-mesh <paramref name="subMesh"/>, current with the mesh.</summary>
     public ReadOnlySpan<GpuMeshPiece> Get(EngineMesh mesh, int subMesh)
     {
-        if (!m_Entries.TryGetValue(mesh, out var entry))
+        if (!_entries.TryGetValue(mesh, out var entry))
         {
             entry = new Entry { Source = mesh };
-            m_Entries.Add(mesh, entry);
+            _entries.Add(mesh, entry);
             Upload(entry);
         }
         else if (entry.Version != mesh.Version)
@@ -86,23 +86,23 @@ internal sealed unsafe class GpuMeshes : IDisposable
             else Update(entry, layout: entry.LayoutVersion != mesh.LayoutVersion);
         }
 
-        entry.LastUsedFrame = m_Frame;
-        return (uint)subMesh < (uint)entry.SubMeshes.Length ? entry.SubMeshes[subMesh] : s_NoPieces;
+        entry.LastUsedFrame = _frame;
+        return (uint)subMesh < (uint)entry.SubMeshes.Length ? entry.SubMeshes[subMesh] : s_noPieces;
     }
 
     public void Dispose()
     {
-        foreach (var entry in m_Entries.Values) Free(entry);
-        m_Entries.Clear();
+        foreach (var entry in _entries.Values) Free(entry);
+        _entries.Clear();
     }
 
     private void Sweep()
     {
-        foreach (var (mesh, entry) in m_Entries)
+        foreach (var (mesh, entry) in _entries)
         {
-            if (!mesh.IsDestroyed && m_Frame - entry.LastUsedFrame < IdleFramesBeforeFree) continue;
+            if (!mesh.IsDestroyed && _frame - entry.LastUsedFrame < IdleFramesBeforeFree) continue;
             Free(entry);
-            m_Entries.Remove(mesh);
+            _entries.Remove(mesh);
         }
     }
 
@@ -110,8 +110,8 @@ internal sealed unsafe class GpuMeshes : IDisposable
     {
         Free(entry);
         var mesh = entry.Source;
-        if (m_Remap.Length < mesh.VertexCount) m_Remap = new int[mesh.VertexCount];
-        Array.Fill(m_Remap, -1, 0, mesh.VertexCount);
+        if (_remap.Length < mesh.VertexCount) _remap = new int[mesh.VertexCount];
+        Array.Fill(_remap, -1, 0, mesh.VertexCount);
 
         var subMeshes = new GpuMeshPiece[mesh.SubMeshCount][];
         for (var s = 0; s < subMeshes.Length; s++) subMeshes[s] = BuildPieces(mesh, mesh.GetIndicesSpan(s));
@@ -124,57 +124,57 @@ internal sealed unsafe class GpuMeshes : IDisposable
 
     private GpuMeshPiece[] BuildPieces(EngineMesh mesh, ReadOnlySpan<int> indices)
     {
-        m_Pieces.Clear();
+        _pieces.Clear();
         for (var t = 0; t + 2 < indices.Length; t += 3)
         {
             var needed = 0;
             for (var k = 0; k < 3; k++)
             {
-                if (m_Remap[indices[t + k]] < 0) needed++;
+                if (_remap[indices[t + k]] < 0) needed++;
             }
 
-            if (m_PieceVertices.Count + needed > MaxPieceVertices) FlushPiece(mesh);
+            if (_pieceVertices.Count + needed > MaxPieceVertices) FlushPiece(mesh);
             for (var k = 0; k < 3; k++)
             {
                 var source = indices[t + k];
-                if (m_Remap[source] < 0)
+                if (_remap[source] < 0)
                 {
-                    m_Remap[source] = m_PieceVertices.Count;
-                    m_PieceVertices.Add(source);
+                    _remap[source] = _pieceVertices.Count;
+                    _pieceVertices.Add(source);
                 }
 
-                m_PieceIndices.Add((ushort)m_Remap[source]);
+                _pieceIndices.Add((ushort)_remap[source]);
             }
         }
 
         FlushPiece(mesh);
-        return m_Pieces.Count == 0 ? s_NoPieces : m_Pieces.ToArray();
+        return _pieces.Count == 0 ? s_noPieces : _pieces.ToArray();
     }
 
     private void FlushPiece(EngineMesh mesh)
     {
-        if (m_PieceIndices.Count == 0) return;
-        var vertices = m_PieceVertices.ToArray();
-        foreach (var v in vertices) m_Remap[v] = -1;
+        if (_pieceIndices.Count == 0) return;
+        var vertices = _pieceVertices.ToArray();
+        foreach (var v in vertices) _remap[v] = -1;
 
         var gpu = new RlMesh
         {
             VertexCount = vertices.Length,
-            TriangleCount = m_PieceIndices.Count / 3,
+            TriangleCount = _pieceIndices.Count / 3,
             Vertices = Alloc<float>(vertices.Length * 3),
             Normals = Alloc<float>(vertices.Length * 3),
             TexCoords = Alloc<float>(vertices.Length * 2),
             Colors = Alloc<byte>(vertices.Length * 4),
-            Indices = Alloc<ushort>(m_PieceIndices.Count),
+            Indices = Alloc<ushort>(_pieceIndices.Count),
         };
         WritePositionsAndNormals(mesh, vertices, gpu);
         WriteLayout(mesh, vertices, gpu);
-        for (var i = 0; i < m_PieceIndices.Count; i++) gpu.Indices[i] = m_PieceIndices[i];
+        for (var i = 0; i < _pieceIndices.Count; i++) gpu.Indices[i] = _pieceIndices[i];
         Raylib.UploadMesh(ref gpu, false);
 
-        m_Pieces.Add(new GpuMeshPiece(gpu, vertices));
-        m_PieceVertices.Clear();
-        m_PieceIndices.Clear();
+        _pieces.Add(new GpuMeshPiece(gpu, vertices));
+        _pieceVertices.Clear();
+        _pieceIndices.Clear();
     }
 
     private void Update(Entry entry, bool layout)

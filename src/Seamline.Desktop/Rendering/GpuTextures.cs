@@ -26,34 +26,34 @@ internal sealed unsafe class GpuTextures : IDisposable
         public long LastUsedFrame;
     }
 
-    private readonly Dictionary<EngineTexture, Entry> m_Entries = [];
-    private readonly Texture2D m_White;
-    private readonly Texture2D m_Clear;
-    private long m_Frame;
+    private readonly Dictionary<EngineTexture, Entry> _entries = [];
+    private readonly Texture2D _white;
+    private readonly Texture2D _clear;
+    private long _frame;
 
     public GpuTextures()
     {
-        m_White = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var clear = Raylib.GenImageColor(1, 1, Color.Blank);
-        m_Clear = Raylib.LoadTextureFromImage(clear);
+        _clear = Raylib.LoadTextureFromImage(clear);
         Raylib.UnloadImage(clear);
     }
 
     /// <summary>1×1 white: what a draw without a texture samples.</summary>
-    public Texture2D White => m_White;
+    public Texture2D White => _white;
 
     /// <summary>1×1 transparent: an overlay slot without an overlay.</summary>
-    public Texture2D Clear => m_Clear;
+    public Texture2D Clear => _clear;
 
-    public int Count => m_Entries.Count;
+    public int Count => _entries.Count;
 
     /// <summary>Uploads of texture pixels so far (first uploads and updates).</summary>
     public int UploadCount { get; private set; }
 
     public void BeginFrame()
     {
-        m_Frame++;
-        if (m_Frame % SweepEveryFrames == 0) Sweep();
+        _frame++;
+        if (_frame % SweepEveryFrames == 0) Sweep();
     }
 
     /// <summary>The GPU texture to sample for <paramref name="texture"/>; <paramref name="fallback"/> for none.</summary>
@@ -87,9 +87,9 @@ internal sealed unsafe class GpuTextures : IDisposable
     /// <summary>The render target of <paramref name="texture"/> if one was made and is current.</summary>
     public bool TryGetTarget(EngineRenderTexture texture, out RenderTexture2D target)
     {
-        if (m_Entries.TryGetValue(texture, out var entry) && entry.Target.Id != 0 && entry.Version == texture.Version)
+        if (_entries.TryGetValue(texture, out var entry) && entry.Target.Id != 0 && entry.Version == texture.Version)
         {
-            entry.LastUsedFrame = m_Frame;
+            entry.LastUsedFrame = _frame;
             target = entry.Target;
             return true;
         }
@@ -100,9 +100,9 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in m_Entries.Values) Unload(entry);
-        m_Entries.Clear();
-        Raylib.UnloadTexture(m_Clear);
+        foreach (var entry in _entries.Values) Unload(entry);
+        _entries.Clear();
+        Raylib.UnloadTexture(_clear);
     }
 
     private Texture2D Image(EngineTexture2D image)
@@ -134,13 +134,13 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     private Entry EntryFor(EngineTexture texture)
     {
-        if (!m_Entries.TryGetValue(texture, out var entry))
+        if (!_entries.TryGetValue(texture, out var entry))
         {
             entry = new Entry { Source = texture };
-            m_Entries.Add(texture, entry);
+            _entries.Add(texture, entry);
         }
 
-        entry.LastUsedFrame = m_Frame;
+        entry.LastUsedFrame = _frame;
         return entry;
     }
 
@@ -162,15 +162,15 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     private void Sweep()
     {
-        foreach (var (texture, entry) in m_Entries)
+        foreach (var (texture, entry) in _entries)
         {
             // A render target holds pixels nobody else has, so only its release frees it; an image can be uploaded again.
             var free = texture.IsDestroyed || (texture is EngineRenderTexture target
                 ? !target.IsCreated
-                : m_Frame - entry.LastUsedFrame >= IdleFramesBeforeFree);
+                : _frame - entry.LastUsedFrame >= IdleFramesBeforeFree);
             if (!free) continue;
             Unload(entry);
-            m_Entries.Remove(texture);
+            _entries.Remove(texture);
         }
     }
 

@@ -170,48 +170,48 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int m_KeyDirection;
-    private readonly int m_KeyColor;
-    private readonly int m_FillDirection;
-    private readonly int m_FillColor;
-    private readonly int m_SkyColor;
-    private readonly int m_GroundColor;
-    private readonly int m_RimColor;
-    private readonly int m_RimPower;
-    private readonly int m_Shading;
-    private readonly int m_Specular;
-    private readonly int m_HighlightColor;
-    private readonly int m_ShadowColor;
-    private readonly int m_SpecularColor;
-    private readonly int m_Opaque;
-    private readonly int m_MaskMode;
-    private readonly int m_InflatePixels;
-    private readonly int m_ViewportSize;
-    private SurfaceState m_Surface = new((SurfaceShading)(-1), float.NaN, false, default, default, default, (SurfaceMask)int.MinValue, float.NaN);
-    private Vector2 m_Viewport = new(float.NaN);
-    private bool m_Disposed;
+    private readonly int _keyDirection;
+    private readonly int _keyColor;
+    private readonly int _fillDirection;
+    private readonly int _fillColor;
+    private readonly int _skyColor;
+    private readonly int _groundColor;
+    private readonly int _rimColor;
+    private readonly int _rimPower;
+    private readonly int _shading;
+    private readonly int _specular;
+    private readonly int _highlightColor;
+    private readonly int _shadowColor;
+    private readonly int _specularColor;
+    private readonly int _opaque;
+    private readonly int _maskMode;
+    private readonly int _inflatePixels;
+    private readonly int _viewportSize;
+    private SurfaceState _surface = new((SurfaceShading)(-1), float.NaN, false, default, default, default, (SurfaceMask)int.MinValue, float.NaN);
+    private Vector2 _viewport = new(float.NaN);
+    private bool _disposed;
 
     private LitShader(Shader shader, bool compiled)
     {
         Shader = shader;
         IsCompiled = compiled;
-        m_KeyDirection = Raylib.GetShaderLocation(shader, "keyDirection");
-        m_KeyColor = Raylib.GetShaderLocation(shader, "keyColor");
-        m_FillDirection = Raylib.GetShaderLocation(shader, "fillDirection");
-        m_FillColor = Raylib.GetShaderLocation(shader, "fillColor");
-        m_SkyColor = Raylib.GetShaderLocation(shader, "skyColor");
-        m_GroundColor = Raylib.GetShaderLocation(shader, "groundColor");
-        m_RimColor = Raylib.GetShaderLocation(shader, "rimColor");
-        m_RimPower = Raylib.GetShaderLocation(shader, "rimPower");
-        m_Shading = Raylib.GetShaderLocation(shader, "shading");
-        m_Specular = Raylib.GetShaderLocation(shader, "specular");
-        m_HighlightColor = Raylib.GetShaderLocation(shader, "highlightColor");
-        m_ShadowColor = Raylib.GetShaderLocation(shader, "shadowColor");
-        m_SpecularColor = Raylib.GetShaderLocation(shader, "specularColor");
-        m_Opaque = Raylib.GetShaderLocation(shader, "opaque");
-        m_MaskMode = Raylib.GetShaderLocation(shader, "maskMode");
-        m_InflatePixels = Raylib.GetShaderLocation(shader, "inflatePixels");
-        m_ViewportSize = Raylib.GetShaderLocation(shader, "viewportSize");
+        _keyDirection = Raylib.GetShaderLocation(shader, "keyDirection");
+        _keyColor = Raylib.GetShaderLocation(shader, "keyColor");
+        _fillDirection = Raylib.GetShaderLocation(shader, "fillDirection");
+        _fillColor = Raylib.GetShaderLocation(shader, "fillColor");
+        _skyColor = Raylib.GetShaderLocation(shader, "skyColor");
+        _groundColor = Raylib.GetShaderLocation(shader, "groundColor");
+        _rimColor = Raylib.GetShaderLocation(shader, "rimColor");
+        _rimPower = Raylib.GetShaderLocation(shader, "rimPower");
+        _shading = Raylib.GetShaderLocation(shader, "shading");
+        _specular = Raylib.GetShaderLocation(shader, "specular");
+        _highlightColor = Raylib.GetShaderLocation(shader, "highlightColor");
+        _shadowColor = Raylib.GetShaderLocation(shader, "shadowColor");
+        _specularColor = Raylib.GetShaderLocation(shader, "specularColor");
+        _opaque = Raylib.GetShaderLocation(shader, "opaque");
+        _maskMode = Raylib.GetShaderLocation(shader, "maskMode");
+        _inflatePixels = Raylib.GetShaderLocation(shader, "inflatePixels");
+        _viewportSize = Raylib.GetShaderLocation(shader, "viewportSize");
     }
 
     public Shader Shader { get; }
@@ -231,44 +231,44 @@ public sealed class LitShader : IDisposable
     public void SetLighting(in LightRig rig)
     {
         if (!IsCompiled) return;
-        SetVector(m_KeyDirection, SafeNormalise(rig.KeyDirection));
-        SetVector(m_KeyColor, rig.KeyColor);
-        SetVector(m_FillDirection, SafeNormalise(rig.FillDirection));
-        SetVector(m_FillColor, rig.FillColor);
-        SetVector(m_SkyColor, rig.SkyColor);
-        SetVector(m_GroundColor, rig.GroundColor);
-        SetVector(m_RimColor, rig.RimColor);
-        Raylib.SetShaderValue(Shader, m_RimPower, rig.RimPower, ShaderUniformDataType.Float);
+        SetVector(_keyDirection, SafeNormalise(rig.KeyDirection));
+        SetVector(_keyColor, rig.KeyColor);
+        SetVector(_fillDirection, SafeNormalise(rig.FillDirection));
+        SetVector(_fillColor, rig.FillColor);
+        SetVector(_skyColor, rig.SkyColor);
+        SetVector(_groundColor, rig.GroundColor);
+        SetVector(_rimColor, rig.RimColor);
+        Raylib.SetShaderValue(Shader, _rimPower, rig.RimPower, ShaderUniformDataType.Float);
     }
 
     /// <summary>The size in pixels of the frame being drawn, which shell widths are measured in.</summary>
     public void SetViewport(int width, int height)
     {
         var size = new Vector2(Math.Max(1, width), Math.Max(1, height));
-        if (!IsCompiled || size == m_Viewport) return;
-        m_Viewport = size;
-        Raylib.SetShaderValue(Shader, m_ViewportSize, size, ShaderUniformDataType.Vec2);
+        if (!IsCompiled || size == _viewport) return;
+        _viewport = size;
+        Raylib.SetShaderValue(Shader, _viewportSize, size, ShaderUniformDataType.Vec2);
     }
 
     /// <summary>Sets the per-draw surface uniforms, skipping those already in place.</summary>
     public void SetSurface(in SurfaceState surface)
     {
-        if (!IsCompiled || surface == m_Surface) return;
-        if (surface.Shading != m_Surface.Shading) Raylib.SetShaderValue(Shader, m_Shading, (int)surface.Shading, ShaderUniformDataType.Int);
-        if (!surface.Specular.Equals(m_Surface.Specular)) Raylib.SetShaderValue(Shader, m_Specular, surface.Specular, ShaderUniformDataType.Float);
-        if (surface.Opaque != m_Surface.Opaque) Raylib.SetShaderValue(Shader, m_Opaque, surface.Opaque ? 1f : 0f, ShaderUniformDataType.Float);
-        if (surface.Highlight != m_Surface.Highlight) SetVector(m_HighlightColor, surface.Highlight);
-        if (surface.Shadow != m_Surface.Shadow) SetVector(m_ShadowColor, surface.Shadow);
-        if (surface.SpecularColor != m_Surface.SpecularColor) SetVector(m_SpecularColor, surface.SpecularColor);
-        if (surface.Mask != m_Surface.Mask) Raylib.SetShaderValue(Shader, m_MaskMode, (int)surface.Mask, ShaderUniformDataType.Int);
-        if (!surface.Inflate.Equals(m_Surface.Inflate)) Raylib.SetShaderValue(Shader, m_InflatePixels, surface.Inflate, ShaderUniformDataType.Float);
-        m_Surface = surface;
+        if (!IsCompiled || surface == _surface) return;
+        if (surface.Shading != _surface.Shading) Raylib.SetShaderValue(Shader, _shading, (int)surface.Shading, ShaderUniformDataType.Int);
+        if (!surface.Specular.Equals(_surface.Specular)) Raylib.SetShaderValue(Shader, _specular, surface.Specular, ShaderUniformDataType.Float);
+        if (surface.Opaque != _surface.Opaque) Raylib.SetShaderValue(Shader, _opaque, surface.Opaque ? 1f : 0f, ShaderUniformDataType.Float);
+        if (surface.Highlight != _surface.Highlight) SetVector(_highlightColor, surface.Highlight);
+        if (surface.Shadow != _surface.Shadow) SetVector(_shadowColor, surface.Shadow);
+        if (surface.SpecularColor != _surface.SpecularColor) SetVector(_specularColor, surface.SpecularColor);
+        if (surface.Mask != _surface.Mask) Raylib.SetShaderValue(Shader, _maskMode, (int)surface.Mask, ShaderUniformDataType.Int);
+        if (!surface.Inflate.Equals(_surface.Inflate)) Raylib.SetShaderValue(Shader, _inflatePixels, surface.Inflate, ShaderUniformDataType.Float);
+        _surface = surface;
     }
 
     public void Dispose()
     {
-        if (m_Disposed) return;
-        m_Disposed = true;
+        if (_disposed) return;
+        _disposed = true;
         if (IsCompiled) Raylib.UnloadShader(Shader);
     }
 

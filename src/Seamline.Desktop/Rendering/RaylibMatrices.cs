@@ -10,7 +10,7 @@ namespace Seamline.Desktop.Rendering;
 public static class RaylibMatrices
 {
     // Maps clip z from 0..w to −w..w: z' = 2z − w.
-    private static readonly Matrix4x4 s_DepthZeroToOneToGl = new(
+    private static readonly Matrix4x4 s_depthZeroToOneToGl = new(
         1, 0, 0, 0,
         0, 1, 0, 0,
         0, 0, 2, 0,
@@ -22,7 +22,7 @@ public static class RaylibMatrices
     /// <summary>A System.Numerics projection (CreatePerspectiveFieldOfView, CreateOrthographic, ...) as an
     /// OpenGL projection in raylib's layout.</summary>
     public static Matrix4x4 ProjectionToRaylib(in Matrix4x4 numericsProjection) =>
-        Matrix4x4.Transpose(numericsProjection * s_DepthZeroToOneToGl);
+        Matrix4x4.Transpose(numericsProjection * s_depthZeroToOneToGl);
 
     /// <summary>Starts a 3D pass with engine-made view and projection matrices (System.Numerics conventions),
     /// like raylib's BeginMode3D does with a camera. Pair with <see cref="End3D"/>.</summary>

@@ -11,14 +11,14 @@ namespace Seamline.Desktop.Rendering;
 /// where no other target is bound.</summary>
 internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 {
-    private readonly GpuTextures m_Textures;
-    private readonly FrameRenderer m_Renderer;
-    private readonly RenderFrame m_Frame = new();
+    private readonly GpuTextures _textures;
+    private readonly FrameRenderer _renderer;
+    private readonly RenderFrame _frame = new();
 
     public RaylibRenderBackend(GpuTextures textures, FrameRenderer renderer)
     {
-        m_Textures = textures;
-        m_Renderer = renderer;
+        _textures = textures;
+        _renderer = renderer;
     }
 
     public void RenderCamera(Camera cam, EngineRenderTexture target)
@@ -30,21 +30,21 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         cam.TargetTexture = target;
         try
         {
-            RenderSystem.BuildFrame(cam, m_Frame);
+            RenderSystem.BuildFrame(cam, _frame);
         }
         finally
         {
             cam.TargetTexture = previous;
         }
 
-        DrawInto(m_Textures.Target(target), m_Frame);
+        DrawInto(_textures.Target(target), _frame);
     }
 
     /// <summary>Draws a built frame into <paramref name="target"/>.</summary>
     public void DrawInto(RenderTexture2D target, RenderFrame frame)
     {
         Raylib.BeginTextureMode(target);
-        m_Renderer.Draw(frame);
+        _renderer.Draw(frame);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
     }
@@ -53,7 +53,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         ArgumentNullException.ThrowIfNull(src);
         ArgumentNullException.ThrowIfNull(dst);
-        if (!m_Textures.TryGetTarget(src, out var target))
+        if (!_textures.TryGetTarget(src, out var target))
         {
             Log.Warning($"ReadPixels: render texture '{src.Name}' has not been drawn into; '{dst.Name}' is left as it was.");
             return;

@@ -13,18 +13,18 @@ internal sealed class UiRenderer
     private const int Triangles = 4; // RL_TRIANGLES
     private const int BatchSlack = 3;
 
-    private readonly GpuTextures m_Textures;
-    private readonly FontAtlas m_Regular;
-    private readonly FontAtlas m_Bold;
-    private float m_Scale = 1f;
-    private int m_TargetHeight;
-    private int m_TargetWidth;
+    private readonly GpuTextures _textures;
+    private readonly FontAtlas _regular;
+    private readonly FontAtlas _bold;
+    private float _scale = 1f;
+    private int _targetHeight;
+    private int _targetWidth;
 
     public UiRenderer(GpuTextures textures, FontAtlas regular, FontAtlas bold)
     {
-        m_Textures = textures;
-        m_Regular = regular;
-        m_Bold = bold;
+        _textures = textures;
+        _regular = regular;
+        _bold = bold;
     }
 
     /// <summary>Draws <paramref name="list"/> into the bound target of <paramref name="targetWidth"/> ×
@@ -33,9 +33,9 @@ internal sealed class UiRenderer
     {
         var commands = list.Commands;
         if (commands.Length == 0) return;
-        m_Scale = scale;
-        m_TargetWidth = targetWidth;
-        m_TargetHeight = targetHeight;
+        _scale = scale;
+        _targetWidth = targetWidth;
+        _targetHeight = targetHeight;
 
         Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0f, scale));
         // Interface triangles come in either winding.
@@ -117,13 +117,13 @@ internal sealed class UiRenderer
     {
         var text = c.Text;
         if (string.IsNullOrEmpty(text)) return;
-        var atlas = c.Bold ? m_Bold : m_Regular;
+        var atlas = c.Bold ? _bold : _regular;
         atlas.DrawTextOutlined(text, new Vector2(rect.X, rect.Y), c.FontSize, ToRaylib(c.Color), c.TextOutline, ToRaylib(c.OutlineColor));
     }
 
     private void DrawSprite(in UIDrawCommand c)
     {
-        var texture = m_Textures.Get(c.Texture, m_Textures.White);
+        var texture = _textures.Get(c.Texture, _textures.White);
         var w = (float)texture.Width;
         var h = (float)texture.Height;
         // Rows are stored bottom first, so v = 0 is the texture's first row; raylib flips a source rectangle of
@@ -135,7 +135,7 @@ internal sealed class UiRenderer
 
     private void DrawTriangles(in UIDrawCommand c, ReadOnlySpan<UIVertex> vertices)
     {
-        var texture = m_Textures.Get(c.Texture, m_Textures.White);
+        var texture = _textures.Get(c.Texture, _textures.White);
         var color = ToRaylib(c.Color);
         var end = Math.Min(c.VertexStart + c.VertexCount, vertices.Length);
         // Begin resets the batch's texture when the primitive changes, so the texture comes after it.
@@ -159,14 +159,14 @@ internal sealed class UiRenderer
 
     private void Clip(in UIDrawCommand c)
     {
-        var x0 = (int)MathF.Floor(c.X * m_Scale);
-        var y0 = (int)MathF.Floor(c.Y * m_Scale);
-        var x1 = (int)MathF.Ceiling((c.X + c.Width) * m_Scale);
-        var y1 = (int)MathF.Ceiling((c.Y + c.Height) * m_Scale);
-        x0 = Math.Clamp(x0, 0, m_TargetWidth);
-        y0 = Math.Clamp(y0, 0, m_TargetHeight);
-        x1 = Math.Clamp(x1, x0, m_TargetWidth);
-        y1 = Math.Clamp(y1, y0, m_TargetHeight);
+        var x0 = (int)MathF.Floor(c.X * _scale);
+        var y0 = (int)MathF.Floor(c.Y * _scale);
+        var x1 = (int)MathF.Ceiling((c.X + c.Width) * _scale);
+        var y1 = (int)MathF.Ceiling((c.Y + c.Height) * _scale);
+        x0 = Math.Clamp(x0, 0, _targetWidth);
+        y0 = Math.Clamp(y0, 0, _targetHeight);
+        x1 = Math.Clamp(x1, x0, _targetWidth);
+        y1 = Math.Clamp(y1, y0, _targetHeight);
         Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
     }
 

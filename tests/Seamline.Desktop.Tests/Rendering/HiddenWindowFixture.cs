@@ -16,8 +16,8 @@ public sealed class GlCollection : ICollectionFixture<HiddenWindowFixture>
 /// belongs to the thread that made it, and raylib cannot open a second window after closing the first in one process.</summary>
 public sealed class HiddenWindowFixture : IDisposable
 {
-    private readonly BlockingCollection<(Action Work, TaskCompletionSource Done)> m_Queue = new();
-    private readonly Thread? m_Thread;
+    private readonly BlockingCollection<(Action Work, TaskCompletionSource Done)> _queue = new();
+    private readonly Thread? _thread;
 
     public HiddenWindowFixture()
     {
@@ -25,8 +25,8 @@ public sealed class HiddenWindowFixture : IDisposable
         if (DisplayProblem is not null) return;
 
         var ready = new TaskCompletionSource();
-        m_Thread = new Thread(() => Loop(ready)) { IsBackground = true, Name = "GL test thread" };
-        m_Thread.Start();
+        _thread = new Thread(() => Loop(ready)) { IsBackground = true, Name = "GL test thread" };
+        _thread.Start();
         ready.Task.GetAwaiter().GetResult();
     }
 
@@ -38,7 +38,7 @@ public sealed class HiddenWindowFixture : IDisposable
     {
         Skip.If(DisplayProblem is not null, $"No display: {DisplayProblem}");
         var done = new TaskCompletionSource();
-        m_Queue.Add((body, done));
+        _queue.Add((body, done));
         try
         {
             done.Task.GetAwaiter().GetResult();
@@ -51,9 +51,9 @@ public sealed class HiddenWindowFixture : IDisposable
 
     public void Dispose()
     {
-        m_Queue.CompleteAdding();
-        m_Thread?.Join();
-        m_Queue.Dispose();
+        _queue.CompleteAdding();
+        _thread?.Join();
+        _queue.Dispose();
     }
 
     private void Loop(TaskCompletionSource ready)
@@ -69,7 +69,7 @@ public sealed class HiddenWindowFixture : IDisposable
         }
 
         ready.SetResult();
-        foreach (var (work, done) in m_Queue.GetConsumingEnumerable())
+        foreach (var (work, done) in _queue.GetConsumingEnumerable())
         {
             try
             {

@@ -112,13 +112,13 @@ public sealed class SurfaceRenderingTests(HiddenWindowFixture window)
     /// <summary>A flat shell before every draw of one renderer, as the outline feature adds them.</summary>
     private sealed class ShellProvider(Renderer target, float width, EngineColor color) : IExtraDrawProvider
     {
-        private readonly Material m_Shell = new(ShaderLibrary.Unlit) { Name = "Shell" };
+        private readonly Material _shell = new(ShaderLibrary.Unlit) { Name = "Shell" };
 
         public void AddExtraDraws(in MeshDraw draw, ExtraDrawSink sink)
         {
             if (!ReferenceEquals(draw.Renderer, target)) return;
             var shell = draw;
-            shell.Material = m_Shell;
+            shell.Material = _shell;
             shell.Color = color;
             shell.Texture = null;
             shell.DepthWrite = false;

@@ -4,20 +4,20 @@ namespace Seamline.Desktop.Tests.Smoke;
 /// each runs with DISPLAY removed, and with a data folder of its own.</summary>
 public sealed class ProgramExitTests : IDisposable
 {
-    private readonly DirectoryInfo m_Data = System.IO.Directory.CreateTempSubdirectory("seamline-exit-");
-    private readonly Dictionary<string, string?> m_NoDisplay;
+    private readonly DirectoryInfo _data = System.IO.Directory.CreateTempSubdirectory("seamline-exit-");
+    private readonly Dictionary<string, string?> _noDisplay;
 
     public ProgramExitTests()
     {
-        m_NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null, ["XDG_DATA_HOME"] = m_Data.FullName };
+        _noDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null, ["XDG_DATA_HOME"] = _data.FullName };
     }
 
-    public void Dispose() => m_Data.Delete(recursive: true);
+    public void Dispose() => _data.Delete(recursive: true);
 
     [Fact]
     public void Help_prints_the_usage_and_exits_0()
     {
-        var result = DesktopProgram.Run(["--help"], m_NoDisplay);
+        var result = DesktopProgram.Run(["--help"], _noDisplay);
         Assert.Equal(0, result.ExitCode);
         Assert.Contains("--input-script FILE", result.StdOut);
         Assert.Equal("", result.StdErr);
@@ -28,7 +28,7 @@ public sealed class ProgramExitTests : IDisposable
     [InlineData("--nope", "Unknown option '--nope'")]
     public void A_bad_option_is_one_line_on_stderr_and_exit_code_2(string commandLine, string expected)
     {
-        var result = DesktopProgram.Run(commandLine.Split(' '), m_NoDisplay);
+        var result = DesktopProgram.Run(commandLine.Split(' '), _noDisplay);
         Assert.Equal(2, result.ExitCode);
         var line = Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(expected, line);
@@ -37,7 +37,7 @@ public sealed class ProgramExitTests : IDisposable
     [Fact]
     public void Without_a_display_the_program_says_so_in_one_line_and_exits_2()
     {
-        var result = DesktopProgram.Run(["--frames", "5"], m_NoDisplay);
+        var result = DesktopProgram.Run(["--frames", "5"], _noDisplay);
         Assert.Equal(2, result.ExitCode);
         var line = Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("Seamline needs a display: ", line);
@@ -46,7 +46,7 @@ public sealed class ProgramExitTests : IDisposable
     [Fact]
     public void An_unreachable_display_is_reported_not_crashed_on()
     {
-        var result = DesktopProgram.Run(["--frames", "5"], new Dictionary<string, string?> { ["DISPLAY"] = ":9871", ["XDG_DATA_HOME"] = m_Data.FullName });
+        var result = DesktopProgram.Run(["--frames", "5"], new Dictionary<string, string?> { ["DISPLAY"] = ":9871", ["XDG_DATA_HOME"] = _data.FullName });
         Assert.Equal(2, result.ExitCode);
         var line = Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal("Seamline needs a display: cannot open X display ':9871'.", line);
@@ -55,9 +55,9 @@ public sealed class ProgramExitTests : IDisposable
     [Fact]
     public void A_save_folder_in_use_by_another_copy_is_one_line_and_exit_code_2_before_any_window()
     {
-        var folder = Path.Combine(m_Data.FullName, "save");
+        var folder = Path.Combine(_data.FullName, "save");
         using var other = Seamline.Engine.Storage.PreferenceStore.OpenFolder(folder);
-        var result = DesktopProgram.Run(["--data-dir", folder, "--frames", "5"], m_NoDisplay);
+        var result = DesktopProgram.Run(["--data-dir", folder, "--frames", "5"], _noDisplay);
         Assert.Equal(2, result.ExitCode);
         var line = Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal($"Another copy of Seamline is already using {folder}.", line);
@@ -71,7 +71,7 @@ public sealed class ProgramExitTests : IDisposable
         {
             var script = Path.Combine(dir.FullName, "demo.txt");
             File.WriteAllText(script, "# demo\n0 down 0.5 0.5\n0.1 slide 0.5 0.5\n");
-            var result = DesktopProgram.Run(["--input-script", script], m_NoDisplay);
+            var result = DesktopProgram.Run(["--input-script", script], _noDisplay);
             Assert.Equal(2, result.ExitCode);
             var line = Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.StartsWith($"{script}:3: unknown action 'slide'", line);

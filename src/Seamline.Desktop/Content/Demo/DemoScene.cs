@@ -28,10 +28,10 @@ public static class DemoScene
     /// <summary>Every text the demo shows, for the font atlas's first build.</summary>
     public static readonly string[] Texts = [Title, Subtitle, TaskText, ButtonText, CounterFormat, CoinText, "0123456789"];
 
-    private static readonly IconKind[] s_StripIcons =
+    private static readonly IconKind[] s_stripIcons =
         [IconKind.Heart, IconKind.Shirt, IconKind.Shoes, IconKind.Belt, IconKind.Gem, IconKind.Bag, IconKind.GiftBox];
 
-    private static readonly Color[] s_CellColors =
+    private static readonly Color[] s_cellColors =
         [Color.FromHex("#FFE1EC"), Color.FromHex("#EDE5FF"), Color.FromHex("#FFEBDD"), Color.FromHex("#E0F5EC")];
 
     /// <summary>Registers the demo as scene 0 of <paramref name="scenes"/>.</summary>
@@ -160,20 +160,20 @@ public static class DemoScene
         Place(strip, new Vector2(0.5f, 1f), new Vector2(820f, 120f), new Vector2(0f, -130f));
         strip.GameObject.AddComponent<RectMask2D>();
 
-        var row = UIFactory.Group(strip, "Row", new Vector2(cell * s_StripIcons.Length * 2, 120f));
-        Place(row, new Vector2(0f, 0.5f), new Vector2(cell * s_StripIcons.Length * 2, 120f), Vector2.Zero);
+        var row = UIFactory.Group(strip, "Row", new Vector2(cell * s_stripIcons.Length * 2, 120f));
+        Place(row, new Vector2(0f, 0.5f), new Vector2(cell * s_stripIcons.Length * 2, 120f), Vector2.Zero);
         for (var copy = 0; copy < 2; copy++)
         {
-            for (var i = 0; i < s_StripIcons.Length; i++)
+            for (var i = 0; i < s_stripIcons.Length; i++)
             {
-                var slot = copy * s_StripIcons.Length + i;
-                var bubble = UIFactory.Panel(row, "Cell", new Vector2(104f, 104f), s_CellColors[i % s_CellColors.Length], UIStyle.PillRadius, shadow: false);
+                var slot = copy * s_stripIcons.Length + i;
+                var bubble = UIFactory.Panel(row, "Cell", new Vector2(104f, 104f), s_cellColors[i % s_cellColors.Length], UIStyle.PillRadius, shadow: false);
                 Place(bubble.RectTransform, new Vector2(0f, 0.5f), new Vector2(104f, 104f), new Vector2(slot * cell + 10f, 0f));
-                UIFactory.Image(bubble, "Icon", IconSprites.Shared[s_StripIcons[i]], new Vector2(70f, 70f));
+                UIFactory.Image(bubble, "Icon", IconSprites.Shared[s_stripIcons[i]], new Vector2(70f, 70f));
             }
         }
 
-        row.TweenAnchorPos(new Vector2(-cell * s_StripIcons.Length, 0f), 11f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+        row.TweenAnchorPos(new Vector2(-cell * s_stripIcons.Length, 0f), 11f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
     }
 
     private static Text BuildCounter(Image card)
