@@ -11,7 +11,6 @@ public class DemoFrameBenchmark
 {
     private readonly EngineStepper _stepper = new();
     private readonly PointerFrame _pointer = new();
-    private readonly CanvasTransform _canvas = CanvasTransform.Fit(FrameHarness.Width, FrameHarness.Height);
     private IDisposable? _session;
     private long _frame;
 
@@ -29,7 +28,6 @@ public class DemoFrameBenchmark
     public void OneFrame()
     {
         _frame++;
-        _stepper.Step(new FrameInput(FrameClock.FixedStepSeconds, _frame * FrameClock.FixedStepSeconds, _frame, _pointer,
-            FrameHarness.Width, FrameHarness.Height, _canvas));
+        _stepper.Step(new FrameInput(FrameClock.FixedStepSeconds, _pointer, FrameHarness.Width, FrameHarness.Height));
     }
 }

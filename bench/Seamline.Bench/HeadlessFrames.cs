@@ -11,7 +11,6 @@ internal sealed class HeadlessFrames
 {
     private readonly EngineStepper _stepper = new();
     private readonly PointerFrame _pointer = new();
-    private readonly CanvasTransform _canvas = CanvasTransform.Fit(FrameHarness.Width, FrameHarness.Height);
     private long _frame;
 
     public bool IsDown => _pointer.IsDown;
@@ -41,7 +40,6 @@ internal sealed class HeadlessFrames
         var position = window ? at : new Vector2(at.X, FrameHarness.Height - at.Y);
         _pointer.SetFromDevice(position, down, 0f);
         _frame++;
-        _stepper.Step(new FrameInput(FrameClock.FixedStepSeconds, _frame * FrameClock.FixedStepSeconds, _frame, _pointer,
-            FrameHarness.Width, FrameHarness.Height, _canvas));
+        _stepper.Step(new FrameInput(FrameClock.FixedStepSeconds, _pointer, FrameHarness.Width, FrameHarness.Height));
     }
 }

@@ -103,8 +103,7 @@ public sealed class DesktopHost : IDisposable
         var step = _clock.Advance(Raylib.GetFrameTime());
         var width = _window.Width;
         var height = _window.Height;
-        var canvas = CanvasTransform.Fit(width, height);
-        _scene.Step(new FrameInput(step, _clock.GameSeconds, _clock.FrameCount, _pointer, width, height, canvas));
+        _scene.Step(new FrameInput(step, _pointer, width, height));
     }
 
     // New characters shown this frame reach the atlas before anything is drawn.
@@ -117,7 +116,7 @@ public sealed class DesktopHost : IDisposable
     {
         var width = targets.Scene.Texture.Width;
         var height = targets.Scene.Texture.Height;
-        return new FrameView(width, height, targets.Supersample, CanvasTransform.Fit(width, height), _clock.GameSeconds);
+        return new FrameView(width, height, targets.Supersample);
     }
 
     private void TakeScreenshots(FrameTargets targets)

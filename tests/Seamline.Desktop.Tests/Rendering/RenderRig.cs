@@ -103,7 +103,7 @@ internal static class RenderRig
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(clear);
             FrameTargets.UseAlphaBlending();
-            var view = new FrameView(width, height, supersample, CanvasTransform.Fit(width, height), 0);
+            var view = new FrameView(width, height, supersample);
             scene.Render3D(view);
             if (withUi) scene.RenderUi(view);
             Raylib.EndBlendMode();
