@@ -15,6 +15,8 @@ public class ReLoader : Component
     public const int kButtonHeight = 96;
     public const int kButtonTop = 104;
     public const int kFontSize = 32;
+    /// <summary>Screen pixels kept clear on each side of a label.</summary>
+    public const int kLabelPadding = 6;
     const int kSortOrder = 1000;
 
     Canvas _canvas = null!;
@@ -51,7 +53,9 @@ public class ReLoader : Component
             button.TargetGraphic = background;
             button.OnClick += actions[i];
             var label = UiKit.Label(rect.GameObject, "Label", kLabels[i], kFontSize, Color.White, new Vector2(0.5f), new Vector2(100f));
-            label.RectTransform.SetStretch();
+            // One line shrunk to the button: a narrow window must not break a label inside the word.
+            label.WordWrap = false;
+            label.BestFit = true;
             _rects[i] = rect;
             _labels[i] = label;
             Buttons[i] = button;
@@ -103,7 +107,10 @@ public class ReLoader : Component
         {
             _rects[i].AnchoredPosition = new Vector2(i * width, kButtonTop - kButtonHeight) / scale;
             _rects[i].SizeDelta = new Vector2(width, kButtonHeight) / scale;
+            _labels[i].RectTransform.SetStretch(kLabelPadding / scale, kLabelPadding / scale);
             _labels[i].FontSize = kFontSize / scale;
+            _labels[i].MaxFontSize = kFontSize / scale;
+            _labels[i].MinFontSize = 1f;
         }
     }
 

@@ -48,6 +48,32 @@ public sealed class DevelopmentSwitcherTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(270, 480)]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void Every_label_stays_on_one_line_inside_its_button(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        var reloader = BootToLevel(2)!;
+        _game.StepFrames();
+
+        var corners = new System.Numerics.Vector2[4];
+        foreach (var button in reloader.Buttons)
+        {
+            var label = button.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
+            Assert.Equal(1, label.LineCount);
+            var scale = label.RectTransform.Canvas!.ScaleFactor;
+            RectTransform.Of(button.GameObject).GetScreenCorners(corners);
+            var buttonWidth = corners[2].X - corners[0].X;
+            var labelWidth = label.PreferredWidth * label.ResolvedFontSize / label.FontSize * scale;
+            Assert.True(labelWidth <= buttonWidth - 2 * ReLoader.kLabelPadding + 0.5f,
+                $"{button.GameObject.Name} is {labelWidth:0.0} px wide in a {buttonWidth:0.0} px button at {width}x{height}");
+            Assert.True(label.ResolvedFontSize * scale >= 10f, $"{button.GameObject.Name} shrank to {label.ResolvedFontSize * scale:0.0} px");
+        }
+    }
+
     [Fact]
     public void The_switcher_is_hidden_on_the_entry_scene_and_outside_development_builds()
     {
