@@ -1,0 +1,101 @@
+using System.Text;
+
+namespace Seamline.Engine.UI;
+
+/// <summary>
+/// A one-line text entry. A click focuses it; while focused, typed characters and backspace edit
+/// <see cref="Text"/> (fed by the host through <see cref="Focused"/>), Enter submits and a press elsewhere ends the
+/// edit with a submit too, so a tester's number is never silently dropped. <see cref="TextComponent"/> shows the text
+/// with a caret while focused.
+/// </summary>
+public sealed class InputField : Selectable, IPointerClickHandler
+{
+    static InputField? s_focused;
+    readonly StringBuilder _editing = new(16);
+    string _text = "";
+
+    /// <summary>Raised with the text when an edit ends (Enter or a press elsewhere).</summary>
+    public event Action<string>? OnSubmit;
+
+    /// <summary>The field that keyboard characters go to, if any.</summary>
+    public static InputField? Focused => s_focused is not null && !s_focused.IsDestroyed && s_focused.IsActiveAndEnabled ? s_focused : null;
+
+    /// <summary>The label that shows the text.</summary>
+    public Text? TextComponent { get; set; }
+
+    /// <summary>Longest text accepted.</summary>
+    public int CharacterLimit { get; set; } = 24;
+
+    public bool IsFocused => Focused == this;
+
+    /// <summary>The field's text; setting it from code does not submit.</summary>
+    public string Text
+    {
+        get => IsFocused ? _editing.ToString() : _text;
+        set
+        {
+            _text = value ?? "";
+            if (IsFocused) { _editing.Clear(); _editing.Append(_text); }
+            Show();
+        }
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (IsInteractable()) Focus();
+    }
+
+    public void Focus()
+    {
+        if (IsFocused) return;
+        Focused?.EndEdit();
+        s_focused = this;
+        _editing.Clear();
+        _editing.Append(_text);
+        Show();
+    }
+
+    /// <summary>Types one character into the focused text.</summary>
+    public void Type(char c)
+    {
+        if (!IsFocused || char.IsControl(c) || _editing.Length >= CharacterLimit) return;
+        _editing.Append(c);
+        Show();
+    }
+
+    public void Backspace()
+    {
+        if (!IsFocused || _editing.Length == 0) return;
+        _editing.Length--;
+        Show();
+    }
+
+    /// <summary>Ends the edit and raises <see cref="OnSubmit"/> with the text.</summary>
+    public void EndEdit()
+    {
+        if (!IsFocused) return;
+        s_focused = null;
+        _text = _editing.ToString();
+        Show();
+        OnSubmit?.Invoke(_text);
+    }
+
+    protected internal override void Update()
+    {
+        base.Update();
+        // A press that lands elsewhere ends the edit, as leaving a field does on a phone.
+        if (IsFocused && Input.Input.GetMouseButtonDown(0) && !IsPressed) EndEdit();
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        if (s_focused == this) EndEdit();
+    }
+
+    void Show()
+    {
+        if (TextComponent is null || TextComponent.IsDestroyed) return;
+        TextComponent.Value = IsFocused ? _editing.ToString() + "|" : _text;
+    }
+}

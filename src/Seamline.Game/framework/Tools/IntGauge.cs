@@ -1,0 +1,43 @@
+using System.Globalization;
+using Seamline.Engine.UI;
+
+namespace BaseTemplate.Tools;
+
+/// <summary>A whole-number editor: the value in a label and minus/plus buttons that move it by one.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1707", Justification = "Scene field names.")]
+public class IntGauge : Gauge<int>
+{
+    public Text? valueText;
+    public Button? dec;
+    public Button? inc;
+
+    bool _bound;
+
+    public override bool IsValid(int value) => WithinBounds(value);
+
+    protected override void Awake()
+    {
+        ValueUpdated += ShowValue;
+        Bind();
+    }
+
+    /// <summary>Connects the buttons set after creation; safe to call again.</summary>
+    public void Bind()
+    {
+        if (_bound || dec is null || inc is null) return;
+        _bound = true;
+        dec.OnClick += Decrease;
+        inc.OnClick += Increase;
+    }
+
+    protected override void Start() => Bind();
+
+    void Decrease() => Value = _value - 1;
+
+    void Increase() => Value = _value + 1;
+
+    void ShowValue(int value)
+    {
+        if (valueText is not null) valueText.Value = value.ToString(CultureInfo.InvariantCulture);
+    }
+}
