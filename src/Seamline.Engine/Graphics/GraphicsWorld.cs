@@ -61,6 +61,9 @@ internal sealed class FrameList
     RenderFrame[] _frames = [];
     public int Count;
 
+    /// <summary>A loop frame ended since these frames were built.</summary>
+    public bool Stale;
+
     public ReadOnlySpan<RenderFrame> Span => _frames.AsSpan(0, Count);
 
     public RenderFrame Next()

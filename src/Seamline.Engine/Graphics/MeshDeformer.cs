@@ -40,6 +40,59 @@ internal sealed class MeshDeformer
 
     public void Invalidate() => _valid = false;
 
+    /// <summary>Vertex <paramref name="index"/> of what <see cref="Evaluate"/> would give for <paramref name="r"/>,
+    /// computed alone: the deformed mesh when it is current, otherwise the one vertex through the same blend shapes
+    /// and bones, without deforming the rest.</summary>
+    public Vector3 EvaluateVertex(SkinnedMeshRenderer r, int index)
+    {
+        var mesh = r.SharedMesh!;
+        var blend = r.NonZeroWeightCount > 0 && mesh.BlendShapeCount > 0;
+        var bones = r.BoneArray;
+        var skin = bones.Length > 0 && mesh.HasBoneWeights && mesh.BindPoseArray.Length > 0;
+        if (!blend && !skin) return mesh.VertexArray[index];
+        if (_valid && IsCurrent(r, mesh, blend, skin, bones)) return _output.VertexArray[index];
+
+        var p = mesh.VertexArray[index];
+        if (blend)
+        {
+            var weights = r.WeightArray;
+            var count = Math.Min(weights.Length, mesh.BlendShapeCount);
+            for (var s = 0; s < count; s++)
+            {
+                var w = weights[s];
+                if (w == 0f) continue;
+                var shape = mesh.GetBlendShape(s);
+                p += shape.Deltas[index] * (w / shape.FrameWeight);
+            }
+        }
+        if (!skin) return p;
+
+        var bw = mesh.BoneWeightArray[index];
+        var sum = bw.Weight0 + bw.Weight1 + bw.Weight2 + bw.Weight3;
+        if (sum <= 0f) return p;
+        var bind = mesh.BindPoseArray;
+        var toLocal = r.Transform.WorldToLocal;
+        var acc = Vector3.Zero;
+        AccumulateOne(bones, bind, toLocal, bw.BoneIndex0, bw.Weight0, p, ref acc);
+        AccumulateOne(bones, bind, toLocal, bw.BoneIndex1, bw.Weight1, p, ref acc);
+        AccumulateOne(bones, bind, toLocal, bw.BoneIndex2, bw.Weight2, p, ref acc);
+        AccumulateOne(bones, bind, toLocal, bw.BoneIndex3, bw.Weight3, p, ref acc);
+        return acc * (1f / sum);
+    }
+
+    static void AccumulateOne(Transform[] bones, Matrix4x4[] bind, in Matrix4x4 toLocal, int bone, float weight, Vector3 p, ref Vector3 acc)
+    {
+        if (weight == 0f) return;
+        var m = (uint)bone < (uint)bones.Length ? SkinMatrix(bones, bind, toLocal, bone) : Matrix4x4.Identity;
+        acc += Vector3.Transform(p, m) * weight;
+    }
+
+    static Matrix4x4 SkinMatrix(Transform[] bones, Matrix4x4[] bind, in Matrix4x4 toLocal, int b)
+    {
+        var bone = bones[b];
+        return bone is null || b >= bind.Length ? Matrix4x4.Identity : bind[b] * bone.LocalToWorld * toLocal;
+    }
+
     bool IsCurrent(SkinnedMeshRenderer r, Mesh mesh, bool blend, bool skin, Transform[] bones)
     {
         if (!ReferenceEquals(mesh, _source) || mesh.Version != _sourceVersion || blend != _blended || skin != _skinned) return false;
@@ -122,11 +175,7 @@ internal sealed class MeshDeformer
         var bind = mesh.BindPoseArray;
         if (_skin.Length != bones.Length) _skin = new Matrix4x4[bones.Length];
         var toLocal = r.Transform.WorldToLocal;
-        for (var b = 0; b < bones.Length; b++)
-        {
-            var bone = bones[b];
-            _skin[b] = bone is null || b >= bind.Length ? Matrix4x4.Identity : bind[b] * bone.LocalToWorld * toLocal;
-        }
+        for (var b = 0; b < bones.Length; b++) _skin[b] = SkinMatrix(bones, bind, toLocal, b);
         var weights = mesh.BoneWeightArray;
         var skin = _skin;
         for (var i = 0; i < pos.Length; i++)

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Seamline.Engine.Graphics;
 
 /// <summary>
@@ -103,6 +105,14 @@ public sealed class SkinnedMeshRenderer : Renderer
         Array.Copy(source.VertexArray, target.VertexArray, source.VertexArray.Length);
         Array.Copy(source.NormalArray, target.NormalArray, source.NormalArray.Length);
         target.MarkDeformed(source.Bounds);
+    }
+
+    /// <summary>Vertex <paramref name="index"/> of the current deformed shape, in this renderer's local space, as
+    /// <see cref="BakeMesh"/> would give it, without deforming the whole mesh; zero for an index the mesh does not have.</summary>
+    public Vector3 BakeVertex(int index)
+    {
+        if (_mesh is null || (uint)index >= (uint)_mesh.VertexCount) return Vector3.Zero;
+        return _deformer.EvaluateVertex(this, index);
     }
 
     public override Bounds LocalBounds => _deformer.Evaluate(this)?.Bounds ?? default;

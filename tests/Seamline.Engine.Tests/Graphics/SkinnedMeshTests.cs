@@ -164,4 +164,28 @@ public sealed class SkinnedMeshTests : GraphicsFixture
         // The offset is in the bind pose, so the bone turns it too: B + rotate((2, 0, 0)).
         AssertNear(new Vector3(0, 3, 0), baked.VerticesSpan[1]);
     }
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(false, 100f)]
+    [InlineData(true, 0f)]
+    [InlineData(true, 60f)]
+    public void One_vertex_read_matches_the_whole_bake_before_and_after_a_bone_moves(bool drawnFirst, float widen)
+    {
+        var rig = new Rig(new Vector3(5f, -2f, 3f));
+        rig.Renderer.SharedMesh!.AddBlendShapeFrame("Widen", 100f, [Vector3.Zero, new(1, 0, 0), new(0, 0, 2)]);
+        rig.Renderer.SetBlendShapeWeight(0, widen);
+        var baked = new Mesh();
+        for (var pose = 0; pose < 2; pose++)
+        {
+            // A drawn renderer keeps its deformed mesh current; the read may reuse it or work alone.
+            if (drawnFirst) _ = rig.Renderer.LocalBounds;
+            rig.B.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.7f * pose);
+            var alone = new[] { rig.Renderer.BakeVertex(0), rig.Renderer.BakeVertex(1), rig.Renderer.BakeVertex(2) };
+            rig.Renderer.BakeMesh(baked);
+            for (var v = 0; v < 3; v++) AssertNear(baked.VerticesSpan[v], alone[v]);
+            AssertNear(baked.VerticesSpan[1], rig.Renderer.BakeVertex(1));
+        }
+        Assert.Equal(Vector3.Zero, rig.Renderer.BakeVertex(3));
+    }
 }

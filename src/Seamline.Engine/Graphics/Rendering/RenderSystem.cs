@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Seamline.Engine.Graphics;
 
 /// <summary>
-/// Builds the draw lists the host renders. At the end of every loop frame, each enabled camera gets a
-/// <see cref="RenderFrame"/>: first cameras with a target texture, then screen cameras, each group by increasing
+/// Builds the draw lists the host renders. Each frame of the loop, each enabled camera gets a
+/// <see cref="RenderFrame"/>, built when <see cref="Frames"/> is first read after the frame (a headless run that
+/// draws nothing never pays for draw lists or skinning): first cameras with a target texture, then screen cameras, each group by increasing
 /// <see cref="Camera.Depth"/> (ties: enable order). A frame lists every enabled renderer on an active object whose
 /// layer is in the camera's culling mask and whose bounds touch the view, one <see cref="MeshDraw"/> per non-empty
 /// sub-mesh (particle systems: one quad mesh per camera; text meshes add <see cref="RenderFrame.Texts"/>). Skinned
@@ -27,13 +28,23 @@ public static class RenderSystem
         set => s_backend = value;
     }
 
-    /// <summary>The frames built at the end of the last loop frame, in drawing order.</summary>
-    public static ReadOnlySpan<RenderFrame> Frames => GraphicsWorld.Current.Frames.Span;
-
-    /// <summary>Rebuilds <see cref="Frames"/> for every enabled camera (the loop does this at the end of each frame).</summary>
-    public static void BuildFrames()
+    /// <summary>The frames of the last loop frame, in drawing order: what the cameras see as that frame ended.</summary>
+    public static ReadOnlySpan<RenderFrame> Frames
     {
-        var world = GraphicsWorld.Current;
+        get
+        {
+            var world = GraphicsWorld.Current;
+            if (world.Frames.Stale) BuildFrames(world);
+            return world.Frames.Span;
+        }
+    }
+
+    /// <summary>Rebuilds <see cref="Frames"/> for every enabled camera now.</summary>
+    public static void BuildFrames() => BuildFrames(GraphicsWorld.Current);
+
+    static void BuildFrames(GraphicsWorld world)
+    {
+        world.Frames.Stale = false;
         var cams = world.Cameras;
         var n = cams.Count;
         if (s_cameraScratch.Length < n) s_cameraScratch = new Camera[Math.Max(n, s_cameraScratch.Length * 2)];
@@ -171,8 +182,9 @@ public static class RenderSystem
     }
 }
 
-/// <summary>Builds the frames at the end of every loop frame.</summary>
+/// <summary>Ends the loop frame for the draw lists: the last frames no longer show the scene, and the next read of
+/// <see cref="RenderSystem.Frames"/> rebuilds them from the scene as it is now, at the end of the frame.</summary>
 internal sealed class RenderFrameSystem : IFrameSystem
 {
-    public void Tick(FrameStage stage) => RenderSystem.BuildFrames();
+    public void Tick(FrameStage stage) => GraphicsWorld.Current.Frames.Stale = true;
 }

@@ -58,7 +58,6 @@ public partial class CharacterClothAdjustObjective : Component
 
     bool _startBlendRead;
     bool _warnedBadSetup;
-    Mesh? _bakeMesh;
 
     // Events ----------------------------------------------------------------------------------------------------
     /// <summary>Released on E: the objective is done. The position is always E.</summary>
@@ -120,12 +119,6 @@ public partial class CharacterClothAdjustObjective : Component
         anchor.Position += (onLine - anchor.Position) * MathF.Min(1f, 5f * GameTime.DeltaTime);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_bakeMesh is not null) DestroyImmediate(_bakeMesh);
-        _bakeMesh = null;
-    }
-
     // Set-up ------------------------------------------------------------------------------------------------------
     /// <summary>Once per adjust action: the anchor copy, the guide line, and the objective becomes active.</summary>
     public void SetupCamera(GameObject? p_camera)
@@ -182,13 +175,8 @@ public partial class CharacterClothAdjustObjective : Component
         if (line.IsDegenerate) WarnBadSetup();
     }
 
-    Vector3 BakedVertex(SkinnedMeshRenderer r)
-    {
-        // One scratch mesh for every bake: the line is recomputed on every drag frame of a sibling objective.
-        _bakeMesh ??= new Mesh("Adjust bake");
-        r.BakeMesh(_bakeMesh);
-        return r.Transform.TransformPoint(_bakeMesh.VerticesSpan[_verticeIndex]);
-    }
+    // The line is recomputed on every drag frame of a sibling objective: one vertex, not the whole garment.
+    Vector3 BakedVertex(SkinnedMeshRenderer r) => r.Transform.TransformPoint(r.BakeVertex(_verticeIndex));
 
     void WarnBadSetup()
     {

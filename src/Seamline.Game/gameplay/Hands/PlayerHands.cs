@@ -44,8 +44,6 @@ public sealed class PlayerHands : Component
 
     // Run-time state --------------------------------------------------------------------------------------------
     readonly List<Needle> _needles = new();
-    readonly List<(SkinnedMeshRenderer cloth, Mesh mesh, int frame)> _bakes = new();
-    Mesh? _sequenceMesh;
     Action<Vector3>? _startedHandler;
     Action<Vector3>? _updatedHandler;
     Action<SkinnedMeshRenderer?, int, bool>? _doneHandler;
@@ -144,8 +142,7 @@ public sealed class PlayerHands : Component
         }
 
         var cloth = renderer!;
-        _sequenceMesh ??= new Mesh("PlayerHandsBake");
-        var p = BakedVertex(cloth, vertex, _sequenceMesh);
+        var p = BakedVertex(cloth, vertex);
         var camera = Camera.Main;
         if (_leftHand is not null)
         {
@@ -169,7 +166,7 @@ public sealed class PlayerHands : Component
         while (t < 1f)
         {
             t += GameTime.DeltaTime / kHoldSeconds;
-            if (IsAlive(cloth)) p = BakedVertex(cloth, vertex, _sequenceMesh);
+            if (IsAlive(cloth)) p = BakedVertex(cloth, vertex);
             if (_leftHand is not null) _leftHand.Transform.Position = p;
             if (_rightHand is not null) _rightHand.Transform.Position = p;
             yield return null;
@@ -211,46 +208,13 @@ public sealed class PlayerHands : Component
         {
             var n = _needles[i];
             if (n.cloth is null || !IsAlive(n.cloth) || !IsAlive(n.needle)) continue;
-            var mesh = FrameBake(n.cloth);
-            if ((uint)n.verticeIndex >= (uint)mesh.VertexCount) continue;
-            n.needle.Transform.Position = n.cloth.Transform.TransformPoint(mesh.VerticesSpan[n.verticeIndex]);
+            if (n.cloth.SharedMesh is not { } mesh || (uint)n.verticeIndex >= (uint)mesh.VertexCount) continue;
+            n.needle.Transform.Position = BakedVertex(n.cloth, n.verticeIndex);
         }
     }
 
-    /// <summary>The cloth's current shape, baked at most once a frame however many pins it holds (kept per cloth,
-    /// so steady frames allocate nothing).</summary>
-    Mesh FrameBake(SkinnedMeshRenderer cloth)
-    {
-        var frame = GameTime.FrameCount;
-        for (var i = 0; i < _bakes.Count; i++)
-        {
-            var (c, mesh, baked) = _bakes[i];
-            if (!ReferenceEquals(c, cloth)) continue;
-            if (baked != frame)
-            {
-                cloth.BakeMesh(mesh);
-                _bakes[i] = (c, mesh, frame);
-            }
-            return mesh;
-        }
-        var fresh = new Mesh("NeedleBake");
-        cloth.BakeMesh(fresh);
-        _bakes.Add((cloth, fresh, frame));
-        return fresh;
-    }
-
-    static Vector3 BakedVertex(SkinnedMeshRenderer cloth, int vertex, Mesh into)
-    {
-        cloth.BakeMesh(into);
-        return (uint)vertex < (uint)into.VertexCount ? cloth.Transform.TransformPoint(into.VerticesSpan[vertex]) : cloth.Transform.Position;
-    }
-
-    protected override void OnDestroy()
-    {
-        for (var i = 0; i < _bakes.Count; i++) Destroy(_bakes[i].mesh);
-        _bakes.Clear();
-        Destroy(_sequenceMesh);
-    }
+    static Vector3 BakedVertex(SkinnedMeshRenderer cloth, int vertex) =>
+        cloth.SharedMesh is { } mesh && (uint)vertex < (uint)mesh.VertexCount ? cloth.Transform.TransformPoint(cloth.BakeVertex(vertex)) : cloth.Transform.Position;
 
     /// <summary>The hands as a level carries them: this component under <paramref name="player"/>, the two hands
     /// under <paramref name="handsParent"/> (the main camera, so that the away targets lie behind it) and the pin
