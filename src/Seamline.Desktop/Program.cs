@@ -121,7 +121,7 @@ public static class Program
                 using (text)
                 using (bold)
                 using (var lit = LitShader.Load())
-                using (var scene = new EngineDesktopScene(text, bold, lit, options.DevelopmentBuild))
+                using (var scene = new EngineDesktopScene(text, bold, lit))
                 {
                     IDisposable session;
                     try

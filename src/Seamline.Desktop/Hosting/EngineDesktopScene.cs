@@ -16,16 +16,11 @@ public sealed class EngineDesktopScene : IDesktopScene
     private readonly FrameRenderer _renderer;
     private readonly UiRenderer _ui;
     private readonly RaylibRenderBackend _backend;
-    private readonly FontAtlas _regular;
-    private readonly FpsLabel? _fps;
     private bool _disposed;
 
-    /// <summary>Needs an open window. The fonts and the shader stay the caller's. <paramref name="showFps"/> puts
-    /// the frame rate in a corner (development builds).</summary>
-    public EngineDesktopScene(FontAtlas regular, FontAtlas bold, LitShader shader, bool showFps = false)
+    /// <summary>Needs an open window. The fonts and the shader stay the caller's.</summary>
+    public EngineDesktopScene(FontAtlas regular, FontAtlas bold, LitShader shader)
     {
-        _regular = regular;
-        _fps = showFps ? new FpsLabel() : null;
         _renderer = new FrameRenderer(_meshes, _textures, shader, regular, bold);
         _ui = new UiRenderer(_textures, regular, bold);
         _backend = new RaylibRenderBackend(_textures, _renderer);
@@ -64,7 +59,6 @@ public sealed class EngineDesktopScene : IDesktopScene
     {
         var list = UIDrawList.Current;
         if (list.ScreenWidth > 0) _ui.Draw(list, view.Width, view.Height, (float)view.Width / list.ScreenWidth);
-        _fps?.Draw(_regular, view.Supersample);
     }
 
     public void Dispose()

@@ -67,7 +67,11 @@ public static class GameBoot
         if (options.Channel is not null) ChannelSdk.Configure(options.Channel);
 
         SceneManager.Scenes = scenes;
-        if (options.Development) ReLoader.Create();
+        if (options.Development)
+        {
+            ReLoader.Create();
+            FPSTracker.Create();
+        }
         SceneManager.LoadScene(GameScenes.kEntrySceneIndex);
         return new GameSession(store);
     }
