@@ -28,13 +28,6 @@ internal static class FrameHarness
         }
         else Console.WriteLine(Headless(frames, scene, null, types));
 
-        var problem = RaylibWindow.DisplayProblem();
-        if (problem is not null)
-        {
-            Console.WriteLine($"windowed: skipped, no display ({problem})");
-            return 0;
-        }
-
         Console.WriteLine(Windowed(frames, scene));
         return 0;
     }

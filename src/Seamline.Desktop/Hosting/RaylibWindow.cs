@@ -29,20 +29,9 @@ public sealed class RaylibWindow : IDisposable
     /// turns it off to measure what a frame costs.</summary>
     public static WindowOpenResult Open(int width, int height, bool paced = true)
     {
-        var problem = DisplayProblem();
-        if (problem is not null) return new WindowOpenResult(null, NoDisplayPrefix + problem);
-
-        // The windowing library prints its own failure at warning level; our one line replaces it.
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(paced ? flags | ConfigFlags.VSyncHint : flags);
-        Raylib.InitWindow(width, height, Title);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!Raylib.IsWindowReady())
-        {
-            var display = Environment.GetEnvironmentVariable("DISPLAY");
-            return new WindowOpenResult(null, $"{NoDisplayPrefix}could not open a window on display '{display}'.");
-        }
+        var problem = OpenNative(width, height, Title, paced ? flags | ConfigFlags.VSyncHint : flags);
+        if (problem is not null) return new WindowOpenResult(null, NoDisplayPrefix + problem);
 
         Raylib.SetWindowMinSize(200, 200);
         Raylib.SetTargetFPS(paced ? TargetFps : 0);
@@ -51,19 +40,38 @@ public sealed class RaylibWindow : IDisposable
         return new WindowOpenResult(new RaylibWindow(), null);
     }
 
-    /// <summary>Why no window can open here, or null when a display is reachable.</summary>
-    public static string? DisplayProblem()
+    /// <summary>Creates raylib's window and GL context with <paramref name="flags"/>: null when it exists,
+    /// otherwise why not. A start that fails inside raylib ends the process with one line and exit code 2
+    /// (see <see cref="RaylibLog"/>).</summary>
+    public static string? OpenNative(int width, int height, string title, ConfigFlags flags)
     {
+        using var display = ConnectDisplay(out var problem);
+        if (problem is not null) return problem;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        RaylibLog.WhileCreatingWindow(NoDisplayPrefix, () => Raylib.InitWindow(width, height, title));
+        return Raylib.IsWindowReady()
+            ? null
+            : $"could not open a window on display '{Environment.GetEnvironmentVariable("DISPLAY")}'.";
+    }
+
+    /// <summary>A connection to the display held while the window is created (null where none is needed),
+    /// or why no window can open here.</summary>
+    private static IDisposable? ConnectDisplay(out string? problem)
+    {
+        problem = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
-            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            problem = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
                 ? "DISPLAY is not set (run it on a desktop, or under xvfb-run)."
                 : "DISPLAY is not set; on Wayland the window opens through XWayland, which is not running.";
+            return null;
         }
 
-        return X11DisplayProbe.Problem(display);
+        return X11DisplayProbe.Connect(display, out problem);
     }
 
     public void Dispose()

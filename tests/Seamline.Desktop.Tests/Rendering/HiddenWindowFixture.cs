@@ -21,9 +21,6 @@ public sealed class HiddenWindowFixture : IDisposable
 
     public HiddenWindowFixture()
     {
-        DisplayProblem = RaylibWindow.DisplayProblem();
-        if (DisplayProblem is not null) return;
-
         var ready = new TaskCompletionSource();
         _thread = new Thread(() => Loop(ready)) { IsBackground = true, Name = "GL test thread" };
         _thread.Start();
@@ -58,12 +55,9 @@ public sealed class HiddenWindowFixture : IDisposable
 
     private void Loop(TaskCompletionSource ready)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "atlas test");
-        if (!Raylib.IsWindowReady())
+        DisplayProblem = RaylibWindow.OpenNative(64, 64, "atlas test", ConfigFlags.HiddenWindow);
+        if (DisplayProblem is not null)
         {
-            DisplayProblem = "the hidden test window did not open";
             ready.SetResult();
             return;
         }

@@ -24,19 +24,51 @@ internal static class DesktopProgram
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    public sealed record Result(int ExitCode, string StdOut, string StdErr);
+    public sealed record Result(int ExitCode, string StdOut, string StdErr)
+    {
+        /// <summary>"exit code 2", or "killed by SIGSEGV" for a process a signal ended (the shell's 128 + signal).</summary>
+        public string Ending => ExitCode switch
+        {
+            > 128 and < 160 when SignalName(ExitCode - 128) is { } signal => $"killed by {signal}",
+            _ => $"exit code {ExitCode}",
+        };
+
+        /// <summary>How it ended and what it printed, for an assertion message.</summary>
+        public override string ToString() => $"{Ending}\n{StdErr}\n{StdOut}";
+
+        private static string? SignalName(int signal) => signal switch
+        {
+            4 => "SIGILL",
+            6 => "SIGABRT",
+            7 => "SIGBUS",
+            8 => "SIGFPE",
+            9 => "SIGKILL",
+            11 => "SIGSEGV",
+            13 => "SIGPIPE",
+            15 => "SIGTERM",
+            _ => null,
+        };
+    }
 
     /// <summary>Starts the program with <paramref name="args"/>; <paramref name="environment"/> entries with a null
-    /// value are removed from the child's environment.</summary>
-    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
+    /// value are removed from the child's environment. <paramref name="wrapper"/> starts it through another command
+    /// (such as xvfb-run and its options).</summary>
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null,
+        IReadOnlyList<string>? wrapper = null)
     {
-        var start = new ProcessStartInfo(DotnetHost)
+        var start = new ProcessStartInfo(wrapper is { Count: > 0 } ? wrapper[0] : DotnetHost)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = workingDirectory ?? Path.GetTempPath(),
         };
+        if (wrapper is { Count: > 0 })
+        {
+            foreach (var arg in wrapper.Skip(1)) start.ArgumentList.Add(arg);
+            start.ArgumentList.Add(DotnetHost);
+        }
+
         start.ArgumentList.Add(DllPath);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (environment is not null)
@@ -60,6 +92,11 @@ internal static class DesktopProgram
         process.WaitForExit();
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
+
+    /// <summary>Whether <paramref name="command"/> is on the PATH.</summary>
+    public static bool IsInstalled(string command) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Any(dir => File.Exists(Path.Combine(dir, command)));
 
     private static string DotnetHost
     {

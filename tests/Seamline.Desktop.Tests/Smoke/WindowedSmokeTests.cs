@@ -19,7 +19,7 @@ public class WindowedSmokeTests
             var data = Path.Combine(dir.FullName, "data");
             var result = DesktopProgram.Run([.. extra, "--frames", "60", "--screenshot-at", $"0.9:{shot}", "--data-dir", data]);
 
-            Assert.True(result.ExitCode == 0, $"{content}: exit code {result.ExitCode}\n{result.StdErr}\n{result.StdOut}");
+            Assert.True(result.ExitCode == 0, $"{content}: {result}");
             Assert.True(File.Exists(shot), $"{content}: no screenshot at {shot}\n{result.StdErr}");
             Assert.True(File.Exists(Path.Combine(data, "prefs.db")), $"{content}: the save was not opened in the data folder");
             Assert.DoesNotContain("   at ", result.StdErr);
@@ -46,7 +46,7 @@ public class WindowedSmokeTests
         {
             var shot = Path.Combine(dir.FullName, "demo.png");
             var result = DesktopProgram.Run(["--demo", "--frames", "60", "--screenshot-at", $"0.9:{shot}", "--data-dir", Path.Combine(dir.FullName, "data")]);
-            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StdErr}");
+            Assert.True(result.ExitCode == 0, result.ToString());
             var image = Picture.Load(shot);
 
             // The card fills most of the lower part with white once it has faded in.
@@ -76,7 +76,7 @@ public class WindowedSmokeTests
             File.WriteAllText(script, "0.8 down 0.5 0.9\n0.9 up 0.5 0.9\n1.0 down 0.5 0.9\n1.05 up 0.5 0.9\n1.1 down 0.1 0.1\n1.2 up 0.1 0.1\n");
             var data = Path.Combine(dir.FullName, "data");
             var result = DesktopProgram.Run(["--demo", "--input-script", script, "--frames", "90", "--data-dir", data]);
-            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StdErr}");
+            Assert.True(result.ExitCode == 0, result.ToString());
 
             using var store = Seamline.Engine.Storage.PreferenceStore.OpenFolder(data);
             Assert.Equal(2, store.GetInt(Seamline.Desktop.Content.Demo.DemoScene.TapsKey, -1));
