@@ -7,15 +7,33 @@ public partial class Player
     /// <summary>A garment's objectives are done; after the last garment of the step the camera goes to the accessory view.</summary>
     public void HandleClothObjectivesDone(bool p_isLast)
     {
-        if (p_isLast && _gameCamera is not null && _defaultCameraPoint is not null)
-        {
-            _gameCamera.TweenMove(accessoryViewPosition, _cameraMoveDuration);
-            _gameCamera.TweenRotate(_defaultCameraPoint.EulerAngles, _cameraMoveDuration);
-            _moving = true;
-        }
+        if (p_isLast) MoveToAccessoryView();
         _hands?.ClearNeedles();
         _endMove ??= EndMove;
         Invoke(_endMove, _cameraMoveDuration);
+    }
+
+    void MoveToAccessoryView()
+    {
+        if (_gameCamera is null || _defaultCameraPoint is null) return;
+        _gameCamera.TweenMove(accessoryViewPosition, _cameraMoveDuration);
+        _gameCamera.TweenRotate(_defaultCameraPoint.EulerAngles, _cameraMoveDuration);
+        _moving = true;
+    }
+
+    /// <summary>The accessory step that follows a resize or an iron starts from that tool's close view: the camera
+    /// goes to the accessory view too, so the whole look is seen and the zoom starts from where it expects.</summary>
+    void AccessoryViewStep()
+    {
+        var selecting = isSelectingAccessory;
+        if (selecting && !_wasSelectingAccessory && !_moving && _gameCamera is not null
+            && System.Numerics.Vector3.DistanceSquared(_gameCamera.Position, accessoryViewPosition) > 1e-6f)
+        {
+            MoveToAccessoryView();
+            _endMove ??= EndMove;
+            Invoke(_endMove, _cameraMoveDuration);
+        }
+        _wasSelectingAccessory = selecting;
     }
 
     /// <summary>The accessory step is validated: the camera goes to the ending view, the character turns back to face

@@ -121,12 +121,15 @@ public partial class Player : Component
         if (_character is null) return;
         var zoomOffered = isSelectingAccessory || isPosing;
         if (_zoomSurface is not null && _zoomSurface.Enabled != zoomOffered) _zoomSurface.Enabled = zoomOffered;
+        AccessoryViewStep();
         CharacterRotationStep();
         if (CustomGameManager.isGameOn && !_moving && _character.isAvailable && _character._gameplays.Length > 0) InputStep();
     }
 
     /// <summary>Offset of the accessory view from the level's reference camera placement.</summary>
     public Vector3 GetExtraOffset() => s_extraOffset;
+
+    bool _wasSelectingAccessory;
 
     public Vector3 accessoryViewPosition => (_defaultCameraPoint?.Position ?? Vector3.Zero) + s_extraOffset;
     public Vector3 endingViewPosition => _endingCameraPosition;

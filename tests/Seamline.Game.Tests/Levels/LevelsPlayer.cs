@@ -31,6 +31,9 @@ public sealed class LevelsPlayer
     /// <summary>The step being played, for failure messages.</summary>
     public string Step { get; set; } = "start";
 
+    /// <summary>Called with the step each time a gameplay camera has come to rest (tests of the framing watch it).</summary>
+    public Action<string>? CameraSettled { get; set; }
+
     static Character Character => GameFixture.Find<Character>();
     static Camera MainCamera => Camera.Main ?? throw new Xunit.Sdk.XunitException("The level has no main camera.");
 
@@ -90,6 +93,7 @@ public sealed class LevelsPlayer
             still = moved ? 0 : still + 1;
             return still >= 3;
         }, "the camera to stop");
+        CameraSettled?.Invoke(Step);
     }
 
     public static Vector2 ScreenOf(Vector3 world)

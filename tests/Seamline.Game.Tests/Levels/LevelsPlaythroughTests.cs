@@ -34,6 +34,13 @@ public class LevelsPlaythroughTests(ITestOutputHelper output)
     public void Each_level_is_won_from_a_fresh_save_by_pointer_input_alone(int levelIndex)
     {
         using var game = new GameFixture();
+        PlayLevel(game, levelIndex, output);
+    }
+
+    /// <summary>Boots a fresh save on level <paramref name="levelIndex"/> and plays it to its success, asserting
+    /// each step on the way; <paramref name="watch"/> sees each rest of the gameplay camera.</summary>
+    internal static void PlayLevel(GameFixture game, int levelIndex, ITestOutputHelper output, Action<string>? watch = null)
+    {
         Prefs.SetInt(LevelingPrefs.kLevelId, levelIndex);
         var expectedScene = AdvancedEntryLoader.GetScenePath(GameScenes.LevelingVariables.LevelPipeline, levelIndex);
         try
@@ -46,7 +53,7 @@ public class LevelsPlaythroughTests(ITestOutputHelper output)
         }
         Assert.Equal(expectedScene, GameFixture.ActiveScene.Path);
 
-        var player = new LevelsPlayer($"{expectedScene} (level index {levelIndex})");
+        var player = new LevelsPlayer($"{expectedScene} (level index {levelIndex})") { CameraSettled = watch };
         var character = Character;
         var level = GameFixture.Find<LevelDefinition>().Data;
         var levelFile = GameScenes.LevelFileOf(expectedScene);
@@ -77,6 +84,7 @@ public class LevelsPlaythroughTests(ITestOutputHelper output)
         player.Step = "ending";
         player.WaitUntil(() => GameView.IsEndScreenshotShown, "the end photograph panel");
         player.IdleSeconds(FadingPanel.kFadeTime);
+        player.WaitForStillCamera();
         player.Click("ShutterButton");
         player.WaitUntil(() => GameFixture.State == GameState.SUCCESS, "the success state after the shutter");
 
@@ -211,6 +219,7 @@ public class LevelsPlaythroughTests(ITestOutputHelper output)
     {
         player.WaitUntil(() => GameView.IsItemSelectionShown && character.isAvailable, "the accessory panel");
         player.IdleSeconds(FadingPanel.kFadeTime + 0.05f);
+        player.WaitForStillCamera();
         var selection = ItemSelection.Instance ?? throw player.Stalled("no accessory panel");
         var colors = ColorEntryData.ForLevel(level, levelFile);
         Assert.Equal(colors.Select(c => c.Garment), character._items.Select(g => g.group));

@@ -4,12 +4,11 @@ using Seamline.Engine;
 using Seamline.Engine.Graphics;
 using Seamline.Engine.Tweening;
 
-/// <summary>Camera framing of an adjust action: the camera backs away from the objectives' lines until every line
-/// point sits in the middle of the screen, then the in-level camera object glides there.</summary>
+/// <summary>Camera framing of an adjust action: the camera stands as close as it can with every line point and the
+/// character's head inside the safe area, no nearer than five units, then the in-level camera object glides there.</summary>
 public partial class CharacterClothAdjust
 {
     public const float kFramingMoveDuration = 1f;
-    const int kFramingSteps = 20;
     static readonly Vector3 kTiltedDown = new(15f, 0f, 0f);
 
     /// <summary>Where the last framing sent the camera (position and Euler angles).</summary>
@@ -45,60 +44,22 @@ public partial class CharacterClothAdjust
 
     (Vector3 position, Vector3 angles) Measure(Camera camera)
     {
-        var cam = camera.Transform;
-        var savedPosition = cam.Position;
-        var savedAngles = cam.EulerAngles;
-
-        var points = new Vector3[_objectives.Length * 2];
+        var points = new List<Vector3>(_objectives.Length * 2 + 8);
         var centre = Vector3.Zero;
         for (var i = 0; i < _objectives.Length; i++)
         {
-            points[i * 2] = _objectives[i].startPoint;
-            points[i * 2 + 1] = _objectives[i].endPoint;
-            centre += points[i * 2] + points[i * 2 + 1];
+            points.Add(_objectives[i].startPoint);
+            points.Add(_objectives[i].endPoint);
+            centre += _objectives[i].startPoint + _objectives[i].endPoint;
         }
-        if (points.Length > 0) centre /= points.Length;
-
+        if (_objectives.Length > 0) centre /= _objectives.Length * 2;
         var angles = centre.Y < 2f ? kTiltedDown : Vector3.Zero;
-        cam.EulerAngles = angles;
-        cam.Position = centre - cam.Forward * 0.5f;
-        for (var step = 0; step < kFramingSteps; step++)
-        {
-            cam.Position -= cam.Forward * 0.5f;
-            if (centre.Y < 0.4f) cam.Position += cam.Up * 0.05f;
-            else if (centre.Y < 0.8f) cam.Position += cam.Up * 0.025f;
-            if (AllInFrame(camera, points)) break;
-        }
-
-        var q = cam.Position;
-        var position = new Vector3(q.X * 0.75f, q.Y, q.Z);
-        for (var i = 0; i < points.Length; i++)
-        {
-            if (points[i].Y >= 0.5f) continue;
-            position.X -= MathF.Abs(position.Z) * 0.02f;
-            break;
-        }
+        // The lines and the head share the safe area, so the face never sits under the top bar and a low garment
+        // is seen from as close as the head allows rather than from far back.
+        if (Transform.Parent is { } character) GameplayFraming.AddCorners(points, GameplayFraming.HeadOf(character));
+        var position = points.Count > 0 ? GameplayFraming.Fit(points, angles, camera.FieldOfView) : camera.Transform.Position;
         position.Y = MathF.Max(position.Y, 2f);
         position.Z = MathF.Min(position.Z, -5f);
-
-        cam.Position = savedPosition;
-        cam.EulerAngles = savedAngles;
-        if (_gameCamera is not null && IsAlive(_gameCamera) && _gameCamera.Transform != cam)
-        {
-            _gameCamera.Transform.Position = savedPosition;
-            _gameCamera.Transform.EulerAngles = savedAngles;
-        }
         return (position, angles);
-    }
-
-    static bool AllInFrame(Camera camera, Vector3[] points)
-    {
-        float width = camera.PixelWidth, height = camera.PixelHeight;
-        for (var i = 0; i < points.Length; i++)
-        {
-            var p = camera.WorldToScreenPoint(points[i]);
-            if (p.Z <= 0f || p.X < 0.2f * width || p.X > 0.8f * width || p.Y < 0.3f * height || p.Y > 0.7f * height) return false;
-        }
-        return true;
     }
 }

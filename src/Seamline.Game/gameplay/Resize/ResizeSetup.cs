@@ -9,15 +9,7 @@ using Seamline.Engine.Graphics;
 /// </summary>
 public static class ResizeSetup
 {
-    /// <summary>Vertical field of view of the level camera, and the narrowest screen (portrait 9:16) it frames.</summary>
-    const float kFieldOfView = 36f;
-    const float kNarrowestAspect = 9f / 16f;
-    /// <summary>Room around the garment.</summary>
-    const float kMargin = 1.08f;
-    /// <summary>The part of the screen's height the garment may fill, clear of the gauge card at the bottom and the
-    /// buttons at the top, and how far its middle sits above the screen's (both as fractions of the height).</summary>
-    const float kUsableHeight = 0.66f;
-    const float kRaised = 0.09f;
+    const float kFieldOfView = CharacterSceneBuilder.kCameraFieldOfView;
     /// <summary>The camera looks a little down on the garment.</summary>
     const float kPitch = 6f;
     const float kMinDistance = 1.3f;
@@ -60,7 +52,7 @@ public static class ResizeSetup
         var go = new GameObject("Resize " + data.Garment, parent);
         var resize = go.AddComponent<CharacterClothResize>();
         Configure(resize, data, garment);
-        var (position, angles) = data.CameraPosition is { } camera ? (camera, data.CameraAngles) : Framing(garment, resize._blendshapeTooFarIndexes);
+        var (position, angles) = data.CameraPosition is { } camera ? (camera, data.CameraAngles) : Framing(garment, resize._blendshapeTooFarIndexes, GameplayFraming.HeadOf(parent));
         go.Transform.Position = position;
         go.Transform.EulerAngles = angles;
         return resize;
@@ -80,10 +72,10 @@ public static class ResizeSetup
         resize._target = data.Target;
     }
 
-    /// <summary>Where the camera sees the whole garment, from in front and a little above, in the part of the screen
-    /// that the gauge card and the buttons leave free: the garment as designed and with each of
-    /// <paramref name="grownShapes"/> (its oversize shapes) at full weight.</summary>
-    public static (Vector3 position, Vector3 angles) Framing(Garment garment, IReadOnlyList<int>? grownShapes = null)
+    /// <summary>Where the camera sees the whole garment and the character's head (<paramref name="head"/>, when
+    /// given), from in front and a little above, inside the safe area that the gauge card and the top bar leave free:
+    /// the garment as designed and with each of <paramref name="grownShapes"/> (its oversize shapes) at full weight.</summary>
+    public static (Vector3 position, Vector3 angles) Framing(Garment garment, IReadOnlyList<int>? grownShapes = null, Bounds? head = null)
     {
         var mesh = garment.Renderer.SharedMesh!;
         var transform = garment.Renderer.Transform;
@@ -112,19 +104,11 @@ public static class ResizeSetup
                 Include(grown);
             }
         }
-        var size = (max - min) * kMargin;
-        var centre = (min + max) * 0.5f;
-        var tanHalf = MathF.Tan(kFieldOfView * 0.5f * MathUtil.Deg2Rad);
-        var distance = MathF.Max(kMinDistance, MathF.Max(
-            size.Y * 0.5f / (tanHalf * kUsableHeight),
-            size.X * 0.5f / (tanHalf * kNarrowestAspect * 0.9f)));
+        var points = new List<Vector3>(16);
+        GameplayFraming.AddCorners(points, Bounds.FromMinMax(min, max));
+        if (head is { } h) GameplayFraming.AddCorners(points, h);
         var angles = new Vector3(kPitch, 0f, 0f);
-        var rotation = MathUtil.Euler(angles);
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
-        // Aim below the garment's middle so that the middle shows higher up the screen.
-        var aim = new Vector3(centre.X, centre.Y, min.Z) - up * (2f * kRaised * tanHalf * distance);
-        return (aim - forward * distance, angles);
+        return (GameplayFraming.Fit(points, angles, kFieldOfView, kMinDistance), angles);
     }
 
     static int[] Indexes(Mesh mesh, IReadOnlyList<string> names, ResizeGarmentData data)
