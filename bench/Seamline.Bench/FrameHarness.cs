@@ -18,7 +18,7 @@ internal static class FrameHarness
     public const int Width = 540;
     public const int Height = 960;
 
-    public static int Run(int frames, string scene, IReadOnlyList<LevelState> states, bool sampleTypes)
+    public static int Run(int frames, string scene, IReadOnlyList<LevelState> states, bool sampleTypes, AntiAliasing? antiAliasing)
     {
         Console.WriteLine($"Scene '{scene}', {frames} measured frames after at least {WarmUpFrames} warm-up frames, fixed 1/60 s step, {Width}x{Height}.");
         using var types = sampleTypes ? new AllocationTypes() : null;
@@ -28,7 +28,7 @@ internal static class FrameHarness
         }
         else Console.WriteLine(Headless(frames, scene, null, types));
 
-        Console.WriteLine(Windowed(frames, scene));
+        Console.WriteLine(Windowed(frames, scene, antiAliasing));
         return 0;
     }
 
@@ -66,7 +66,7 @@ internal static class FrameHarness
 
     private static void Frame(LevelStates level, LevelState? state) => level.Step(state ?? LevelState.Menu);
 
-    private static string Windowed(int frames, string scene)
+    private static string Windowed(int frames, string scene, AntiAliasing? antiAliasing)
     {
         var opened = RaylibWindow.Open(Width, Height, paced: false);
         if (opened.Window is not { } window) return $"windowed: skipped ({opened.Error})";
@@ -79,7 +79,7 @@ internal static class FrameHarness
         using (var session = BenchScenes.Start(scene))
         {
             AudioSettings.Use(null);
-            var options = new DesktopOptions { Width = Width, Height = Height, FrameLimit = WarmUpFrames + frames };
+            var options = new DesktopOptions { Width = Width, Height = Height, FrameLimit = WarmUpFrames + frames, AntiAliasing = antiAliasing };
             var timed = new TimedScene(desktop);
             using var host = new DesktopHost(options, window, timed, [text, bold], null);
             for (var i = 0; i < WarmUpFrames; i++) host.RunFrame();
@@ -88,6 +88,7 @@ internal static class FrameHarness
             var drawsBefore = desktop.DrawCalls;
             timed.Reset();
             long total = 0;
+            var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
             stats.BeginMeasuring();
             for (var i = 0; i < frames; i++)
             {
@@ -99,8 +100,10 @@ internal static class FrameHarness
             }
 
             stats.EndMeasuring();
+            // Every thread of the process, the software rasteriser's included: what a frame costs the machine.
+            var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
             var draws = (desktop.DrawCalls - drawsBefore) / (double)frames;
-            return stats.Report(scene == "level" ? "windowed menu (whole frame)" : "windowed (whole frame)") + FormattableString.Invariant($"  mesh draws {draws:0.#}/frame")
+            return stats.Report(scene == "level" ? "windowed menu (whole frame)" : "windowed (whole frame)") + FormattableString.Invariant($"  mesh draws {draws:0.#}/frame, CPU {cpu:0.0} ms/frame")
                 + Environment.NewLine + timed.Split(frames, total) + Environment.NewLine + "  GL renderer: " + GlRenderer.Name();
         }
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using BenchmarkDotNet.Running;
+using Seamline.Desktop.Rendering;
 
 namespace Seamline.Bench;
 
@@ -8,6 +9,7 @@ public static class Program
     private const string Usage =
         """
         Usage: Seamline.Bench frames [--frames N] [--scene demo|level] [--state menu|game|drag|all] [--alloc-types]
+                                [--antialias off|smooth|supersample]
                Seamline.Bench bdn [BenchmarkDotNet options]
 
           frames   frame costs of a scene, headless and (when a display exists) in a real window, with the bytes
@@ -15,6 +17,7 @@ public static class Program
                    --state        level only: its main menu, the game after pressing Play with the player idle,
                                   or a drag held on the first adjust anchor (default all three; the window
                                   shows the menu)
+                   --antialias    the window's edge smoothing (default: as the game picks for the renderer)
                    --alloc-types  name the types the runtime's allocation samples saw (about one per 100 KB)
           bdn      BenchmarkDotNet: one demo frame with the memory diagnoser
         """;
@@ -47,6 +50,7 @@ public static class Program
         var scene = "demo";
         LevelState[] states = [LevelState.Menu, LevelState.Game, LevelState.Drag];
         var sampleTypes = false;
+        AntiAliasing? antiAliasing = null;
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -68,6 +72,10 @@ public static class Program
                     states = [LevelStates.Parse(value)];
                     i++;
                     break;
+                case "--antialias" when value is not null && AntiAliasingChoice.TryParse(value, out var mode):
+                    antiAliasing = mode;
+                    i++;
+                    break;
                 case "--alloc-types":
                     sampleTypes = true;
                     break;
@@ -78,6 +86,6 @@ public static class Program
             }
         }
 
-        return FrameHarness.Run(frames, scene, states, sampleTypes);
+        return FrameHarness.Run(frames, scene, states, sampleTypes, antiAliasing);
     }
 }

@@ -36,7 +36,7 @@ public sealed class DesktopHost : IDisposable
         _script = script is null ? null : new InputScriptPlayer(script);
         _screenshots = new ScreenshotSchedule(options.Screenshots);
         _clock = new FrameClock(options.UsesFixedStep);
-        _targets = new FrameTargets(window.Width, window.Height);
+        _targets = new FrameTargets(window.Width, window.Height, options.AntiAliasing ?? AntiAliasingChoice.For(GlRenderer.Name(), Environment.ProcessorCount));
     }
 
     public FrameClock Clock => _clock;

@@ -2,7 +2,8 @@ using Raylib_cs;
 
 namespace Seamline.Desktop.Hosting;
 
-/// <summary>The program's one native window: resizable, portrait by default, 4× MSAA and vsync hints, 60 fps.</summary>
+/// <summary>The program's one native window: resizable, portrait by default, vsync hint, 60 fps. The window's own
+/// buffer only receives the finished frame as one full-screen copy, so it asks for no multisampling.</summary>
 public sealed class RaylibWindow : IDisposable
 {
     public const string Title = "Seamline";
@@ -29,7 +30,7 @@ public sealed class RaylibWindow : IDisposable
     /// turns it off to measure what a frame costs.</summary>
     public static WindowOpenResult Open(int width, int height, bool paced = true)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         var problem = OpenNative(width, height, Title, paced ? flags | ConfigFlags.VSyncHint : flags);
         if (problem is not null) return new WindowOpenResult(null, NoDisplayPrefix + problem);
 

@@ -24,6 +24,9 @@ public sealed record DesktopOptions
     public double? QuitAfterSeconds { get; init; }
     public int? FrameLimit { get; init; }
 
+    /// <summary>Edge smoothing given with --antialias; null means the default for the renderer the window got.</summary>
+    public Rendering.AntiAliasing? AntiAliasing { get; init; }
+
     /// <summary>Development build tools (debug panels, level switcher) are available.</summary>
     public bool DevelopmentBuild { get; init; }
 

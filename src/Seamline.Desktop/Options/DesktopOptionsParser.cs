@@ -1,4 +1,5 @@
 using System.Globalization;
+using Seamline.Desktop.Rendering;
 
 namespace Seamline.Desktop.Options;
 
@@ -22,6 +23,9 @@ public static class DesktopOptionsParser
           --screenshot-at SECONDS:FILE write a PNG of the window at that game time (repeatable)
           --quit-after SECONDS         stop after that much game time
           --frames N                   stop after N frames
+          --antialias MODE             edge smoothing: off, smooth or supersample
+                                       (default supersample; smooth on a software renderer
+                                        with fewer than 8 cores)
           --dev                        enable development build tools
           --demo                       show the engine demo scene instead of the game
 
@@ -110,7 +114,7 @@ public static class DesktopOptionsParser
     }
 
     private static bool IsValueOption(string name) => name is "--data-dir" or "--channel" or "--size" or "--input-script"
-        or "--screenshot-at" or "--quit-after" or "--frames";
+        or "--screenshot-at" or "--quit-after" or "--frames" or "--antialias";
 
     private static string ValueHint(string name) => name switch
     {
@@ -121,6 +125,7 @@ public static class DesktopOptionsParser
         "--screenshot-at" => "SECONDS:FILE, e.g. 1.5:shot.png",
         "--quit-after" => "a number of seconds",
         "--frames" => "a number of frames",
+        "--antialias" => "off, smooth or supersample",
         _ => "a value",
     };
 
@@ -171,6 +176,12 @@ public static class DesktopOptionsParser
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
                     return $"--frames needs a whole number of frames, 1 or more, got '{value}'.";
                 options = options with { FrameLimit = frames };
+                return null;
+
+            case "--antialias":
+                if (!AntiAliasingChoice.TryParse(value, out var antiAliasing))
+                    return $"--antialias needs off, smooth or supersample, got '{value}'.";
+                options = options with { AntiAliasing = antiAliasing };
                 return null;
 
             default:

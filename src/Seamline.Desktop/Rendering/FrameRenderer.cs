@@ -113,13 +113,20 @@ internal sealed unsafe class FrameRenderer : IDisposable
         SetBlend(draw.Blend == MaterialBlendMode.Opaque ? MaterialBlendMode.AlphaBlend : draw.Blend);
         SetDepth(draw.DepthTest, draw.DepthWrite);
         SetCull(draw.Cull);
-        _shader.SetSurface(SurfaceOf(draw));
+        var main = _textures.Get(draw.Texture, _textures.White);
+        var overlay = _textures.Get(draw.ResolveTexture(s_altTex), _textures.Clear);
+        var mask = _textures.Get(draw.ResolveTexture(s_maskTex), _textures.Clear);
+        var textures = SurfaceTextures.None;
+        if (main.Id != _textures.White.Id) textures |= SurfaceTextures.Main;
+        if (overlay.Id != _textures.Clear.Id) textures |= SurfaceTextures.Overlay;
+        if (mask.Id != _textures.Clear.Id) textures |= SurfaceTextures.Mask;
+        _material.Shader = _shader.Use(SurfaceOf(draw), textures);
 
         var maps = _material.Maps;
-        maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(draw.Texture, _textures.White);
+        maps[(int)MaterialMapIndex.Albedo].Texture = main;
         maps[(int)MaterialMapIndex.Albedo].Color = UiRenderer.ToRaylib(draw.Color);
-        maps[(int)MaterialMapIndex.Metalness].Texture = _textures.Get(draw.ResolveTexture(s_altTex), _textures.Clear);
-        maps[(int)MaterialMapIndex.Normal].Texture = _textures.Get(draw.ResolveTexture(s_maskTex), _textures.Clear);
+        maps[(int)MaterialMapIndex.Metalness].Texture = overlay;
+        maps[(int)MaterialMapIndex.Normal].Texture = mask;
 
         var model = RaylibMatrices.ToRaylib(draw.Model);
         for (var p = 0; p < pieces.Length; p++)

@@ -3,23 +3,28 @@ using Raylib_cs;
 
 namespace Seamline.Desktop.Rendering;
 
-/// <summary>The two render textures a frame goes through. The scene is drawn into <see cref="Scene"/>, which is
-/// supersampled (raylib's render textures have no multisampling, so this is where edges get smoothed), then
-/// resolved with bilinear filtering into <see cref="Output"/> at window size, which is what screenshots read and
-/// what is copied to the window.</summary>
+/// <summary>The two render textures a frame goes through. The scene is drawn into <see cref="Scene"/>, then resolved
+/// into <see cref="Output"/> at window size, which is what screenshots read and what is copied to the window. Edges
+/// are smoothed as <see cref="AntiAliasing"/> says (raylib's render textures have no multisampling): a supersampled
+/// scene filtered down bilinearly, or a window-sized scene through the edge filter, or not at all.</summary>
 public sealed class FrameTargets : IDisposable
 {
     /// <summary>Scenes are drawn at least this tall (the UI canvas height), at most twice the window.</summary>
     public const int MinSceneHeight = 1920;
     public const int MaxSupersample = 2;
 
+    private readonly EdgeSmoothShader? _edgeFilter;
     private RenderTexture2D _scene;
     private RenderTexture2D _output;
 
-    public FrameTargets(int windowWidth, int windowHeight)
+    public FrameTargets(int windowWidth, int windowHeight, AntiAliasing antiAliasing = AntiAliasing.Supersample)
     {
+        AntiAliasing = antiAliasing;
+        if (antiAliasing == AntiAliasing.Smooth) _edgeFilter = EdgeSmoothShader.Load();
         Resize(windowWidth, windowHeight);
     }
+
+    public AntiAliasing AntiAliasing { get; }
 
     public RenderTexture2D Scene => _scene;
     public RenderTexture2D Output => _output;
@@ -40,10 +45,11 @@ public sealed class FrameTargets : IDisposable
         Unload();
         WindowWidth = windowWidth;
         WindowHeight = windowHeight;
-        Supersample = SupersampleFor(windowHeight);
+        Supersample = AntiAliasing == AntiAliasing.Supersample ? SupersampleFor(windowHeight) : 1;
         _scene = Raylib.LoadRenderTexture(windowWidth * Supersample, windowHeight * Supersample);
         _output = Raylib.LoadRenderTexture(windowWidth, windowHeight);
-        Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
+        // The edge filter reads whole texels; the downsample blends four.
+        Raylib.SetTextureFilter(_scene.Texture, Supersample > 1 ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureFilter(_output.Texture, TextureFilter.Point);
     }
 
@@ -77,12 +83,15 @@ public sealed class FrameTargets : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Filters the supersampled scene down into the window-sized output texture.</summary>
+    /// <summary>Filters the scene into the window-sized output texture: down from its supersampled size, or along
+    /// its edges.</summary>
     public void Resolve()
     {
         Raylib.BeginTextureMode(_output);
         Raylib.ClearBackground(Color.Black);
+        _edgeFilter?.Begin(_scene.Texture.Width, _scene.Texture.Height);
         DrawFlipped(_scene.Texture, WindowWidth, WindowHeight);
+        _edgeFilter?.End();
         Raylib.EndTextureMode();
     }
 
@@ -93,7 +102,11 @@ public sealed class FrameTargets : IDisposable
         DrawFlipped(_output.Texture, WindowWidth, WindowHeight);
     }
 
-    public void Dispose() => Unload();
+    public void Dispose()
+    {
+        Unload();
+        _edgeFilter?.Dispose();
+    }
 
     private static void DrawFlipped(Texture2D texture, int width, int height)
     {

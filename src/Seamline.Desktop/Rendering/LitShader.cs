@@ -28,13 +28,30 @@ public enum SurfaceMask
     ShowPaint = 1,
 }
 
+/// <summary>What a draw samples besides its colours: each one left out is a texture read per pixel saved.</summary>
+[Flags]
+public enum SurfaceTextures
+{
+    None = 0,
+    /// <summary>A main texture (texture0); without it the vertex colour × draw colour is the base.</summary>
+    Main = 1,
+    /// <summary>An overlay (texture1), blended over by its alpha.</summary>
+    Overlay = 2,
+    /// <summary>A paint mask (texture2), applied as <see cref="SurfaceMask"/> says.</summary>
+    Mask = 4,
+}
+
 /// <summary>The shader of every engine draw: vertex colour × texture × draw colour, an optional overlay texture
 /// blended over by its alpha, an optional paint mask (<see cref="SurfaceMask"/>), then lit as
 /// <see cref="SurfaceShading"/> says. Shells (outlines) push their vertices outwards along the normal as projected
 /// on screen, a number of the frame's pixels, and draw flat. Uses raylib's default attribute and uniform names, so
 /// raylib's DrawMesh feeds it (mvp, matModel, matNormal, matView, colDiffuse, texture0, texture1 for the overlay,
 /// texture2 for the mask). Front faces are clockwise, the engine's winding, while GL counts counter-clockwise
-/// faces as front: gl_FrontFacing is true for the engine's back faces, whose normals are turned round.</summary>
+/// faces as front: gl_FrontFacing is true for the engine's back faces, whose normals are turned round.
+/// <para>A software rasteriser pays for every texture read and every branch of every pixel, so each draw uses a
+/// variant compiled for its shading and the textures it really has (<see cref="SurfaceTextures"/>): an untextured lit
+/// garment reads no texture at all, a shell only writes its colour. Variants are compiled on first use and keep
+/// their own uniform values; the lighting and viewport reach each one when it next draws.</para></summary>
 public sealed class LitShader : IDisposable
 {
     public const string VertexSource =
@@ -76,9 +93,9 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    public const string FragmentSource =
+    /// <summary>The fragment stage; <see cref="Variant"/> puts the defines of one variant in front of it.</summary>
+    public const string FragmentBody =
         """
-        #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -99,8 +116,7 @@ public sealed class LitShader : IDisposable
         uniform vec3 rimColor;
         uniform float rimPower;
 
-        uniform int shading;         // 0 lit, 1 toon, 2 unlit, 3 flat
-        uniform int maskMode;        // -1 none, 0 hide where painted, 1 show paint
+        uniform int maskMode;        // 0 hide where painted, 1 show paint
         uniform float specular;
         uniform vec3 highlightColor; // toon
         uniform vec3 shadowColor;    // toon
@@ -111,38 +127,37 @@ public sealed class LitShader : IDisposable
 
         void main()
         {
-            if (shading == 3)
-            {
-                finalColor = colDiffuse;
-                return;
-            }
-
+        #if SHADING == 3
+            finalColor = colDiffuse;
+        #else
+        #ifdef MAIN_TEXTURE
             vec4 base = texture(texture0, fragTexCoord) * fragColor;
+        #else
+            vec4 base = fragColor;
+        #endif
+        #ifdef OVERLAY
             vec4 overlay = texture(texture1, fragTexCoord);
             base.rgb = mix(base.rgb, overlay.rgb, overlay.a);
+        #endif
             base *= colDiffuse;
-            if (maskMode >= 0)
+        #ifdef MASK
+            vec4 mask = texture(texture2, fragTexCoord);
+            if (maskMode == 0)
             {
-                vec4 mask = texture(texture2, fragTexCoord);
-                if (maskMode == 0)
-                {
-                    base.a *= 1.0 - mask.a;
-                    // An opaque layer cannot fade: where it is ironed away it is gone.
-                    if (opaque > 0.5 && base.a < 0.5) discard;
-                }
-                else
-                {
-                    base.rgb = mix(base.rgb, mask.rgb, mask.a);
-                }
+                base.a *= 1.0 - mask.a;
+                // An opaque layer cannot fade: where it is ironed away it is gone.
+                if (opaque > 0.5 && base.a < 0.5) discard;
             }
+            else
+            {
+                base.rgb = mix(base.rgb, mask.rgb, mask.a);
+            }
+        #endif
 
             float alpha = mix(base.a, 1.0, opaque);
-            if (shading == 2)
-            {
-                finalColor = vec4(base.rgb, alpha);
-                return;
-            }
-
+        #if SHADING == 2
+            finalColor = vec4(base.rgb, alpha);
+        #else
             vec3 n = normalize(fragNormal);
             if (gl_FrontFacing) n = -n;
             vec3 v = normalize(fragEye - fragPosition);
@@ -154,122 +169,117 @@ public sealed class LitShader : IDisposable
             vec3 h = normalize(keyDirection + v);
             float highlight = pow(max(dot(n, h), 0.0), 40.0) * specular;
             float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), rimPower);
-
-            vec3 color;
-            if (shading == 1)
-            {
-                vec3 ramp = mix(shadowColor, highlightColor, smoothstep(0.38, 0.62, key));
-                color = base.rgb * (ramp * (0.55 + 0.45 * hemi) + fillColor * fill * 0.5) + specularColor * step(0.5, highlight) + rimColor * rim;
-            }
-            else
-            {
-                color = base.rgb * (hemi + keyColor * key + fillColor * fill) + keyColor * highlight + rimColor * rim;
-            }
-
+        #if SHADING == 1
+            vec3 ramp = mix(shadowColor, highlightColor, smoothstep(0.38, 0.62, key));
+            vec3 color = base.rgb * (ramp * (0.55 + 0.45 * hemi) + fillColor * fill * 0.5) + specularColor * step(0.5, highlight) + rimColor * rim;
+        #else
+            vec3 color = base.rgb * (hemi + keyColor * key + fillColor * fill) + keyColor * highlight + rimColor * rim;
+        #endif
             finalColor = vec4(min(color, vec3(1.0)), alpha);
+        #endif
+        #endif
         }
         """;
 
-    private readonly int _keyDirection;
-    private readonly int _keyColor;
-    private readonly int _fillDirection;
-    private readonly int _fillColor;
-    private readonly int _skyColor;
-    private readonly int _groundColor;
-    private readonly int _rimColor;
-    private readonly int _rimPower;
-    private readonly int _shading;
-    private readonly int _specular;
-    private readonly int _highlightColor;
-    private readonly int _shadowColor;
-    private readonly int _specularColor;
-    private readonly int _opaque;
-    private readonly int _maskMode;
-    private readonly int _inflatePixels;
-    private readonly int _viewportSize;
-    private SurfaceState _surface = new((SurfaceShading)(-1), float.NaN, false, default, default, default, (SurfaceMask)int.MinValue, float.NaN);
-    private Vector2 _viewport = new(float.NaN);
+    private const int ShadingCount = 4;
+    private const int TextureSets = 8;
+
+    private readonly Variant?[] _variants = new Variant?[ShadingCount * TextureSets];
+    private readonly Variant _general;
+    private LightRig _lighting;
+    private int _lightingVersion;
+    private Vector2 _viewport = new(1f);
+    private int _viewportVersion;
     private bool _disposed;
 
-    private LitShader(Shader shader, bool compiled)
+    private LitShader(Variant general)
     {
-        Shader = shader;
-        IsCompiled = compiled;
-        _keyDirection = Raylib.GetShaderLocation(shader, "keyDirection");
-        _keyColor = Raylib.GetShaderLocation(shader, "keyColor");
-        _fillDirection = Raylib.GetShaderLocation(shader, "fillDirection");
-        _fillColor = Raylib.GetShaderLocation(shader, "fillColor");
-        _skyColor = Raylib.GetShaderLocation(shader, "skyColor");
-        _groundColor = Raylib.GetShaderLocation(shader, "groundColor");
-        _rimColor = Raylib.GetShaderLocation(shader, "rimColor");
-        _rimPower = Raylib.GetShaderLocation(shader, "rimPower");
-        _shading = Raylib.GetShaderLocation(shader, "shading");
-        _specular = Raylib.GetShaderLocation(shader, "specular");
-        _highlightColor = Raylib.GetShaderLocation(shader, "highlightColor");
-        _shadowColor = Raylib.GetShaderLocation(shader, "shadowColor");
-        _specularColor = Raylib.GetShaderLocation(shader, "specularColor");
-        _opaque = Raylib.GetShaderLocation(shader, "opaque");
-        _maskMode = Raylib.GetShaderLocation(shader, "maskMode");
-        _inflatePixels = Raylib.GetShaderLocation(shader, "inflatePixels");
-        _viewportSize = Raylib.GetShaderLocation(shader, "viewportSize");
+        _general = general;
+        _variants[IndexOf(SurfaceShading.Lit, SurfaceTextures.Main | SurfaceTextures.Overlay | SurfaceTextures.Mask)] = general;
     }
 
-    public Shader Shader { get; }
+    /// <summary>The lit variant with all three textures, which also stands in for a variant that does not compile.</summary>
+    public Shader Shader => _general.Shader;
 
     /// <summary>False when the driver rejected the source and raylib's default (unlit) shader stands in.</summary>
-    public bool IsCompiled { get; }
+    public bool IsCompiled => _general.IsCompiled;
 
-    /// <summary>Compiles the shader (needs an open window).</summary>
+    /// <summary>Compiles the shader's general variant (needs an open window); the others follow on first use.</summary>
     public static LitShader Load()
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        var compiled = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
-        if (!compiled) Log.Error("The lit shader did not compile; 3D objects are drawn unlit.");
-        return new LitShader(shader, compiled);
+        var general = Variant.Compile(SurfaceShading.Lit, SurfaceTextures.Main | SurfaceTextures.Overlay | SurfaceTextures.Mask);
+        if (!general.IsCompiled) Log.Error("The lit shader did not compile; 3D objects are drawn unlit.");
+        return new LitShader(general);
+    }
+
+    /// <summary>The fragment source of one variant.</summary>
+    public static string FragmentSource(SurfaceShading shading, SurfaceTextures textures)
+    {
+        var defines = $"#version 330\n#define SHADING {(int)shading}\n";
+        if ((textures & SurfaceTextures.Main) != 0) defines += "#define MAIN_TEXTURE\n";
+        if ((textures & SurfaceTextures.Overlay) != 0) defines += "#define OVERLAY\n";
+        if ((textures & SurfaceTextures.Mask) != 0) defines += "#define MASK\n";
+        return defines + FragmentBody;
     }
 
     public void SetLighting(in LightRig rig)
     {
-        if (!IsCompiled) return;
-        SetVector(_keyDirection, SafeNormalise(rig.KeyDirection));
-        SetVector(_keyColor, rig.KeyColor);
-        SetVector(_fillDirection, SafeNormalise(rig.FillDirection));
-        SetVector(_fillColor, rig.FillColor);
-        SetVector(_skyColor, rig.SkyColor);
-        SetVector(_groundColor, rig.GroundColor);
-        SetVector(_rimColor, rig.RimColor);
-        Raylib.SetShaderValue(Shader, _rimPower, rig.RimPower, ShaderUniformDataType.Float);
+        if (rig == _lighting && _lightingVersion != 0) return;
+        _lighting = rig;
+        _lightingVersion++;
     }
 
     /// <summary>The size in pixels of the frame being drawn, which shell widths are measured in.</summary>
     public void SetViewport(int width, int height)
     {
         var size = new Vector2(Math.Max(1, width), Math.Max(1, height));
-        if (!IsCompiled || size == _viewport) return;
+        if (size == _viewport && _viewportVersion != 0) return;
         _viewport = size;
-        Raylib.SetShaderValue(Shader, _viewportSize, size, ShaderUniformDataType.Vec2);
+        _viewportVersion++;
     }
 
-    /// <summary>Sets the per-draw surface uniforms, skipping those already in place.</summary>
-    public void SetSurface(in SurfaceState surface)
+    /// <summary>The variant for <paramref name="surface"/> with <paramref name="textures"/>, its uniforms set (those
+    /// already in place skipped).</summary>
+    public Shader Use(in SurfaceState surface, SurfaceTextures textures)
     {
-        if (!IsCompiled || surface == _surface) return;
-        if (surface.Shading != _surface.Shading) Raylib.SetShaderValue(Shader, _shading, (int)surface.Shading, ShaderUniformDataType.Int);
-        if (!surface.Specular.Equals(_surface.Specular)) Raylib.SetShaderValue(Shader, _specular, surface.Specular, ShaderUniformDataType.Float);
-        if (surface.Opaque != _surface.Opaque) Raylib.SetShaderValue(Shader, _opaque, surface.Opaque ? 1f : 0f, ShaderUniformDataType.Float);
-        if (surface.Highlight != _surface.Highlight) SetVector(_highlightColor, surface.Highlight);
-        if (surface.Shadow != _surface.Shadow) SetVector(_shadowColor, surface.Shadow);
-        if (surface.SpecularColor != _surface.SpecularColor) SetVector(_specularColor, surface.SpecularColor);
-        if (surface.Mask != _surface.Mask) Raylib.SetShaderValue(Shader, _maskMode, (int)surface.Mask, ShaderUniformDataType.Int);
-        if (!surface.Inflate.Equals(_surface.Inflate)) Raylib.SetShaderValue(Shader, _inflatePixels, surface.Inflate, ShaderUniformDataType.Float);
-        _surface = surface;
+        var variant = VariantFor(surface, textures);
+        if (variant.IsCompiled) variant.Apply(surface, _lighting, _lightingVersion, _viewport, _viewportVersion);
+        return variant.Shader;
     }
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        if (IsCompiled) Raylib.UnloadShader(Shader);
+        // Variants that did not compile are the general one standing in.
+        foreach (var variant in _variants)
+        {
+            if (variant is not null && !ReferenceEquals(variant, _general)) variant.Dispose();
+        }
+
+        _general.Dispose();
+    }
+
+    private static int IndexOf(SurfaceShading shading, SurfaceTextures textures) => (int)shading * TextureSets + (int)textures;
+
+    private Variant VariantFor(in SurfaceState surface, SurfaceTextures textures)
+    {
+        if (!_general.IsCompiled) return _general;
+        // A shell writes its colour alone; an unmasked surface reads no mask.
+        if (surface.Shading == SurfaceShading.Flat) textures = SurfaceTextures.None;
+        else if (surface.Mask == SurfaceMask.None) textures &= ~SurfaceTextures.Mask;
+        var index = IndexOf(surface.Shading, textures);
+        if (_variants[index] is { } known) return known;
+
+        var compiled = Variant.Compile(surface.Shading, textures);
+        if (!compiled.IsCompiled)
+        {
+            Log.Error($"The {surface.Shading} shader variant for {textures} did not compile; the general one draws it.");
+            compiled = _general;
+        }
+
+        _variants[index] = compiled;
+        return compiled;
     }
 
     private static Vector3 SafeNormalise(Vector3 v)
@@ -278,8 +288,104 @@ public sealed class LitShader : IDisposable
         return length > 1e-6f && float.IsFinite(length) ? v / length : Vector3.UnitY;
     }
 
-    private void SetVector(int location, Vector3 value) =>
-        Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+    /// <summary>One compiled variant, its uniform locations and the values it holds.</summary>
+    private sealed class Variant : IDisposable
+    {
+        private readonly int _keyDirection;
+        private readonly int _keyColor;
+        private readonly int _fillDirection;
+        private readonly int _fillColor;
+        private readonly int _skyColor;
+        private readonly int _groundColor;
+        private readonly int _rimColor;
+        private readonly int _rimPower;
+        private readonly int _specular;
+        private readonly int _highlightColor;
+        private readonly int _shadowColor;
+        private readonly int _specularColor;
+        private readonly int _opaque;
+        private readonly int _maskMode;
+        private readonly int _inflatePixels;
+        private readonly int _viewportSize;
+        private SurfaceState _surface = new((SurfaceShading)(-1), float.NaN, false, default, default, default, (SurfaceMask)int.MinValue, float.NaN);
+        private int _lightingVersion;
+        private int _viewportVersion;
+        private bool _disposed;
+
+        private Variant(Shader shader, bool compiled)
+        {
+            Shader = shader;
+            IsCompiled = compiled;
+            _keyDirection = Raylib.GetShaderLocation(shader, "keyDirection");
+            _keyColor = Raylib.GetShaderLocation(shader, "keyColor");
+            _fillDirection = Raylib.GetShaderLocation(shader, "fillDirection");
+            _fillColor = Raylib.GetShaderLocation(shader, "fillColor");
+            _skyColor = Raylib.GetShaderLocation(shader, "skyColor");
+            _groundColor = Raylib.GetShaderLocation(shader, "groundColor");
+            _rimColor = Raylib.GetShaderLocation(shader, "rimColor");
+            _rimPower = Raylib.GetShaderLocation(shader, "rimPower");
+            _specular = Raylib.GetShaderLocation(shader, "specular");
+            _highlightColor = Raylib.GetShaderLocation(shader, "highlightColor");
+            _shadowColor = Raylib.GetShaderLocation(shader, "shadowColor");
+            _specularColor = Raylib.GetShaderLocation(shader, "specularColor");
+            _opaque = Raylib.GetShaderLocation(shader, "opaque");
+            _maskMode = Raylib.GetShaderLocation(shader, "maskMode");
+            _inflatePixels = Raylib.GetShaderLocation(shader, "inflatePixels");
+            _viewportSize = Raylib.GetShaderLocation(shader, "viewportSize");
+        }
+
+        public Shader Shader { get; }
+        public bool IsCompiled { get; }
+
+        public static Variant Compile(SurfaceShading shading, SurfaceTextures textures)
+        {
+            var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource(shading, textures));
+            var compiled = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+            return new Variant(shader, compiled);
+        }
+
+        public void Apply(in SurfaceState surface, in LightRig lighting, int lightingVersion, Vector2 viewport, int viewportVersion)
+        {
+            if (lightingVersion != _lightingVersion)
+            {
+                _lightingVersion = lightingVersion;
+                SetVector(_keyDirection, SafeNormalise(lighting.KeyDirection));
+                SetVector(_keyColor, lighting.KeyColor);
+                SetVector(_fillDirection, SafeNormalise(lighting.FillDirection));
+                SetVector(_fillColor, lighting.FillColor);
+                SetVector(_skyColor, lighting.SkyColor);
+                SetVector(_groundColor, lighting.GroundColor);
+                SetVector(_rimColor, lighting.RimColor);
+                Raylib.SetShaderValue(Shader, _rimPower, lighting.RimPower, ShaderUniformDataType.Float);
+            }
+
+            if (viewportVersion != _viewportVersion)
+            {
+                _viewportVersion = viewportVersion;
+                Raylib.SetShaderValue(Shader, _viewportSize, viewport, ShaderUniformDataType.Vec2);
+            }
+
+            if (surface == _surface) return;
+            if (!surface.Specular.Equals(_surface.Specular)) Raylib.SetShaderValue(Shader, _specular, surface.Specular, ShaderUniformDataType.Float);
+            if (surface.Opaque != _surface.Opaque) Raylib.SetShaderValue(Shader, _opaque, surface.Opaque ? 1f : 0f, ShaderUniformDataType.Float);
+            if (surface.Highlight != _surface.Highlight) SetVector(_highlightColor, surface.Highlight);
+            if (surface.Shadow != _surface.Shadow) SetVector(_shadowColor, surface.Shadow);
+            if (surface.SpecularColor != _surface.SpecularColor) SetVector(_specularColor, surface.SpecularColor);
+            if (surface.Mask != _surface.Mask) Raylib.SetShaderValue(Shader, _maskMode, (int)surface.Mask, ShaderUniformDataType.Int);
+            if (!surface.Inflate.Equals(_surface.Inflate)) Raylib.SetShaderValue(Shader, _inflatePixels, surface.Inflate, ShaderUniformDataType.Float);
+            _surface = surface;
+        }
+
+        public void Dispose()
+        {
+            if (_disposed) return;
+            _disposed = true;
+            if (IsCompiled) Raylib.UnloadShader(Shader);
+        }
+
+        private void SetVector(int location, Vector3 value) =>
+            Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+    }
 }
 
 /// <summary>The per-draw uniforms of <see cref="LitShader"/>; compared to skip repeats. <see cref="Inflate"/> is

@@ -1,4 +1,5 @@
 using Seamline.Desktop.Options;
+using Seamline.Desktop.Rendering;
 
 namespace Seamline.Desktop.Tests.Options;
 
@@ -67,6 +68,16 @@ public class DesktopOptionsParserTests
         Assert.Contains("--demo", DesktopOptionsParser.Usage);
     }
 
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("--antialias off", AntiAliasing.Off)]
+    [InlineData("--antialias=smooth", AntiAliasing.Smooth)]
+    [InlineData("--antialias supersample --dev", AntiAliasing.Supersample)]
+    public void Anti_aliasing_is_read_and_left_to_the_renderer_when_not_given(string commandLine, AntiAliasing? expected)
+    {
+        Assert.Equal(expected, Run(commandLine).AntiAliasing);
+    }
+
     [Fact]
     public void Screenshots_repeat_and_come_out_in_time_order_keeping_ties_in_given_order()
     {
@@ -128,6 +139,8 @@ public class DesktopOptionsParserTests
     [InlineData("--size 100x960", "out of range")]
     [InlineData("--size 540x9000", "out of range")]
     [InlineData("--size 540x960 --size 600x900", "--size is given more than once")]
+    [InlineData("--antialias 4x", "--antialias needs off, smooth or supersample, got '4x'")]
+    [InlineData("--antialias", "--antialias needs a value")]
     [InlineData("--frames 0", "--frames needs a whole number")]
     [InlineData("--frames 2.5", "--frames needs a whole number")]
     [InlineData("--frames ten", "--frames needs a whole number")]

@@ -14,4 +14,17 @@ public class FrameTargetsTests
     {
         Assert.Equal(expected, FrameTargets.SupersampleFor(windowHeight));
     }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", 4, AntiAliasing.Smooth)]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", 8, AntiAliasing.Supersample)]
+    [InlineData("softpipe", 2, AntiAliasing.Smooth)]
+    [InlineData("Google SwiftShader", 6, AntiAliasing.Smooth)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", 2, AntiAliasing.Supersample)]
+    [InlineData("AMD Radeon Graphics (radeonsi, renoir, LLVM 15.0.6)", 4, AntiAliasing.Supersample)]
+    [InlineData("unknown", 1, AntiAliasing.Supersample)]
+    public void Gpus_and_many_cores_supersample_and_small_software_renderers_filter_edges(string renderer, int cores, AntiAliasing expected)
+    {
+        Assert.Equal(expected, AntiAliasingChoice.For(renderer, cores));
+    }
 }

@@ -1,0 +1,35 @@
+namespace Seamline.Desktop.Rendering;
+
+/// <summary>How edges are smoothed, from cheapest to finest.</summary>
+public enum AntiAliasing
+{
+    /// <summary>The scene at window size, copied as it is.</summary>
+    Off,
+    /// <summary>The scene at window size; one filter pass blends across the edges it finds.</summary>
+    Smooth,
+    /// <summary>The scene at up to twice the window size, filtered down.</summary>
+    Supersample,
+}
+
+public static class AntiAliasingChoice
+{
+    public static readonly string[] Names = ["off", "smooth", "supersample"];
+
+    /// <summary>Cores a software rasteriser needs to draw the supersampled scene within a 60 fps frame.</summary>
+    public const int SupersampleSoftwareCores = 8;
+
+    /// <summary>The default for a renderer: a GPU draws the supersampled scene without noticing; a software rasteriser
+    /// pays for every pixel with the machine's cores, so it supersamples where there are enough of them and falls back
+    /// to the one-pass filter (about a third of the cost, with harder edges on fine lines) where there are not.</summary>
+    public static AntiAliasing For(string glRenderer, int cores) =>
+        !GlRenderer.IsSoftware(glRenderer) || cores >= SupersampleSoftwareCores ? AntiAliasing.Supersample : AntiAliasing.Smooth;
+
+    public static bool TryParse(string name, out AntiAliasing mode)
+    {
+        var index = Array.IndexOf(Names, name);
+        mode = index < 0 ? default : (AntiAliasing)index;
+        return index >= 0;
+    }
+
+    public static string NameOf(AntiAliasing mode) => Names[(int)mode];
+}
