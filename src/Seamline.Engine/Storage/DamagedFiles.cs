@@ -22,6 +22,20 @@ internal static class DamagedFiles
         return target;
     }
 
+    /// <summary>Renames the write-ahead journal of <paramref name="path"/> (with its index) to
+    /// <c>path-wal.foreign-yyyyMMdd-HHmmss</c>, leaving the database itself in place; returns the new name.</summary>
+    public static string MoveJournalAside(string path, DateTime now)
+    {
+        var journal = path + "-wal";
+        var stamp = journal + ".foreign-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = stamp;
+        for (var n = 2; File.Exists(target) || File.Exists(target + "-shm"); n++) target = $"{stamp}-{n}";
+
+        File.Move(journal, target);
+        if (File.Exists(path + "-shm")) File.Move(path + "-shm", target + "-shm");
+        return target;
+    }
+
     static bool AnyExists(string target)
     {
         if (File.Exists(target)) return true;

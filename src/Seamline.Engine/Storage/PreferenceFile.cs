@@ -10,6 +10,15 @@ internal sealed class PreferenceFileDamagedException : Exception
     public PreferenceFileDamagedException(string reason, Exception? inner = null) : base(reason, inner) { }
 }
 
+/// <summary>The file is a preference database of a newer format than this program reads; the caller leaves it
+/// as it is.</summary>
+internal sealed class PreferenceFileTooNewException : Exception
+{
+    public PreferenceFileTooNewException(long version) : base($"save format {version}") => Version = version;
+
+    public long Version { get; }
+}
+
 /// <summary>
 /// One SQLite file holding the table <c>prefs(key, kind, value)</c>. WAL journal with synchronous=FULL:
 /// a commit is on disk when it returns, and a crash mid-transaction leaves the previous commit intact.
@@ -78,6 +87,14 @@ internal sealed class PreferenceFile : IDisposable
         {
             connection.Dispose();
             throw new PreferenceFileDamagedException(ShortMessage(e), e);
+        }
+        catch (PreferenceFileTooNewException)
+        {
+            // Not ours to change: closing would merge a journal left beside it into the file.
+            if (connection.Handle is { } handle)
+                raw.sqlite3_db_config(handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
+            connection.Dispose();
+            throw;
         }
         catch
         {
@@ -182,6 +199,8 @@ internal sealed class PreferenceFile : IDisposable
             transaction.Commit();
             return;
         }
+        if (version > FormatVersion)
+            throw new PreferenceFileTooNewException(version);
         if (version != FormatVersion)
             throw new PreferenceFileDamagedException($"unknown format version {version}");
 

@@ -19,6 +19,7 @@ public sealed class PreferenceStore : IDisposable
     PreferenceFile? _file;
     FolderLock? _lock;
     bool _lastSaveFailed;
+    int _saveTogetherDepth;
     bool _warnedClosed;
     bool _disposed;
 
@@ -68,6 +69,9 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>The database file, or null for an in-memory store.</summary>
     public string? FilePath => _file?.Path;
 
+    /// <summary>True from a save that failed until one succeeds: the player's progress is not reaching the disk.</summary>
+    public bool IsFailingToSave => _lastSaveFailed;
+
     /// <summary>True while some write has not reached the file yet.</summary>
     public bool HasUnsavedChanges => _clearPending || _dirty.Count > 0;
 
@@ -77,6 +81,31 @@ public sealed class PreferenceStore : IDisposable
 
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, PreferenceKind.Int, out var v) ? v.Bits : defaultValue;
+
+    /// <summary>The int under <paramref name="key"/> held to [<paramref name="min"/>, <paramref name="max"/>]: a stored
+    /// value outside is clamped, written back and reported in one log line, so a damaged or hand-edited save can
+    /// never index past a list or wrap a counter.</summary>
+    public int GetInt(string key, int defaultValue, int min, int max)
+    {
+        var value = GetInt(key, defaultValue);
+        if (value >= min && value <= max) return value;
+        var held = Math.Clamp(value, min, max);
+        Log.Warning($"Preferences: {key} was {value}, outside {min}..{max}; using {held}.");
+        SetInt(key, held);
+        return held;
+    }
+
+    /// <summary>A count that cannot be negative: the int under <paramref name="key"/>, at least 0.</summary>
+    public int GetCount(string key) => GetInt(key, 0, 0, int.MaxValue);
+
+    /// <summary>Adds <paramref name="amount"/> to the count under <paramref name="key"/>, stopping at int.MaxValue
+    /// instead of wrapping; returns the new count.</summary>
+    public int AddToCount(string key, int amount = 1)
+    {
+        var count = Math.Max(0, MathUtil.AddSaturating(GetCount(key), amount));
+        SetInt(key, count);
+        return count;
+    }
 
     public float GetFloat(string key, float defaultValue = 0f) =>
         TryGet(key, PreferenceKind.Float, out var v) ? v.AsFloat : defaultValue;
@@ -121,8 +150,29 @@ public sealed class PreferenceStore : IDisposable
     /// </summary>
     public bool Save()
     {
-        if (!HasUnsavedChanges) return true;
+        if (!HasUnsavedChanges || _saveTogetherDepth > 0) return true;
         return _file is null ? SaveWithoutFile() : WriteDirty(_file);
+    }
+
+    /// <summary>Until the returned scope ends, <see cref="Save"/> writes nothing; the end of the scope writes every
+    /// change made inside it in one transaction. For a step of progress made of several writes that each save,
+    /// such as a won level's counter, completion and reward: a crash keeps all of them or none.</summary>
+    public IDisposable SaveTogether()
+    {
+        _saveTogetherDepth++;
+        return new SaveScope(this);
+    }
+
+    sealed class SaveScope(PreferenceStore store) : IDisposable
+    {
+        bool _ended;
+
+        public void Dispose()
+        {
+            if (_ended) return;
+            _ended = true;
+            if (--store._saveTogetherDepth == 0) store.Save();
+        }
     }
 
     /// <summary>Flushes unsaved writes, closes the file and releases the folder.</summary>
@@ -157,6 +207,14 @@ public sealed class PreferenceStore : IDisposable
             {
                 return PreferenceFile.Open(path, values);
             }
+            catch (Exception e) when (e is PreferenceFileDamagedException or PreferenceFileTooNewException && JournalIsForeign(path))
+            {
+                // The file alone is a sound save of ours: the journal beside it came from another database.
+                values.Clear();
+                var aside = DamagedFiles.MoveJournalAside(path, DateTime.Now);
+                Log.Error($"Preferences: the journal beside {path} does not belong to it ({e.Message}); moved it to {aside} and opened the save without it.");
+                return PreferenceFile.Open(path, values);
+            }
             catch (PreferenceFileDamagedException damaged)
             {
                 values.Clear();
@@ -165,10 +223,41 @@ public sealed class PreferenceStore : IDisposable
                 return PreferenceFile.Open(path, values);
             }
         }
+        catch (PreferenceFileTooNewException tooNew)
+        {
+            throw new PreferenceStoreOpenException(
+                $"{path} was made by a newer Seamline ({tooNew.Message}; this one reads format {PreferenceFile.FormatVersion}). " +
+                "It is left as it is: update Seamline to play on with it.", tooNew);
+        }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or PreferenceFileDamagedException)
         {
             throw new PreferenceStoreOpenException(
                 $"Seamline cannot open its saved preferences {path}: {PreferenceFile.ShortMessage(e)}", e);
+        }
+    }
+
+    /// <summary>True when <paramref name="path"/> has a write-ahead journal and a copy of the file without it opens
+    /// as a save of ours. The copy is checked, not the file, so nothing changes until the answer is known.</summary>
+    static bool JournalIsForeign(string path)
+    {
+        if (!File.Exists(path + "-wal")) return false;
+        var scratch = Directory.CreateTempSubdirectory("seamline-check-");
+        try
+        {
+            var copy = Path.Combine(scratch.FullName, FileName);
+            File.Copy(path, copy);
+            PreferenceFile.Open(copy, new Dictionary<string, PreferenceValue>(StringComparer.Ordinal)).Dispose();
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException
+                                      or PreferenceFileDamagedException or PreferenceFileTooNewException)
+        {
+            return false;
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            scratch.Delete(recursive: true);
         }
     }
 

@@ -21,6 +21,9 @@ public static class Prefs
     public static void ResetForTests() => s_current = PreferenceStore.InMemory();
 
     public static int GetInt(string key, int defaultValue = 0) => s_current.GetInt(key, defaultValue);
+    public static int GetInt(string key, int defaultValue, int min, int max) => s_current.GetInt(key, defaultValue, min, max);
+    public static int GetCount(string key) => s_current.GetCount(key);
+    public static int AddToCount(string key, int amount = 1) => s_current.AddToCount(key, amount);
     public static float GetFloat(string key, float defaultValue = 0f) => s_current.GetFloat(key, defaultValue);
     public static string GetString(string key, string defaultValue = "") => s_current.GetString(key, defaultValue);
     public static void SetInt(string key, int value) => s_current.SetInt(key, value);
@@ -30,4 +33,5 @@ public static class Prefs
     public static void DeleteKey(string key) => s_current.DeleteKey(key);
     public static void DeleteAll() => s_current.DeleteAll();
     public static bool Save() => s_current.Save();
+    public static IDisposable SaveTogether() => s_current.SaveTogether();
 }

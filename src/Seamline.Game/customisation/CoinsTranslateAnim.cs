@@ -80,7 +80,7 @@ public class CoinsTranslateAnim : Component
         if (AddCoinOnDestroy)
         {
             var manager = GameManager.Instance;
-            if (manager is not null) manager.Currency = manager.Currency + CurrencyPerCoin;
+            manager?.AddCurrency(CurrencyPerCoin);
         }
         Destroy(coin.GameObject);
     }

@@ -84,8 +84,9 @@ public class CustomSuccessView : SuccessView
     void CreditReward()
     {
         var manager = GameManager.Instance!;
-        manager.Currency = manager.Currency + _reward;
-        // Earned coins are progress: they go to disk at once.
+        // The coins replace what the won level still owed, in one flush.
+        manager.AddCurrency(_reward);
+        Seamline.Engine.Storage.Prefs.DeleteKey(CustomGameManager.kPendingLevelReward);
         Seamline.Engine.Storage.Prefs.Save();
     }
 

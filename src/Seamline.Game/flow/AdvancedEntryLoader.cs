@@ -72,7 +72,7 @@ public class AdvancedEntryLoader : Component
 
     /// <summary>The scene of the level stored under "LEVEL_ID".</summary>
     public static string GetScenePath(LevelPipelineScriptable pipeline) =>
-        GetScenePath(pipeline, Prefs.GetInt(LevelingPrefs.kLevelId, 0));
+        GetScenePath(pipeline, LevelingPrefs.Load());
 
     public static string GetScenePath(LevelPipelineScriptable pipeline, int levelIndex) =>
         GetScenePath(new List<SceneReference>(pipeline.TutorialScenes), new List<SceneReference>(pipeline.LoopingScenes), levelIndex);

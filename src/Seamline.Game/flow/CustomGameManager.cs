@@ -1,3 +1,4 @@
+using BaseTemplate.Leveling;
 using System.Collections;
 using BaseTemplate.Managers;
 using BaseTemplate.UI;
@@ -18,6 +19,8 @@ public class CustomGameManager : GameManager
     public const string kReplayedLevels = "ReplayedLevels";
     public const float kExtraRewardMultiplier = 3.0f;
     public const string kAvatarPopupAlertLastLevel = "AvatarPopupAlertLastLevel";
+    /// <summary>The plain reward of a won level that the success screen has not credited yet.</summary>
+    public const string kPendingLevelReward = "PendingLevelReward";
     public const int kAvatarPopupAlertFrequency = 6;
     /// <summary>Coins given once, on the very first launch.</summary>
     public const int kFirstLoadCoins = 200;
@@ -61,8 +64,32 @@ public class CustomGameManager : GameManager
         {
             // The coins go in before the flush, so the gift and its "given" mark reach the disk together.
             Prefs.SetInt(kFirstLoad, 1);
-            Currency = Currency + kFirstLoadCoins;
+            AddCurrency(kFirstLoadCoins);
             Prefs.Save();
+        }
+        CreditPendingLevelReward();
+    }
+
+    /// <summary>A level won and left on its success screen (closed, killed) still pays its plain reward: at the next
+    /// start the coins go in, in the same flush that clears the debt.</summary>
+    void CreditPendingLevelReward()
+    {
+        if (!Prefs.HasKey(kPendingLevelReward)) return;
+        var pending = Prefs.GetCount(kPendingLevelReward);
+        AddCurrency(pending);
+        Prefs.DeleteKey(kPendingLevelReward);
+        Prefs.Save();
+        Log.Info($"Credited the {pending} coins of the last won level.");
+    }
+
+    /// <summary>The won level's counter, its completion and its plain reward (owed until the success screen pays it)
+    /// reach the disk in one transaction, so no moment of leaving the success screen loses the reward.</summary>
+    public override void HandleSuccess()
+    {
+        using (Prefs.SaveTogether())
+        {
+            Prefs.SetInt(kPendingLevelReward, GetLevelReward());
+            base.HandleSuccess();
         }
     }
 
@@ -93,7 +120,7 @@ public class CustomGameManager : GameManager
     {
         var level = CurrentLevel;
         if (level <= 0 || level % kAvatarPopupAlertFrequency != kAvatarPopupAlertFrequency - 1) return;
-        if (Prefs.GetInt(kAvatarPopupAlertLastLevel, 0) >= level) return;
+        if (Prefs.GetInt(kAvatarPopupAlertLastLevel, 0, 0, LevelingPrefs.kMaxLevelId) >= level) return;
         var menu = MainMenuView.Instance as CustomMainMenuView;
         if (menu is null || menu.avatarManager.AreAllItemsUnlocked()) return;
         menu.DisplayAvatarAlert();
@@ -166,7 +193,7 @@ public class CustomGameManager : GameManager
         }
         if (isReplayingLevel)
         {
-            Prefs.SetInt(kReplayedLevels, Prefs.GetInt(kReplayedLevels, 0) + 1);
+            Prefs.AddToCount(kReplayedLevels);
         }
         m_GSManager.ChangeGameState(GameState.SUCCESS);
     }
@@ -198,15 +225,15 @@ public class CustomGameManager : GameManager
     public void FreePoseWithRVFromInGame(ItemObject p_object) => Grant(p_object);
 
     /// <summary>Coins after an extra-money video: the channel edition's shop-video gift.</summary>
-    public void GiveExtraMoney() => Currency = Currency + PELDataManager.GetShopVideoGift();
+    public void GiveExtraMoney() => AddCurrency(PELDataManager.GetShopVideoGift());
 
     /// <summary>The effective price of an item: its price times its category's multiple.</summary>
-    public static int GetEffectivePrice(ItemObject item) => item.price * PELDataManager.GetItemPriceMultiple(item.galleryCategory);
+    public static int GetEffectivePrice(ItemObject item) => MathUtil.MultiplySaturating(item.price, PELDataManager.GetItemPriceMultiple(item.galleryCategory));
 
     /// <summary>Takes the effective price, unlocks and counts the item. Callers check the balance first.</summary>
     void BuyWithCoins(ItemObject item)
     {
-        Currency = Currency - GetEffectivePrice(item);
+        AddCurrency(-GetEffectivePrice(item));
         Grant(item);
         AnalyticsService.ResourceEvent(ResourceFlow.Sink, kCurrencyKey, item.price, item.itemType, item.label);
     }

@@ -116,8 +116,8 @@ public class ReLoader : Component
 
     static void Prev()
     {
-        var level = Prefs.GetInt(LevelingPrefs.kLevelId, 0);
-        if (level > 0) StoreLevel(level - 1);
+        var level = LevelingPrefs.Load();
+        if (level > 0) LevelingPrefs.Store(level - 1);
         SceneManager.LoadScene(GameScenes.kEntrySceneIndex);
     }
 
@@ -128,19 +128,13 @@ public class ReLoader : Component
     static void ResetSave()
     {
         Prefs.DeleteAll();
-        StoreLevel(0);
+        LevelingPrefs.Store(0);
         SceneManager.LoadScene(GameScenes.kEntrySceneIndex);
     }
 
     static void Next()
     {
-        StoreLevel(Prefs.GetInt(LevelingPrefs.kLevelId, 0) + 1);
+        LevelingPrefs.Store(LevelingPrefs.Load() + 1);
         SceneManager.LoadScene(GameScenes.kEntrySceneIndex);
-    }
-
-    static void StoreLevel(int level)
-    {
-        Prefs.SetInt(LevelingPrefs.kLevelId, level);
-        Prefs.Save();
     }
 }

@@ -6,6 +6,9 @@ using Seamline.Engine.Storage;
 /// <summary>The avatar choice, the trimming of the body mesh under garments and the short tap reactions.</summary>
 public partial class Character
 {
+    /// <summary>The saved avatar choice, held to the avatars this character has.</summary>
+    int SavedAvatarIndex => Prefs.GetInt(kAvatarIndexPrefs, 0, 0, Math.Max(0, (_avatar?.avatarCount ?? 1) - 1));
+
     /// <summary>Saves avatar <paramref name="p_index"/> at once and puts it on.</summary>
     public void HandleAvatarSelected(int p_index)
     {

@@ -143,7 +143,7 @@ public partial class Character : Component
         _gameView ??= SceneExtensions.FindInScene<CustomGameView>();
         _successView ??= SceneExtensions.FindInScene<CustomSuccessView>();
         _avatar = GetComponentInChildren<CharacterAvatar>(includeInactive: true);
-        _avatar?.SwitchAvatar(Seamline.Engine.Storage.Prefs.GetInt(kAvatarIndexPrefs, 0));
+        _avatar?.SwitchAvatar(SavedAvatarIndex);
     }
 
     protected override void OnEnable()
@@ -212,7 +212,7 @@ public partial class Character : Component
     /// <summary>The level scene is ready: the saved avatar, the start trimming and the idle pose.</summary>
     public void StartReal()
     {
-        HandleAvatarSelected(Seamline.Engine.Storage.Prefs.GetInt(kAvatarIndexPrefs, 0));
+        HandleAvatarSelected(SavedAvatarIndex);
         HandleAvatarSelectionDone(false);
         if (_startMeshData is not null && mainRenderer is { } body)
         {

@@ -1,3 +1,4 @@
+using BaseTemplate.Leveling;
 using Seamline.Engine;
 using Seamline.Engine.Storage;
 
@@ -8,5 +9,5 @@ public class Instagram : Component
     public const string kInstagramPostPref = "InstagramPost";
 
     /// <summary>Number of looks posted to the feed.</summary>
-    public static int postCount => Prefs.GetInt(kInstagramPostAmountPref, 0);
+    public static int postCount => Prefs.GetInt(kInstagramPostAmountPref, 0, 0, LevelingPrefs.kMaxLevelId);
 }

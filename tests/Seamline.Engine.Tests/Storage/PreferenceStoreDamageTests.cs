@@ -13,7 +13,7 @@ public sealed class PreferenceStoreDamageTests : IDisposable
 
     public static TheoryData<string> Damages => new()
     {
-        "garbage", "truncated-half", "truncated-header", "broken-free-list", "other-program", "future-version", "wrong-columns",
+        "garbage", "truncated-half", "truncated-header", "broken-free-list", "other-program", "unknown-version", "wrong-columns",
     };
 
     [Theory, MemberData(nameof(Damages))]
@@ -141,8 +141,8 @@ public sealed class PreferenceStoreDamageTests : IDisposable
             case "other-program":
                 Sql("CREATE TABLE scores (name TEXT, points INTEGER); INSERT INTO scores VALUES ('a', 1);");
                 break;
-            case "future-version":
-                Sql("CREATE TABLE prefs (key TEXT PRIMARY KEY, kind INTEGER, value); PRAGMA user_version = 99;");
+            case "unknown-version":
+                Sql("CREATE TABLE prefs (key TEXT PRIMARY KEY, kind INTEGER, value); PRAGMA user_version = -3;");
                 break;
             case "wrong-columns":
                 Sql("CREATE TABLE prefs (key TEXT PRIMARY KEY, value); PRAGMA user_version = 1;");

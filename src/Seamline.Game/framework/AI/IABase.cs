@@ -73,7 +73,7 @@ public abstract class IABase<TProfile> : Component where TProfile : IAProfileBas
     {
         if (Prefs.HasKey(SaveKey))
         {
-            SetDifficulty(Prefs.GetInt(SaveKey), true);
+            SetDifficulty(Prefs.GetInt(SaveKey, 0, 0, Profiles.Count - 1), true);
             return;
         }
         Log.Warning("No difficulty has been saved for the IA with id " + Identifier + ". Maybe it's the first session of the game");

@@ -27,15 +27,14 @@ public abstract class LevelingManagerBase<TManager, TVariables> : Singleton<TMan
     public int GetLevel()
     {
         if (m_ForceLevel) return m_ForcedLevelNumber;
-        if (m_Level < 0) return Prefs.GetInt(LevelingPrefs.kLevelId, 0);
+        if (m_Level < 0) return LevelingPrefs.Load();
         return m_Level;
     }
 
     public void SaveLevel(int level)
     {
-        m_Level = level;
-        Prefs.SetInt(LevelingPrefs.kLevelId, level);
-        Prefs.Save();
+        LevelingPrefs.Store(level);
+        m_Level = LevelingPrefs.Load();
     }
 
     public LevelPipelineScriptable GetLevelPipeline() => m_LevelingVariables.LevelPipeline;

@@ -41,21 +41,24 @@ public abstract class GameManagerBase<T> : Singleton<T> where T : Component
     Action<GameState>? _stateHandler;
     bool _endingInFailure;
 
-    /// <summary>The coin balance, read from and written to the store on every access. No lower bound:
-    /// callers check that the player can afford what they subtract.</summary>
+    /// <summary>The coin balance, read from and written to the store on every access, never below 0 (callers
+    /// check that the player can afford what they subtract). Change it with <see cref="AddCurrency"/>.</summary>
     public int Currency
     {
         get
         {
-            m_Currency = Prefs.GetInt(kCurrencyKey, 0);
+            m_Currency = Prefs.GetCount(kCurrencyKey);
             return m_Currency;
         }
         set
         {
-            Prefs.SetInt(kCurrencyKey, value);
-            m_Currency = value;
+            m_Currency = Math.Max(0, value);
+            Prefs.SetInt(kCurrencyKey, m_Currency);
         }
     }
+
+    /// <summary>Adds <paramref name="amount"/> coins (negative to take them), stopping at the int range instead of wrapping.</summary>
+    public void AddCurrency(int amount) => Currency = MathUtil.AddSaturating(Currency, amount);
 
     public int DisplayedCurrency { get => m_DisplayedCurrency; set => m_DisplayedCurrency = value; }
     public int Reward { get => m_Reward; set => m_Reward = value; }
@@ -69,7 +72,7 @@ public abstract class GameManagerBase<T> : Singleton<T> where T : Component
         get => m_Score;
         set
         {
-            if (value >= Prefs.GetInt(kHighscoreKey, 0)) Prefs.SetInt(kHighscoreKey, value);
+            if (value >= Prefs.GetCount(kHighscoreKey)) Prefs.SetInt(kHighscoreKey, value);
             m_Score = value;
         }
     }
@@ -83,7 +86,7 @@ public abstract class GameManagerBase<T> : Singleton<T> where T : Component
 
     public bool IsLevelCompleted(int level) => Prefs.GetInt(kLevelCompletedKey + level, 0) == 1;
     public void SetLevelCompleted(int level) => Prefs.SetInt(kLevelCompletedKey + level, 1);
-    public int GetLevelScore(int level) => Prefs.GetInt(kLevelScoreKey + level, 0);
+    public int GetLevelScore(int level) => Prefs.GetCount(kLevelScoreKey + level);
     public void SetLevelScore(int level, int score) => Prefs.SetInt(kLevelScoreKey + level, score);
 
     /// <summary>Creation step.</summary>
