@@ -22,8 +22,11 @@ public static class LevelSceneBuilder
         managers.AddComponent<UIManager>();
         managers.AddComponent<CustomAds>();
         managers.AddComponent<InventoryManager>();
+        managers.AddComponent<PoolingManager>();
+        managers.AddComponent<LevelTuning>();
 
         LevelUiBuilder.Build();
+        DebugPanelBuilder.Build();
 
         var gameManager = new GameObject("GameManager").AddComponent<CustomGameManager>();
         gameManager.m_UsingCameraRig = true;

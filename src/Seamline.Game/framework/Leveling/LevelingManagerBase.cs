@@ -17,6 +17,9 @@ public abstract class LevelingManagerBase<TManager, TVariables> : Singleton<TMan
     public int m_ForcedLevelNumber;
     protected int m_Level = -1;
 
+    /// <summary>The leveling-variables asset (the debug panel edits its marked fields).</summary>
+    public TVariables LevelingVars => m_LevelingVariables;
+
     public virtual void Init()
     {
         m_Level = GetLevel();

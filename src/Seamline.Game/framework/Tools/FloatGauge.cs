@@ -10,7 +10,7 @@ public class FloatGauge : Gauge<float>
 {
     const NumberStyles kNumber = NumberStyles.Float;
 
-    protected float _step;
+    protected float _step = 0.1f;
     public InputField? valueField;
     public InputField? stepField;
     public Button? dec;
@@ -35,23 +35,27 @@ public class FloatGauge : Gauge<float>
     {
         // The step field keeps its authored text until the step is set.
         _step = 0.1f;
-        _showValue = ShowValue;
-        ValueUpdated += _showValue;
         Bind();
     }
 
-    /// <summary>Connects the controls set after creation; safe to call again.</summary>
+    /// <summary>Connects the controls set after creation (the step field is optional); safe to call again.</summary>
     public void Bind()
     {
-        if (_bound || valueField is null || stepField is null || dec is null || inc is null) return;
+        if (_bound || valueField is null || dec is null || inc is null) return;
         _bound = true;
+        // Bound when first used, which for a copy in a hidden panel comes before its creation step.
+        _showValue ??= ShowValue;
+        ValueUpdated += _showValue;
         valueField.OnSubmit += SubmitValue;
-        stepField.OnSubmit += SubmitStep;
+        if (stepField is not null) stepField.OnSubmit += SubmitStep;
         dec.OnClick += Decrease;
         inc.OnClick += Increase;
     }
 
     protected override void Start() => Bind();
+
+    // A copy connects its own controls.
+    protected override void OnCloned(Seamline.Engine.Component original) => _bound = false;
 
     public void SubmitValue(string text)
     {

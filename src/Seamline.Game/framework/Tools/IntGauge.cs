@@ -15,22 +15,22 @@ public class IntGauge : Gauge<int>
 
     public override bool IsValid(int value) => WithinBounds(value);
 
-    protected override void Awake()
-    {
-        ValueUpdated += ShowValue;
-        Bind();
-    }
+    protected override void Awake() => Bind();
 
     /// <summary>Connects the buttons set after creation; safe to call again.</summary>
     public void Bind()
     {
         if (_bound || dec is null || inc is null) return;
         _bound = true;
+        ValueUpdated += ShowValue;
         dec.OnClick += Decrease;
         inc.OnClick += Increase;
     }
 
     protected override void Start() => Bind();
+
+    // A copy connects its own controls.
+    protected override void OnCloned(Seamline.Engine.Component original) => _bound = false;
 
     void Decrease() => Value = _value - 1;
 
