@@ -91,7 +91,8 @@ public static class Program
 
     private static int RunInWindow(DesktopOptions options, InputScript? script, PreferenceStore store)
     {
-        var opened = RaylibWindow.Open(options.Width, options.Height);
+        // Autoplay is a soak: it runs as fast as frames can be made.
+        var opened = RaylibWindow.Open(options.Width, options.Height, paced: options.AutoplayLevels is null);
         if (opened.Window is not { } window)
         {
             Console.Error.WriteLine(opened.Error);
@@ -136,7 +137,8 @@ public static class Program
 
                     Log.Debug($"Started the {content.Name}.");
                     using (session)
-                    using (var host = new DesktopHost(options, window, scene, [text, bold], script))
+                    using (var finger = FingerFor(options))
+                    using (var host = new DesktopHost(options, window, scene, [text, bold], script, finger))
                     using (StopOnSignals(host))
                     {
                         return host.Run();
@@ -148,6 +150,12 @@ public static class Program
                 AudioSettings.Use(null);
             }
         }
+    }
+
+    private static FingerDriver? FingerFor(DesktopOptions options)
+    {
+        if (options.AutoplayLevels is int levels) return FingerDriver.Autoplay(levels, Console.Out);
+        return options.OpenScreen is { } screen ? FingerDriver.Open(screen) : null;
     }
 
     // Ctrl+C and a polite kill end the run like closing the window, so the save is flushed on the main thread.

@@ -19,6 +19,7 @@ public sealed class DesktopHost : IDisposable
     private readonly IDesktopScene _scene;
     private readonly IReadOnlyList<FontAtlas> _fonts;
     private readonly InputScriptPlayer? _script;
+    private readonly FingerDriver? _finger;
     private readonly ScreenshotSchedule _screenshots;
     private readonly FrameClock _clock;
     private readonly PointerFrame _pointer = new();
@@ -27,8 +28,9 @@ public sealed class DesktopHost : IDisposable
     private int _failedScreenshots;
 
     public DesktopHost(DesktopOptions options, RaylibWindow window, IDesktopScene scene, IReadOnlyList<FontAtlas> fonts,
-        InputScript? script)
+        InputScript? script, FingerDriver? finger = null)
     {
+        _finger = finger;
         _options = options;
         _window = window;
         _scene = scene;
@@ -49,7 +51,7 @@ public sealed class DesktopHost : IDisposable
     public void RequestStop() => _stopRequested = true;
 
     /// <summary>Runs frames until <see cref="IsOver"/>. Returns the exit code: 0, or 1 when a requested screenshot
-    /// was not written.</summary>
+    /// was not written or the game's finger failed.</summary>
     public int Run()
     {
         while (!_stopRequested && !_window.CloseRequested)
@@ -92,6 +94,12 @@ public sealed class DesktopHost : IDisposable
             var now = _clock.GameSeconds;
             while (_script.TryTakeDue(now, out var action)) _pointer.Apply(action, _window.Width, _window.Height);
             return;
+        }
+
+        if (_finger is { IsOver: false })
+        {
+            if (_finger.Drive(_pointer, _window.Height)) return;
+            if (_finger.EndsRun) RequestStop();
         }
 
         _pointer.SetFromDevice(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove(),
@@ -150,6 +158,6 @@ public sealed class DesktopHost : IDisposable
             _failedScreenshots++;
         }
 
-        return _failedScreenshots > 0 ? ScreenshotFailedExitCode : 0;
+        return _failedScreenshots > 0 || _finger is { Failed: true } ? ScreenshotFailedExitCode : 0;
     }
 }

@@ -30,12 +30,18 @@ public sealed record DesktopOptions
     /// <summary>Development build tools (debug panels, level switcher) are available.</summary>
     public bool DevelopmentBuild { get; init; }
 
+    /// <summary>Levels the game plays by itself before the run ends (--autoplay); null when the player plays.</summary>
+    public int? AutoplayLevels { get; init; }
+
+    /// <summary>The screen --open starts on, a name the game registered; null for the main menu.</summary>
+    public string? OpenScreen { get; init; }
+
     /// <summary>Run the engine demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 
-    /// <summary>Scripted, counted or photographed runs must come out the same every time, so they
+    /// <summary>Scripted, autoplayed, counted or photographed runs must come out the same every time, so they
     /// step the game by exactly <see cref="FrameClock.FixedStepSeconds"/> whatever the real frame time.</summary>
-    public bool UsesFixedStep => InputScriptPath is not null || FrameLimit is not null || Screenshots.Count > 0;
+    public bool UsesFixedStep => InputScriptPath is not null || AutoplayLevels is not null || FrameLimit is not null || Screenshots.Count > 0;
 
     /// <summary>Game time at which the run stops by itself, or null when only the user ends it.</summary>
     public double? EndSeconds

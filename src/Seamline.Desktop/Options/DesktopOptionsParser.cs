@@ -9,7 +9,10 @@ public static class DesktopOptionsParser
     public const int MinWindowSide = 200;
     public const int MaxWindowSide = 8192;
 
-    public const string Usage =
+    /// <summary>The --help text; it lists the screens --open knows.</summary>
+    public static string Usage { get; } = UsageText + "\n\nScreens for --open: " + string.Join(", ", OpenableScreens.Names) + ".";
+
+    private const string UsageText =
         """
         Usage: Seamline [options]
 
@@ -26,10 +29,12 @@ public static class DesktopOptionsParser
           --antialias MODE             edge smoothing: off, smooth or supersample
                                        (default supersample; smooth on a software renderer
                                         with fewer than 8 cores)
+          --autoplay N                 the game plays N levels by itself, prints a line per level, then quits
           --dev                        enable development build tools
+          --open NAME                  with --dev: start on the named screen, as if its button was tapped
           --demo                       show the engine demo scene instead of the game
 
-        An input script, --frames or a screenshot makes the run step by exactly 1/60 s a frame,
+        An input script, --autoplay, --frames or a screenshot makes the run step by exactly 1/60 s a frame,
         so that it comes out the same every time.
         """;
 
@@ -110,11 +115,21 @@ public static class DesktopOptionsParser
             }
         }
 
-        return DesktopOptionsParseResult.Run(options);
+        var conflict = Conflict(options);
+        return conflict is null ? DesktopOptionsParseResult.Run(options) : Fail(conflict);
+    }
+
+    private static string? Conflict(DesktopOptions options)
+    {
+        if (options.OpenScreen is not null && !options.DevelopmentBuild) return "--open is a development option: add --dev.";
+        if (options.AutoplayLevels is not null && options.InputScriptPath is not null) return "--autoplay and --input-script both drive the pointer: give one.";
+        if (options.AutoplayLevels is not null && options.OpenScreen is not null) return "--autoplay and --open both drive the pointer: give one.";
+        if (options.Demo && (options.AutoplayLevels is not null || options.OpenScreen is not null)) return "--autoplay and --open play the game, not the demo.";
+        return null;
     }
 
     private static bool IsValueOption(string name) => name is "--data-dir" or "--channel" or "--size" or "--input-script"
-        or "--screenshot-at" or "--quit-after" or "--frames" or "--antialias";
+        or "--screenshot-at" or "--quit-after" or "--frames" or "--antialias" or "--autoplay" or "--open";
 
     private static string ValueHint(string name) => name switch
     {
@@ -126,6 +141,8 @@ public static class DesktopOptionsParser
         "--quit-after" => "a number of seconds",
         "--frames" => "a number of frames",
         "--antialias" => "off, smooth or supersample",
+        "--autoplay" => "a number of levels",
+        "--open" => "a screen name (" + string.Join(", ", OpenableScreens.Names) + ")",
         _ => "a value",
     };
 
@@ -182,6 +199,18 @@ public static class DesktopOptionsParser
                 if (!AntiAliasingChoice.TryParse(value, out var antiAliasing))
                     return $"--antialias needs off, smooth or supersample, got '{value}'.";
                 options = options with { AntiAliasing = antiAliasing };
+                return null;
+
+            case "--autoplay":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var levels) || levels < 1)
+                    return $"--autoplay needs a whole number of levels, 1 or more, got '{value}'.";
+                options = options with { AutoplayLevels = levels };
+                return null;
+
+            case "--open":
+                if (!OpenableScreens.Exists(value))
+                    return $"--open knows no screen '{value}'; the screens are {string.Join(", ", OpenableScreens.Names)}.";
+                options = options with { OpenScreen = value };
                 return null;
 
             default:

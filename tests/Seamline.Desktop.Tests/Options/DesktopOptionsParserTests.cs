@@ -184,4 +184,35 @@ public class DesktopOptionsParserTests
         var options = Run("--data-dir save");
         Assert.Equal(Path.GetFullPath("save"), options.ResolveDataDirectory());
     }
+
+    [Fact]
+    public void Autoplay_and_open_are_read_and_help_lists_the_screens()
+    {
+        var autoplay = Run("--autoplay 12 --data-dir /tmp/soak");
+        Assert.Equal(12, autoplay.AutoplayLevels);
+        Assert.True(autoplay.UsesFixedStep);
+        Assert.Null(autoplay.OpenScreen);
+        Assert.Equal("settings", Run("--dev --open settings").OpenScreen);
+        Assert.Equal("settings", Run("--open=settings --dev").OpenScreen);
+        Assert.Contains("--autoplay N", DesktopOptionsParser.Usage);
+        Assert.Contains("Screens for --open: settings", DesktopOptionsParser.Usage);
+    }
+
+    [Theory]
+    [InlineData("--autoplay 0", "--autoplay needs a whole number of levels")]
+    [InlineData("--autoplay two", "--autoplay needs a whole number of levels")]
+    [InlineData("--autoplay", "--autoplay needs a value: a number of levels")]
+    [InlineData("--open settings", "--open is a development option: add --dev")]
+    [InlineData("--dev --open attic", "--open knows no screen 'attic'; the screens are settings")]
+    [InlineData("--autoplay 2 --input-script a.txt", "--autoplay and --input-script both drive the pointer")]
+    [InlineData("--dev --autoplay 2 --open settings", "--autoplay and --open both drive the pointer")]
+    [InlineData("--demo --autoplay 1", "play the game, not the demo")]
+    public void Autoplay_and_open_refuse_what_they_cannot_do(string commandLine, string expected)
+    {
+        var result = Parse(commandLine);
+        Assert.False(result.ShouldRun);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(expected, result.Error);
+        Assert.EndsWith("Run with --help to see the options.", result.Error);
+    }
 }

@@ -86,6 +86,18 @@ public sealed class GameFixture : IDisposable
         }
     }
 
+    /// <summary>Plays the game's finger frame by frame until its moves are over, as the desktop host does.</summary>
+    public void Drive(FingerRun run, float maxGameSeconds = 600f)
+    {
+        var frames = 0;
+        while (run.Advance())
+        {
+            if (++frames * Step > maxGameSeconds) throw new Xunit.Sdk.XunitException($"The finger was still playing after {maxGameSeconds} game seconds ({run.Finger.Doing}).");
+            Frame(run.Finger.Position, run.Finger.IsDown);
+            if (SceneManager.IsLoading) Thread.Sleep(1);
+        }
+    }
+
     // Scenes -----------------------------------------------------------------------------------------------
 
     /// <summary>Loads scene <paramref name="index"/> at once and runs its first frame.</summary>

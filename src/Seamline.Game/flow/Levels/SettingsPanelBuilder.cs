@@ -3,6 +3,7 @@ using Seamline.Engine;
 using Seamline.Engine.UI;
 
 /// <summary>Builds the settings panel: the vibration and music switches, the privacy button and the close button.</summary>
+[OpenableScreen("settings", "SettingsButton")]
 public static class SettingsPanelBuilder
 {
     public const string kTitle = "设置";

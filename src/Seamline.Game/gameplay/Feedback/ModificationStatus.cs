@@ -74,8 +74,14 @@ public sealed class ModificationStatus : Component
 
     public void ShowWrongColor(Vector3 p_position) => ShowTooFar(p_position);
 
+    readonly List<string> _shown = [];
+
+    /// <summary>Every rating shown in this scene, in order.</summary>
+    public IReadOnlyList<string> ShownTexts => _shown;
+
     void SetText(string text, Color color)
     {
+        _shown.Add(text);
         if (_text is null) return;
         _text.Text = text;
         // The animator owns the opacity; the rating owns the hue.

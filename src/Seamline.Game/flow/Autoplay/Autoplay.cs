@@ -1,0 +1,75 @@
+using System.Collections;
+using System.Globalization;
+using BaseTemplate.Leveling;
+using BaseTemplate.Managers;
+using BaseTemplate.UI;
+using BaseTemplate.Utils;
+using Seamline.Engine;
+using Seamline.Engine.Storage;
+
+/// <summary>
+/// The game playing itself for <c>--autoplay N</c>: each frame the first <see cref="AutoplayStepAttribute"/> step
+/// with something to do plays its moves with one <see cref="Finger"/>, through the same pointer input a player
+/// uses. Each won level reports one line (day, level, ratings, coins); after N levels the run is over.
+/// </summary>
+public sealed class Autoplay
+{
+    readonly int _levels;
+    readonly Action<string> _report;
+    SuccessView? _won;
+    IReadOnlyList<string> _ratings = [];
+    int _day = 1;
+
+    public Autoplay(int levels, Action<string> report)
+    {
+        if (levels < 1) throw new ArgumentOutOfRangeException(nameof(levels), levels, "Autoplay plays one level or more.");
+        _levels = levels;
+        _report = report;
+    }
+
+    public int LevelsPlayed { get; private set; }
+
+    public IEnumerator Play(Finger finger)
+    {
+        while (LevelsPlayed < _levels)
+        {
+            if (AutoplaySteps.Next(finger) is { } moves) yield return moves;
+            else yield return null;
+            WatchForWin();
+        }
+    }
+
+    // A level counts once its success screen has continued: by then its reward is credited.
+    void WatchForWin()
+    {
+        var state = GlobalStateManager.Instance?.CurrentGameState;
+        // The day the level is played on, as its main menu shows it.
+        if (_won is null && state is GameState.MAIN_MENU or GameState.GAME) _day = Instagram.postCount + 1;
+        if (_won is null && state == GameState.SUCCESS)
+        {
+            _won = GameObject.FindObjectOfType<SuccessView>();
+            _ratings = GameObject.FindObjectOfType<Character>()?._status?.ShownTexts ?? [];
+        }
+        if (_won is not { HasContinued: true }) return;
+        _won = null;
+        Report();
+    }
+
+    void Report()
+    {
+        LevelsPlayed++;
+        var words = new List<string>();
+        foreach (var text in _ratings) words.Add(RatingWord(text));
+        var coins = GameManager.Instance?.Currency ?? 0;
+        _report(string.Create(CultureInfo.InvariantCulture,
+            $"autoplay: day {_day}, level {Prefs.GetInt(LevelingPrefs.kLevelId, 0)}, ratings {(words.Count == 0 ? "none" : string.Join(' ', words))}, coins {coins}"));
+    }
+
+    static string RatingWord(string text) => text switch
+    {
+        ModificationStatus.kPerfectText => "perfect",
+        ModificationStatus.kGoodText => "good",
+        ModificationStatus.kTooFarText => "too-far",
+        _ => text,
+    };
+}
