@@ -73,9 +73,11 @@ public static class Program
         }
 
         Prefs.Use(store);
+        var savePath = store.FilePath;
+        int exitCode;
         try
         {
-            return RunInWindow(options, script, store);
+            exitCode = RunInWindow(options, script, store);
         }
         catch (PreferenceStoreOpenException e)
         {
@@ -87,6 +89,11 @@ public static class Program
             // Quitting, closing the window and a stop signal all come through here: the save is flushed.
             store.Dispose();
         }
+
+        // A run whose progress did not reach the disk did not end well, whatever the window said.
+        if (!store.HasUnsavedChanges) return exitCode;
+        Console.Error.WriteLine($"Seamline could not save the progress of this run to {savePath}; it is lost.");
+        return exitCode == 0 ? FailureExitCode : exitCode;
     }
 
     private static int RunInWindow(DesktopOptions options, InputScript? script, PreferenceStore store)

@@ -67,6 +67,7 @@ public static class GameBoot
         if (options.Channel is not null) ChannelSdk.Configure(options.Channel);
 
         SceneManager.Scenes = scenes;
+        SaveNotice.Create();
         if (options.Development)
         {
             ReLoader.Create();

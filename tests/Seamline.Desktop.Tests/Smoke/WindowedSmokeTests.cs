@@ -87,6 +87,49 @@ public class WindowedSmokeTests
         }
     }
 
+    [SkippableFact]
+    public void A_save_that_cannot_be_written_is_shown_in_the_window_and_the_run_exits_1()
+    {
+        Skip.IfNot(DesktopProgram.HasDisplay, "No DISPLAY: the windowed smoke test needs a display (xvfb-run provides one).");
+
+        var dir = System.IO.Directory.CreateTempSubdirectory("seamline-readonly-");
+        try
+        {
+            var data = Path.Combine(dir.FullName, "data");
+            UnwritableSave(data);
+            var shot = Path.Combine(dir.FullName, "notice.png");
+            var result = DesktopProgram.Run(["--frames", "60", "--screenshot-at", $"0.9:{shot}", "--data-dir", data]);
+
+            Assert.True(result.ExitCode == 1, result.ToString());
+            Assert.Contains($"Seamline could not save the progress of this run to {Path.Combine(data, "prefs.db")}; it is lost.", result.StdErr);
+            var image = Picture.Load(shot);
+            // The notice's red mark at the left end of the strip along the top, the white strip around it.
+            Assert.True(image.Share(32, 16, 58, 40, p => p.R > 220 && p.G < 110 && p.B < 100) > 0.4, "no red notice mark at the top left");
+            Assert.True(image.Share(120, 10, 500, 45, p => p.R > 235 && p.G > 235 && p.B > 235) > 0.6, "no white notice strip along the top");
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            dir.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>A save of ours that refuses every write, as a read-only file does for a user who is not its owner
+    /// (the tests may run as root, whom file permissions do not stop).</summary>
+    private static void UnwritableSave(string folder)
+    {
+        System.IO.Directory.CreateDirectory(folder);
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(folder, "prefs.db")};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText =
+            "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID; PRAGMA user_version = 1;" +
+            "CREATE TRIGGER no_insert BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'attempt to write a readonly database'); END;" +
+            "CREATE TRIGGER no_update BEFORE UPDATE ON prefs BEGIN SELECT RAISE(ABORT, 'attempt to write a readonly database'); END;" +
+            "CREATE TRIGGER no_delete BEFORE DELETE ON prefs BEGIN SELECT RAISE(ABORT, 'attempt to write a readonly database'); END;";
+        command.ExecuteNonQuery();
+    }
+
     private sealed class Picture(int width, int height, byte[] rgb)
     {
         public int Width { get; } = width;
