@@ -1,3 +1,4 @@
+using System.Numerics;
 using BaseTemplate.Managers;
 using Seamline.Engine;
 using Seamline.Engine.UI;
@@ -59,6 +60,20 @@ public partial class CustomGameView
         if (_firstAdjustOnboarding is null) return;
         var pages = _firstAdjustOnboarding.Transform;
         for (var i = 0; i < pages.ChildCount; i++) pages.GetChild(i).GameObject.SetActive(i == p_index);
+    }
+
+    /// <summary>The adjust hints' hands point where <paramref name="line"/> says (the anchor to grab and its target):
+    /// the first page drags from the anchor toward the target, the second taps the target, the later hint drags.</summary>
+    public void PointAdjustHints(Func<(Vector3 from, Vector3 to)?> line)
+    {
+        if (_firstAdjustOnboarding is { } first)
+            for (var i = 0; i < first.Transform.ChildCount; i++)
+                if (first.Transform.GetChild(i).GameObject.GetComponentInChildren<HintHand>(includeInactive: true) is { } hand)
+                {
+                    hand.follow = line;
+                    hand.restOnTarget = i > 0;
+                }
+        if (_adjustOnboarding?.GetComponentInChildren<HintHand>(includeInactive: true) is { } later) later.follow = line;
     }
 
     public void HideFirstAdjustOnboardingBackground()

@@ -6,7 +6,7 @@ using Seamline.Engine.UI;
 /// Hints never catch touches: the player acts through them.</summary>
 public static partial class GameViewBuilder
 {
-    public const string kFirstAdjustPage0 = "按住圆点，沿着虚线拖到目标位置";
+    public const string kFirstAdjustPage0 = "按住圆点，沿着白线拖到目标圈";
     public const string kFirstAdjustPage1 = "在目标圈里松手，衣服就合身啦";
     public const string kAdjustHint = "拖动圆点，调整衣服的版型";
     public const string kResizeHint = "按住屏幕让衣服变大，到绿色标记时松手";

@@ -25,8 +25,19 @@ public sealed class HintHand : Component
     /// <summary>Seconds of one gesture.</summary>
     public float period = 1.2f;
 
+    /// <summary>World points the hand points at instead of its laid-out place (the tip on the first, a drag toward
+    /// the second); null while there is nothing to point at, when the hand keeps its own place.</summary>
+    public Func<(Vector3 from, Vector3 to)?>? follow;
+    /// <summary>With <see cref="follow"/>: the tip rests on the second point instead of the first.</summary>
+    public bool restOnTarget;
+
+    /// <summary>Canvas units the followed point may drift before the gesture starts again from it.</summary>
+    const float kFollowSlack = 6f;
+
     RectTransform _rect = null!;
     Vector2 _rest;
+    Vector2 _laidOutRest;
+    Vector2 _laidOutTravel;
     bool _restKnown;
 
     protected override void Awake() => _rect = RectTransform.Of(GameObject);
@@ -35,10 +46,40 @@ public sealed class HintHand : Component
     {
         if (!_restKnown)
         {
-            _rest = _rect.AnchoredPosition;
+            _rest = _laidOutRest = _rect.AnchoredPosition;
+            _laidOutTravel = travel;
             _restKnown = true;
         }
+        Follow(force: true);
         Play();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (follow is not null && Follow(force: false)) Play();
+    }
+
+    /// <summary>Moves the resting point onto the followed points; true when it moved enough to restart the gesture.</summary>
+    bool Follow(bool force)
+    {
+        var parent = Transform.Parent?.GameObject.GetComponent<RectTransform>();
+        if (follow?.Invoke() is not { } points || parent is null || _rect.Canvas is not { } canvas
+            || !canvas.WorldToCanvas(points.from, out var from) || !canvas.WorldToCanvas(points.to, out var to))
+        {
+            if (!force || (_rest == _laidOutRest && travel == _laidOutTravel)) return false;
+            _rest = _laidOutRest;
+            travel = _laidOutTravel;
+            return true;
+        }
+        // Anchored positions count from the anchor point of the stretched parent (bottom centre for the hints).
+        var area = parent.WorldRect;
+        var origin = area.Min + area.Size * _rect.AnchorMin;
+        var rest = (restOnTarget ? to : from) - origin;
+        var move = restOnTarget ? Vector2.Zero : to - from;
+        if (!force && Vector2.Distance(rest, _rest) < kFollowSlack && Vector2.Distance(move, travel) < kFollowSlack) return false;
+        _rest = rest;
+        travel = move;
+        return true;
     }
 
     protected override void OnDisable() => ResetPose();

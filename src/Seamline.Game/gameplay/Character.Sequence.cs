@@ -13,7 +13,9 @@ public partial class Character
     static readonly Vector3 s_perfectOffset = new(0f, 0.125f, 0f);
     static readonly Vector3 s_accessoryStatusPosition = new(0f, 2.5f, -6.5f);
 
-    Action? _endingStep2, _endingStep3, _activateIron;
+    Action? _endingStep2, _endingStep3, _activateIron, _showSmoothHint;
+    const float kSmoothHintDelay = 1f;
+    const string kShowSmoothHintCall = "ShowSmoothHint";
 
     static CustomGameManager? Manager => CustomGameManager.Current;
     static bool IsFirstLevel => GameManager.Instance is { } manager && manager.CurrentLevel == 0;
@@ -111,7 +113,8 @@ public partial class Character
                     _iron.SetActive(true);
                     _iron.Transform.Position = s_ironRestPosition;
                 }
-                _gameView?.SetSmoothOnboarding(true);
+                // The hint waits for the camera and the iron to arrive, so it never points at an iron off the screen.
+                Invoke(_showSmoothHint ??= ShowSmoothHint, kSmoothHintDelay, kShowSmoothHintCall);
                 ShowChat(true);
                 HandleNextSmooth();
                 return true;
@@ -144,6 +147,7 @@ public partial class Character
         var adjust = _clothesToAdjust[_actionIndex];
         adjust.SetupCamera(_gameCamera);
         adjust.SetupBody(mainRenderer);
+        ShowNextAnchorHint();
     }
 
     void HandleNextResize()
@@ -169,6 +173,11 @@ public partial class Character
         Invoke(_activateIron, 0.5f);
     }
 
+    void ShowSmoothHint()
+    {
+        if (_gameplays.Length > 0 && currentGameplay.action == GameplayAction.Smooth) _gameView?.SetSmoothOnboarding(true);
+    }
+
     void ActivateIron()
     {
         if (_actionIndex < _clothesToSmooth.Length) _clothesToSmooth[_actionIndex].ShowOutline();
@@ -184,6 +193,7 @@ public partial class Character
         {
             _status?.ShowAlmost(p_position);
             TriggerBody(CharacterAnimators.SmileTrigger, CharacterAnimators.SmileTrigger);
+            ShowNextAnchorHint();
             return;
         }
         if (IsFirstLevel && _actionIndex == 0 && !_isFirstPassed)
@@ -191,6 +201,7 @@ public partial class Character
             _gameView?.SetFirstAdjustOnboardingPanel(0);
             if (_clothesToAdjust.Length > 0) _clothesToAdjust[0].ShowObjectiveAnchor();
         }
+        else ShowNextAnchorHint();
         _status?.ShowTooFar(p_position);
         StartRedSkinFlush();
         TriggerBody(CharacterAnimators.AngryTrigger, CharacterAnimators.AngryTrigger);
@@ -217,6 +228,13 @@ public partial class Character
         SetChatMood(positive: true);
         _updating = false;
         _waiting = false;
+        ShowNextAnchorHint();
+    }
+
+    /// <summary>On the first level every anchor after the first keeps a hint: the hand shows the next one to drag.</summary>
+    void ShowNextAnchorHint()
+    {
+        if (IsFirstLevel && _isFirstPassed && CurrentAdjust is { isActive: true }) _gameView?.SetAdjustOnboarding(true);
     }
 
     /// <summary>Every objective of the current garment is done.</summary>
@@ -224,6 +242,7 @@ public partial class Character
 
     IEnumerator AdjustObjectivesDone()
     {
+        _gameView?.SetAdjustOnboarding(false);
         OnClothObjectivesDone?.Invoke(_actionIndex + 1 == _clothesToAdjust.Length);
         yield return new WaitForSeconds(0.5f);
         _actionIndex++;

@@ -201,6 +201,7 @@ public partial class Character : Component
         _chat = GameObject.FindObjectOfType<Chat>(includeInactive: true);
         _menuView?.InitWorldText(_levelTitle);
         _gameView?.InitWorldTexts(_levelTitle, _levelTitleKeyword);
+        _gameView?.PointAdjustHints(_adjustHintLine ??= AdjustHintLine);
     }
 
     protected override void Update()

@@ -66,9 +66,62 @@ public class LevelsFramingTests(ITestOutputHelper output)
                 var p = Camera.Main!.WorldToScreenPoint(iron.Transform.Position);
                 if (!(p.Z > 0f && p.X > 0f && p.X < Screen.Width && p.Y > 0f && p.Y < Screen.Height)) faults.Add($"{where}: the iron at {p} is off the screen");
             }
+        }, eachFrame: () =>
+        {
+            // Hints, every frame: no hand over the face, and the iron's hint only once the iron is on the screen.
+            var view = GameFixture.Find<CustomGameView>();
+            var character = GameFixture.Find<Character>();
+            if (character.head is not { } face || faults.Count > 20) return;
+            var head = ScreenRect(face.Bounds);
+            foreach (var hand in ShownHintHands())
+                if (hand.Overlaps(head)) faults.Add($"level {levelIndex + 1} at {width}x{height}, frame {GameTime.FrameCount}: a hint's hand {hand} covers the face {head}");
+            if (FadingPanel.IsPanelShown(view._smoothOnboarding) && character._iron is { } iron)
+            {
+                var p = Camera.Main!.WorldToScreenPoint(iron.Transform.Position);
+                if (!(p.Z > 0f && p.X > 0f && p.X < Screen.Width && p.Y > 0f && p.Y < Screen.Height))
+                    faults.Add($"level {levelIndex + 1} at {width}x{height}: the iron's hint shows while the iron is off the screen at {p}");
+            }
         });
         Assert.True(rests >= 2, $"level {levelIndex + 1}: the camera came to rest only {rests} times");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void On_the_first_level_every_anchor_has_a_hint_whose_hand_is_on_it()
+    {
+        using var game = new GameFixture();
+        var pages = new List<string>();
+        var seen = new Dictionary<string, int>();
+        var faults = new List<string>();
+        LevelsPlaythroughTests.PlayLevel(game, 0, output, eachFrame: () =>
+        {
+            var view = GameFixture.Find<CustomGameView>();
+            var character = GameFixture.Find<Character>();
+            if (character.currentGameplay.action != GameplayAction.Adjust || character.actionIndex >= character.clothesToAdjust.Length) return;
+            var adjust = character.clothesToAdjust[character.actionIndex];
+            var waiting = adjust.isActive && !character.isUpdating && adjust.objectives.Any(o => o.isActive) && !GameFixture.Find<Player>().isMoving && character.isAvailable;
+            if (!waiting) return;
+            GameObject? shown = null;
+            if (FadingPanel.IsPanelShown(view._firstAdjustOnboarding)) shown = view._firstAdjustOnboarding;
+            else if (FadingPanel.IsPanelShown(view._adjustOnboarding)) shown = view._adjustOnboarding;
+            var open = adjust.objectives.First(o => o.isActive);
+            if (shown is null) { faults.Add($"frame {GameTime.FrameCount}: '{open.Name}' waits for the player with no hint"); return; }
+            // The hand follows the anchor from the frame after it shows; it is measured a few frames in.
+            var name = shown.Name + " " + open.Name;
+            seen[name] = seen.GetValueOrDefault(name) + 1;
+            if (seen[name] != 5) return;
+            pages.Add(name);
+            var hand = shown.GetComponentsInChildren<HintHand>().First(h => h.GameObject.ActiveInHierarchy);
+            Span<Vector2> corners = stackalloc Vector2[4];
+            var rect = RectTransform.Of(hand.GameObject);
+            rect.GetScreenCorners(corners);
+            var tip = corners[0] + (corners[2] - corners[0]) * rect.Pivot;
+            var anchor = Camera.Main!.WorldToScreenPoint(open.anchor!.Transform.Position);
+            if (Vector2.Distance(tip, new Vector2(anchor.X, anchor.Y)) > 40f) faults.Add($"{name}: the hand's tip {tip} is not on the anchor at {anchor}");
+        });
+        output.WriteLine(string.Join("\n", pages));
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(10)));
+        Assert.True(pages.Count >= 2, "the hints seen: " + string.Join(", ", pages));
     }
 
     /// <summary>Screen pixels (y up) between the lowest edge of the top bar and the highest edge of the bottom panel

@@ -34,6 +34,9 @@ public sealed class LevelsPlayer
     /// <summary>Called with the step each time a gameplay camera has come to rest (tests of the framing watch it).</summary>
     public Action<string>? CameraSettled { get; set; }
 
+    /// <summary>Called after every frame the player plays (tests of what the screen shows watch it).</summary>
+    public Action? EachFrame { get; set; }
+
     static Character Character => GameFixture.Find<Character>();
     static Camera MainCamera => Camera.Main ?? throw new Xunit.Sdk.XunitException("The level has no main camera.");
 
@@ -47,6 +50,7 @@ public sealed class LevelsPlayer
         _down = down;
         _pointer.Feed(at, down);
         Engine.Step(GameFixture.Step);
+        EachFrame?.Invoke();
     }
 
     public void Press(Vector2 at) => Frame(at, true);

@@ -38,8 +38,9 @@ public class LevelsPlaythroughTests(ITestOutputHelper output)
     }
 
     /// <summary>Boots a fresh save on level <paramref name="levelIndex"/> and plays it to its success, asserting
-    /// each step on the way; <paramref name="watch"/> sees each rest of the gameplay camera.</summary>
-    internal static void PlayLevel(GameFixture game, int levelIndex, ITestOutputHelper output, Action<string>? watch = null)
+    /// each step on the way; <paramref name="watch"/> sees each rest of the gameplay camera, <paramref name="eachFrame"/>
+    /// every frame played.</summary>
+    internal static void PlayLevel(GameFixture game, int levelIndex, ITestOutputHelper output, Action<string>? watch = null, Action? eachFrame = null)
     {
         Prefs.SetInt(LevelingPrefs.kLevelId, levelIndex);
         var expectedScene = AdvancedEntryLoader.GetScenePath(GameScenes.LevelingVariables.LevelPipeline, levelIndex);
@@ -53,7 +54,7 @@ public class LevelsPlaythroughTests(ITestOutputHelper output)
         }
         Assert.Equal(expectedScene, GameFixture.ActiveScene.Path);
 
-        var player = new LevelsPlayer($"{expectedScene} (level index {levelIndex})") { CameraSettled = watch };
+        var player = new LevelsPlayer($"{expectedScene} (level index {levelIndex})") { CameraSettled = watch, EachFrame = eachFrame };
         var character = Character;
         var level = GameFixture.Find<LevelDefinition>().Data;
         var levelFile = GameScenes.LevelFileOf(expectedScene);

@@ -7,7 +7,7 @@ using Seamline.Engine.Physics;
 /// <summary>
 /// The scene's "Anchor" template that every adjust objective copies: a ring the player drags ("AnchorRing", with
 /// the hint graphic as its first child and a grab collider on the "Anchor" layer as its second), the marker on
-/// the target ("AnchorTarget"), a dashed guide line ("AnchorGuide") and the validate animation above them. They
+/// the target ("AnchorTarget"), a guide line ("AnchorGuide") and the validate animation above them. They
 /// start hidden; the copies show them. All of it is drawn on top of the cloth.
 /// </summary>
 public static class AdjustAnchorTemplate
@@ -15,7 +15,7 @@ public static class AdjustAnchorTemplate
     public const string kTemplateName = "Anchor";
     public const string kRingName = "AnchorRing";
     public const string kTargetName = "AnchorTarget";
-    /// <summary>The dashed guide line from S to E, shown with the target.</summary>
+    /// <summary>The guide line from S to E, shown with the target.</summary>
     public const string kGuideName = "AnchorGuide";
     public const string kHintName = "Hint";
     public const string kGrabName = "Grab";
@@ -67,8 +67,7 @@ public static class AdjustAnchorTemplate
         AddSprite(ring, sprites.Ring, sprites.Overlay, 10);
         ring.AddComponent<BoxCollider>().Size = new Vector3(kRingSize, kRingSize, 0.01f);
         var hint = new GameObject(kHintName, ring.Transform);
-        hint.Transform.LocalPosition = new Vector3(kRingSize * 0.35f, -kRingSize * 0.7f, 0f);
-        AddSprite(hint, sprites.Hint, sprites.Overlay, 12);
+        AddSprite(hint, sprites.Hint, sprites.Overlay, 9);
         var grab = new GameObject(kGrabName, ring.Transform) { Layer = AnchorLayer };
         grab.AddComponent<SphereCollider>().Radius = kGrabRadius;
         ring.SetActive(false);
@@ -124,7 +123,7 @@ public static class AdjustAnchorTemplate
         return new AnchorSprites(
             Sprite.Create(DrawRing(), new Vector2(0.5f), ppu),
             Sprite.Create(DrawTarget(), new Vector2(0.5f), ppu),
-            Sprite.Create(DrawHint(), new Vector2(0.3f, 0.85f), ppu),
+            Sprite.Create(DrawHint(), new Vector2(0.5f), ppu / kHaloScale),
             Sprite.Create(DrawGuide(), new Vector2(0.5f), kGuideHeight / kGuideLength),
             overlay);
     }
@@ -164,35 +163,34 @@ public static class AdjustAnchorTemplate
         return canvas.Texture;
     }
 
-    /// <summary>A pointing hand in the game's pink, fingertip at the top left (the sprite's pivot).</summary>
+    /// <summary>How much larger than the ring its halo is.</summary>
+    const float kHaloScale = 1.6f;
+
+    /// <summary>A soft pink halo behind the ring: the anchor to grab glows (the view's hint hand does the pointing).</summary>
     static Texture2D DrawHint()
     {
         var canvas = NewCanvas("Anchor Hint");
-        var outline = new Color(1f, 1f, 1f, 1f);
-        canvas.FillRoundedRect(new PixelRect(24f, 56f, 28f, 66f), 14f, outline);
-        canvas.FillRoundedRect(new PixelRect(22f, 8f, 84f, 70f), 26f, outline);
-        canvas.FillRoundedRect(new PixelRect(29f, 62f, 16f, 54f), 8f, kPink);
-        canvas.FillRoundedRect(new PixelRect(28f, 14f, 72f, 58f), 22f, kPink);
-        for (var i = 0; i < 3; i++) canvas.FillRoundedRect(new PixelRect(50f + i * 17f, 58f, 14f, 26f), 7f, kPink);
+        var c = new Vector2(kCell * 0.5f);
+        for (var i = 0; i < 6; i++)
+            canvas.FillCircle(c, 60f - i * 4f, kPink with { A = 0.1f + i * 0.04f });
+        canvas.StrokeCircle(c, 40f, 6f, kPink with { A = 0.85f });
         canvas.Apply();
         return canvas.Texture;
     }
 
     const int kGuideWidth = 16, kGuideHeight = 256;
 
-    /// <summary>White dashes along the sprite's up axis, stretched by each objective from S to E.</summary>
+    /// <summary>A white line with a pink core along the sprite's up axis, stretched by each objective from S to E
+    /// (a solid line stretches without squashing, however short the objective's line is).</summary>
     static Texture2D DrawGuide()
     {
         var canvas = new ShapeCanvas(new Texture2D(kGuideWidth, kGuideHeight) { Name = "Anchor Guide" });
         canvas.Clear(Color.Clear);
-        const int dashes = 8;
-        var step = kGuideHeight / (float)dashes;
-        for (var i = 0; i < dashes; i++)
-        {
-            var y0 = i * step + step * 0.25f;
-            canvas.DrawLine(new Vector2(kGuideWidth * 0.5f, y0), new Vector2(kGuideWidth * 0.5f, y0 + step * 0.5f), 7f, kShadow);
-            canvas.DrawLine(new Vector2(kGuideWidth * 0.5f, y0), new Vector2(kGuideWidth * 0.5f, y0 + step * 0.5f), 4f, Color.White);
-        }
+        var bottom = new Vector2(kGuideWidth * 0.5f, 0f);
+        var top = new Vector2(kGuideWidth * 0.5f, kGuideHeight);
+        canvas.DrawLine(bottom, top, 15f, kShadow);
+        canvas.DrawLine(bottom, top, 11f, Color.White);
+        canvas.DrawLine(bottom, top, 4f, kPink);
         canvas.Apply();
         return canvas.Texture;
     }

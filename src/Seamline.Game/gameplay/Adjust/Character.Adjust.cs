@@ -11,6 +11,22 @@ public partial class Character
 
     CharacterClothAdjust? CurrentAdjust => _actionIndex < _clothesToAdjust.Length ? _clothesToAdjust[_actionIndex] : null;
 
+    Func<(Vector3 from, Vector3 to)?>? _adjustHintLine;
+
+    /// <summary>The anchor the player should grab next and its target, for the hints' hands; null outside an adjust
+    /// step or while the camera is still framing the garment.</summary>
+    (Vector3 from, Vector3 to)? AdjustHintLine()
+    {
+        if (_gameplays.Length == 0 || currentGameplay.action != GameplayAction.Adjust || _actionIndex >= _clothesToAdjust.Length) return null;
+        var objectives = _clothesToAdjust[_actionIndex].objectives;
+        for (var i = 0; i < objectives.Count; i++)
+        {
+            var o = objectives[i];
+            if (o.isActive && !o.isDone && o.anchor is { } anchor && anchor.GameObject.ActiveInHierarchy) return (anchor.Transform.Position, o.endPoint);
+        }
+        return null;
+    }
+
     /// <summary>Picks the touched objective of the current garment and begins its drag.</summary>
     public bool StartAdjustModification(Vector2 p_position)
     {
@@ -29,6 +45,7 @@ public partial class Character
         var firstOnly = IsFirstLevel && _actionIndex == 0 && !_isFirstPassed;
         if (!_clothesToAdjust[_actionIndex].StartModification(objective, garmentHit.Point, firstOnly)) return false;
         if (firstOnly) _gameView?.SetFirstAdjustOnboardingPanel(1);
+        _gameView?.SetAdjustOnboarding(false);
 
         _updating = true;
         _gameView?.HideFirstAdjustOnboardingBackground();

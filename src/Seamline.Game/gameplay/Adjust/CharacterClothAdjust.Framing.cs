@@ -37,6 +37,7 @@ public partial class CharacterClothAdjust
         framedAngles = angles;
         yield return WaitForEndOfFrame.Instance;
 
+        if (_objectives.Length > 0) _objectives[0].ShowGuide();
         if (_gameCamera is null || !IsAlive(_gameCamera)) yield break;
         _gameCamera.Transform.TweenMove(position, kFramingMoveDuration).SetEase(Ease.InOutSine);
         _gameCamera.Transform.TweenRotate(angles, kFramingMoveDuration).SetEase(Ease.InOutSine);

@@ -16,7 +16,7 @@ public partial class CharacterClothAdjustObjective
     protected Animator? _anchorAnimator;
     protected Color _defaultAnchorColor = Color.White;
 
-    /// <summary>The dashed line from S to E, shown while the target is.</summary>
+    /// <summary>The guide line from S to E, shown while the target is.</summary>
     SpriteRenderer? _guide;
     bool _warnedNoTemplate;
 
@@ -100,11 +100,19 @@ public partial class CharacterClothAdjustObjective
         if (_anchorTarget is not null) _anchorTarget.Transform.LocalScale *= factor;
     }
 
+    /// <summary>The guide from S to E and the target on E, shown on the hinted first objective before it is grabbed,
+    /// so the line and the circle the hint speaks of are there to follow.</summary>
+    public void ShowGuide()
+    {
+        if (_active && IsFirst && !_modificationActive) SetTargetVisible(true);
+    }
+
     /// <summary>Re-shows the hint on the first objective, pointing toward E.</summary>
     public void ShowAnchor()
     {
         if (!IsFirst || _anchor is null) return;
         SetHintVisible(true);
+        ShowGuide();
         var t = _anchor.Transform;
         PointUpAlong(t, _blendWorldEnd - t.Position);
         _anchor.Color = _defaultAnchorColor;
@@ -125,6 +133,7 @@ public partial class CharacterClothAdjustObjective
         {
             SetAnchorAlpha(kUnselectedAnchorOpacity);
             SetHintVisible(false);
+            SetTargetVisible(false);
         }
     }
 

@@ -37,6 +37,7 @@ public partial class Character
     public void StartSmoothModification()
     {
         ironSteam?.Play();
+        CancelInvoke(kShowSmoothHintCall);
         _gameView?.SetSmoothOnboarding(false);
         if (_iron is not null) _ironTarget = _iron.Transform.Position;
         HapticManager.PlayModificationHaptic();
