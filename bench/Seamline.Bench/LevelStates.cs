@@ -16,13 +16,16 @@ internal enum LevelState
     Game,
     /// <summary>In the game, a finger held on the first adjust anchor and moving along its line every frame.</summary>
     Drag,
+    /// <summary>In the game, the finger dragging as in <see cref="Drag"/>, with the framework's pools, gauge, state
+    /// machine and pointer controllers worked every frame (<see cref="FrameworkWorkout"/>).</summary>
+    Framework,
 }
 
 /// <summary>Brings a freshly loaded level to a <see cref="LevelState"/> through the pointer, as a player does, and
 /// keeps the pointer doing what that state needs on every later frame.</summary>
 internal sealed class LevelStates(HeadlessFrames frames)
 {
-    public static readonly string[] Names = ["menu", "game", "drag"];
+    public static readonly string[] Names = ["menu", "game", "drag", "framework"];
 
     /// <summary>From the press on Play until the first gameplay is set up (the intro's 0.5 + 0.5 + 1 s and a frame) and
     /// the camera has framed its garment.</summary>
@@ -38,6 +41,7 @@ internal sealed class LevelStates(HeadlessFrames frames)
     private const float MenuSettleSeconds = 1f;
 
     private CharacterClothAdjustObjective? _dragged;
+    private FrameworkWorkout? _workout;
     private Vector2 _dragStart;
     private Vector2 _dragTravel;
     private int _dragFrame;
@@ -47,7 +51,8 @@ internal sealed class LevelStates(HeadlessFrames frames)
         "menu" => LevelState.Menu,
         "game" => LevelState.Game,
         "drag" => LevelState.Drag,
-        _ => throw new ArgumentException($"Unknown state '{name}': expected menu, game or drag.", nameof(name)),
+        "framework" => LevelState.Framework,
+        _ => throw new ArgumentException($"Unknown state '{name}': expected menu, game, drag or framework.", nameof(name)),
     };
 
     /// <summary>Drives the level into <paramref name="state"/>; returns why it could not, or null.</summary>
@@ -78,21 +83,26 @@ internal sealed class LevelStates(HeadlessFrames frames)
         frames.Step(_dragStart, true);
         frames.Step(_dragStart, true);
         _dragged = objective;
-        return objective.modificationActive ? null : "the press on the anchor did not start a drag";
+        if (!objective.modificationActive) return "the press on the anchor did not start a drag";
+        if (state != LevelState.Framework) return null;
+        _workout = FrameworkWorkout.Attach(out var problem);
+        return problem;
     }
 
     /// <summary>Why the run no longer shows <paramref name="state"/> (the game left, the drag let go), or null.</summary>
     public string? Check(LevelState state)
     {
         if (state != LevelState.Menu && GlobalStateManager.Instance?.CurrentGameState != GameState.GAME) return "the game ended during the run";
-        if (state == LevelState.Drag && _dragged is not { modificationActive: true }) return "the drag ended during the run";
+        if (state is LevelState.Drag or LevelState.Framework && _dragged is not { modificationActive: true }) return "the drag ended during the run";
+        if (state == LevelState.Framework && _workout is not { Frames: > 0, Misses: 0 })
+            return $"the framework workout did not run every frame ({_workout?.Misses} misses)";
         return null;
     }
 
     /// <summary>One frame of <paramref name="state"/>: the pointer rests, or the held finger moves along the line.</summary>
     public void Step(LevelState state)
     {
-        if (state != LevelState.Drag)
+        if (state is not (LevelState.Drag or LevelState.Framework))
         {
             frames.Step();
             return;

@@ -8,15 +8,16 @@ public static class Program
 {
     private const string Usage =
         """
-        Usage: Seamline.Bench frames [--frames N] [--scene demo|level] [--state menu|game|drag|all] [--alloc-types]
+        Usage: Seamline.Bench frames [--frames N] [--scene demo|level] [--state menu|game|drag|framework|all] [--alloc-types]
                                 [--antialias off|smooth|supersample]
                Seamline.Bench bdn [BenchmarkDotNet options]
 
           frames   frame costs of a scene, headless and (when a display exists) in a real window, with the bytes
                    allocated per frame and the frames that allocated
                    --state        level only: its main menu, the game after pressing Play with the player idle,
-                                  or a drag held on the first adjust anchor (default all three; the window
-                                  shows the menu)
+                                  a drag held on the first adjust anchor, or that drag with the framework's
+                                  pools, gauge, state machine and pointer controllers worked every frame
+                                  (default all four; the window shows the menu)
                    --antialias    the window's edge smoothing (default: as the game picks for the renderer)
                    --alloc-types  name the types the runtime's allocation samples saw (about one per 100 KB)
           bdn      BenchmarkDotNet: one demo frame with the memory diagnoser
@@ -48,7 +49,7 @@ public static class Program
     {
         var frames = 600;
         var scene = "demo";
-        LevelState[] states = [LevelState.Menu, LevelState.Game, LevelState.Drag];
+        LevelState[] states = [LevelState.Menu, LevelState.Game, LevelState.Drag, LevelState.Framework];
         var sampleTypes = false;
         AntiAliasing? antiAliasing = null;
         for (var i = 0; i < args.Length; i++)
@@ -65,7 +66,7 @@ public static class Program
                     i++;
                     break;
                 case "--state" when value == "all":
-                    states = [LevelState.Menu, LevelState.Game, LevelState.Drag];
+                    states = [LevelState.Menu, LevelState.Game, LevelState.Drag, LevelState.Framework];
                     i++;
                     break;
                 case "--state" when value is not null && Array.IndexOf(LevelStates.Names, value) >= 0:
