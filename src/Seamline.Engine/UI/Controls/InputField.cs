@@ -10,7 +10,6 @@ namespace Seamline.Engine.UI;
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler
 {
-    static InputField? s_focused;
     readonly StringBuilder _editing = new(16);
     string _text = "";
 
@@ -18,7 +17,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     public event Action<string>? OnSubmit;
 
     /// <summary>The field that keyboard characters go to, if any.</summary>
-    public static InputField? Focused => s_focused is not null && !s_focused.IsDestroyed && s_focused.IsActiveAndEnabled ? s_focused : null;
+    public static InputField? Focused => EventSystem.Current.FocusedField is { IsDestroyed: false, IsActiveAndEnabled: true } focused ? focused : null;
 
     /// <summary>The label that shows the text.</summary>
     public Text? TextComponent { get; set; }
@@ -49,7 +48,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         if (IsFocused) return;
         Focused?.EndEdit();
-        s_focused = this;
+        EventSystem.Current.FocusedField = this;
         _editing.Clear();
         _editing.Append(_text);
         Show();
@@ -73,8 +72,9 @@ public sealed class InputField : Selectable, IPointerClickHandler
     /// <summary>Ends the edit and raises <see cref="OnSubmit"/> with the text.</summary>
     public void EndEdit()
     {
-        if (!IsFocused) return;
-        s_focused = null;
+        // Also while being hidden, when the field no longer counts as focused.
+        if (EventSystem.Current.FocusedField != this) return;
+        EventSystem.Current.FocusedField = null;
         _text = _editing.ToString();
         Show();
         OnSubmit?.Invoke(_text);
@@ -90,7 +90,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     protected internal override void OnDisable()
     {
         base.OnDisable();
-        if (s_focused == this) EndEdit();
+        if (EventSystem.Current.FocusedField == this) EndEdit();
     }
 
     void Show()

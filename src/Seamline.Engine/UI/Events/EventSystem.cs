@@ -30,6 +30,9 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>Turns pointer handling off (input still reaches the rest of the game).</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>The text field that typed characters go to, if any; one per loop.</summary>
+    public InputField? FocusedField { get; internal set; }
+
     /// <summary>Whether the pointer is over an interface element that catches it (including elements of
     /// non-interactable groups, which block). -1 means the current pointer: the first finger if down, else the mouse.</summary>
     public static bool IsPointerOverUI(int pointerId = -1) =>
