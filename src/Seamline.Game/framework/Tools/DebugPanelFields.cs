@@ -132,14 +132,15 @@ public class DebugPanelFieldBool : DebugPanelField<bool>
     }
 }
 
-public class DebugPanelFieldInt : DebugPanelField<int>
+/// <summary>A number editor through a gauge: the gauge shows the asset's value and its accepted values go back in.</summary>
+public abstract class DebugPanelGaugeField<T, TGauge> : DebugPanelField<T> where T : struct, IComparable<T> where TGauge : Gauge<T>
 {
-    public IntGauge? gauge;
+    public TGauge? gauge;
     bool _bound;
 
     protected override void OnCloned(Component original) => _bound = false;
 
-    public override bool IsValid(int value) => gauge?.IsValid(value) ?? true;
+    public override bool IsValid(T value) => gauge?.IsValid(value) ?? true;
 
     protected override void Bind()
     {
@@ -147,9 +148,12 @@ public class DebugPanelFieldInt : DebugPanelField<int>
         _bound = true;
         gauge.Bind();
         ValueUpdated += v => gauge.Value = v;
-        gauge.ValueUpdated += v => { if (v != Value) Value = v; };
+        gauge.ValueUpdated += v => { if (v.CompareTo(Value) != 0) Value = v; };
     }
+}
 
+public class DebugPanelFieldInt : DebugPanelGaugeField<int, IntGauge>
+{
     protected override void ReadBounds(FieldInfo field)
     {
         var (min, max) = Bounds(field, allowRange: false);
@@ -157,24 +161,8 @@ public class DebugPanelFieldInt : DebugPanelField<int>
     }
 }
 
-public class DebugPanelFieldFloat : DebugPanelField<float>
+public class DebugPanelFieldFloat : DebugPanelGaugeField<float, FloatGauge>
 {
-    public FloatGauge? gauge;
-    bool _bound;
-
-    protected override void OnCloned(Component original) => _bound = false;
-
-    public override bool IsValid(float value) => gauge?.IsValid(value) ?? true;
-
-    protected override void Bind()
-    {
-        if (_bound || gauge is null) return;
-        _bound = true;
-        gauge.Bind();
-        ValueUpdated += v => gauge.Value = v;
-        gauge.ValueUpdated += v => { if (v != Value) Value = v; };
-    }
-
     protected override void ReadBounds(FieldInfo field)
     {
         var (min, max) = Bounds(field, allowRange: true);

@@ -39,7 +39,7 @@ public class FloatGauge : Gauge<float>
     }
 
     /// <summary>Connects the controls set after creation (the step field is optional); safe to call again.</summary>
-    public void Bind()
+    public override void Bind()
     {
         if (_bound || valueField is null || dec is null || inc is null) return;
         _bound = true;

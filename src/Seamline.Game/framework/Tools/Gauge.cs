@@ -28,6 +28,9 @@ public class Gauge<T> : Component where T : struct, IComparable<T>
 
     public virtual bool IsValid(T value) => true;
 
+    /// <summary>Connects the editor's controls, for editors that have any.</summary>
+    public virtual void Bind() { }
+
     /// <summary>Sets both bounds at once (a tester's range); either may stay open.</summary>
     public void SetBounds(T? min, T? max)
     {

@@ -18,7 +18,7 @@ public class IntGauge : Gauge<int>
     protected override void Awake() => Bind();
 
     /// <summary>Connects the buttons set after creation; safe to call again.</summary>
-    public void Bind()
+    public override void Bind()
     {
         if (_bound || dec is null || inc is null) return;
         _bound = true;
