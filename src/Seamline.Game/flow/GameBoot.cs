@@ -42,6 +42,11 @@ public sealed class GameSession : IDisposable
 /// <summary>The game's composition root: the program calls <see cref="Start"/> once its engine is ready.</summary>
 public static class GameBoot
 {
+    /// <summary>What stamps the generated cache: the builds of the code that generates (any change to a generator is
+    /// a new build, so a cache can never outlive the code that made it).</summary>
+    public static string GeneratorVersion { get; } =
+        typeof(GameBoot).Assembly.ManifestModule.ModuleVersionId + "+" + typeof(GeneratedCache).Assembly.ManifestModule.ModuleVersionId;
+
     /// <summary>Opens the save, registers the scenes and loads scene 0 (at the end of the next frame).</summary>
     /// <exception cref="ContentException">A content file is missing or wrong (the message names file and field).</exception>
     /// <exception cref="PreferenceStoreLockedException">Another copy of the game uses the save folder.</exception>
@@ -62,6 +67,7 @@ public static class GameBoot
             store = PreferenceStore.OpenFolder(options.DataDirectory);
             Prefs.Use(store);
         }
+        GeneratedCache.Configure(options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, GeneratedCache.FolderName), GeneratorVersion);
         AnalyticsService.Configure(options.DataDirectory);
         PublisherSdk.Configure(options.DataDirectory);
         if (options.Channel is not null) ChannelSdk.Configure(options.Channel);

@@ -55,12 +55,21 @@ public static class GameScenes
             if (!paths.Contains(scenes[i].scenePath)) paths.Add(scenes[i].scenePath);
     }
 
-    /// <summary>Reads and checks the level file; runs off the main thread during an asynchronous load.</summary>
+    /// <summary>Reads and checks the level file, then generates the meshes the level copies; runs off the main thread
+    /// during an asynchronous load.</summary>
     static object? PrepareLevel(string scenePath, IProgress<float> progress, CancellationToken cancel)
     {
         cancel.ThrowIfCancellationRequested();
         var level = LevelData.Load(LevelFileOf(scenePath));
+        progress.Report(0.05f);
+        CharacterSceneBuilder.PrepareMeshes(new Progress(progress, 0.05f), cancel);
         progress.Report(1f);
         return level;
+    }
+
+    /// <summary>Progress of a later part of the work, from <paramref name="start"/> to 1 of the whole.</summary>
+    sealed class Progress(IProgress<float> whole, float start) : IProgress<float>
+    {
+        public void Report(float value) => whole.Report(start + (1f - start) * value);
     }
 }

@@ -66,6 +66,34 @@ public static class CharacterSceneBuilder
         return new LevelCharacter(character, player, rig, environment, status);
     }
 
+    /// <summary>Generates into the generated cache what <see cref="BuildWorld"/> copies: the body and its profile, each
+    /// avatar's head and hair, the stage props. Safe off the main thread: an asynchronous level load runs it while the
+    /// loading screen animates, and the build that follows only copies meshes.</summary>
+    public static void PrepareMeshes(IProgress<float> progress, CancellationToken cancel)
+    {
+        var looks = CharacterAvatarLooks.Presets;
+        var steps = 3 + looks.Count;
+        var done = 0;
+        void Step()
+        {
+            cancel.ThrowIfCancellationRequested();
+            progress.Report(++done / (float)steps);
+        }
+
+        CharacterBodyMesh.Create();
+        Step();
+        _ = BodyProfile.Default;
+        Step();
+        for (var i = 0; i < looks.Count; i++)
+        {
+            CharacterModelBuilder.HeadMesh(looks[i]);
+            CharacterModelBuilder.HairMesh(looks[i]);
+            Step();
+        }
+        Seamline.Content.StageProp.PrepareGardenMeshes();
+        Step();
+    }
+
     static Camera BuildCamera()
     {
         var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };

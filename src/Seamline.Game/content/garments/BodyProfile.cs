@@ -1,3 +1,4 @@
+using Seamline.Engine.Storage;
 using System.Numerics;
 using B = CharacterBones;
 
@@ -21,9 +22,9 @@ internal sealed class BodyProfile
 
     const float kTorsoReach = 0.32f, kLegHullReach = 0.27f, kArmReach = 0.085f, kLegReach = 0.24f;
 
-    static readonly Lazy<BodyProfile> s_default = new(() => new BodyProfile(CharacterBodyShape.Create(BodyProportions.Default)));
-
-    public static BodyProfile Default => s_default.Value;
+    /// <summary>The profile of the default body: sampled once, kept in the generated cache.</summary>
+    public static BodyProfile Default =>
+        GeneratedCache.Get("body-profile", () => new BodyProfile(CharacterBodyShape.Create(BodyProportions.Default)), Codec.Shared);
 
     readonly float[,] _torso;
     readonly float[,] _hull;
@@ -40,6 +41,53 @@ internal sealed class BodyProfile
             return FirstExit(body, centre, fa * MathF.Cos(a) + fb * MathF.Sin(a), kArmReach);
         });
         _leg = Sample(kLegMinY, kLegMaxY, kLegStep, (y, a) => FirstExit(body, LegCentre(y), Horizontal(a), kLegReach));
+    }
+
+    BodyProfile(float[,] torso, float[,] hull, float[,] arm, float[,] leg)
+    {
+        _torso = torso;
+        _hull = hull;
+        _arm = arm;
+        _leg = leg;
+    }
+
+    /// <summary>The four sampled tables, each checked for its exact size when read back.</summary>
+    sealed class Codec : IGeneratedCodec<BodyProfile>
+    {
+        public static readonly Codec Shared = new();
+
+        public void Write(BinaryWriter writer, BodyProfile value)
+        {
+            foreach (var table in new[] { value._torso, value._hull, value._arm, value._leg })
+            {
+                writer.Write(table.GetLength(0));
+                foreach (var radius in table) writer.Write(radius);
+            }
+        }
+
+        public BodyProfile Read(BinaryReader reader) =>
+            new(Table(reader, kTorsoMinY, kTorsoMaxY, kTorsoStep), Table(reader, kTorsoMinY, kTorsoMaxY, kTorsoStep),
+                Table(reader, kArmMinS, kArmMaxS, kArmStep), Table(reader, kLegMinY, kLegMaxY, kLegStep));
+
+        // Read-only once sampled: every caller shares the one profile.
+        public BodyProfile Share(BodyProfile value) => value;
+
+        static float[,] Table(BinaryReader reader, float min, float max, float step)
+        {
+            var rows = reader.ReadInt32();
+            if (rows != Rows(min, max, step)) throw new InvalidDataException($"a body profile table of {rows} rows");
+            var table = new float[rows, kAngles];
+            for (var r = 0; r < rows; r++)
+            {
+                for (var a = 0; a < kAngles; a++)
+                {
+                    var radius = reader.ReadSingle();
+                    if (!float.IsFinite(radius)) throw new InvalidDataException("a body profile radius that is not a number");
+                    table[r, a] = radius;
+                }
+            }
+            return table;
+        }
     }
 
     public static Vector3 Horizontal(float angle) => new(MathF.Cos(angle), 0f, MathF.Sin(angle));
@@ -113,9 +161,11 @@ internal sealed class BodyProfile
     }
 
     // Sampling -------------------------------------------------------------------------------------------------
+    static int Rows(float min, float max, float step) => (int)MathF.Round((max - min) / step) + 1;
+
     static float[,] Sample(float min, float max, float step, Func<float, float, float> ray)
     {
-        var rows = (int)MathF.Round((max - min) / step) + 1;
+        var rows = Rows(min, max, step);
         var table = new float[rows, kAngles];
         for (var r = 0; r < rows; r++)
             for (var a = 0; a < kAngles; a++)

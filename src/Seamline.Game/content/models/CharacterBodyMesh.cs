@@ -1,6 +1,7 @@
 using System.Numerics;
 using Seamline.Engine;
 using Seamline.Engine.Graphics;
+using Seamline.Engine.Storage;
 using B = CharacterBones;
 
 /// <summary>
@@ -42,14 +43,12 @@ public static class CharacterBodyMesh
     const float kShoulderRaysFrom = 1.3f;
     const float kNeckRowsFrom = 1.42f;
 
-    static BodyData? s_cache;
-    static readonly object s_lock = new();
+    /// <summary>A new mesh of the body (generated once, kept in the generated cache, and copied for each call).</summary>
+    public static Mesh Create() => GeneratedCache.Get("body", Make, MeshCodec.Shared);
 
-    /// <summary>A new mesh of the body (geometry is generated once and shared by later calls' copies).</summary>
-    public static Mesh Create()
+    static Mesh Make()
     {
-        BodyData data;
-        lock (s_lock) data = s_cache ??= Generate();
+        var data = Generate();
         var mesh = data.Builder.Build("CharacterBody", CharacterSkeleton.RestBindPoses());
         for (var i = 0; i < data.ShapeDeltas.Length; i++)
             mesh.AddBlendShapeFrame(BlendShapeNames[i], 100f, data.ShapeDeltas[i], data.ShapeNormalDeltas[i]);

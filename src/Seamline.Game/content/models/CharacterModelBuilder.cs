@@ -1,16 +1,14 @@
 using Seamline.Engine;
 using Seamline.Engine.Graphics;
+using Seamline.Engine.Storage;
 
 /// <summary>
 /// Builds characters: an "Armature" of <see cref="CharacterBones"/>, and "Body", "Head" and "Hair" skinned
-/// renderers beside it under one root. Head and hair meshes are generated once per face and style and copied.
+/// renderers beside it under one root. Head and hair meshes are generated once per face and style (and kept across
+/// runs in the generated cache) and copied.
 /// </summary>
 public static class CharacterModelBuilder
 {
-    static readonly Dictionary<(FaceShape, Color, Color), Mesh> s_heads = new();
-    static readonly Dictionary<(HairStyle, FaceShape), Mesh> s_hairs = new();
-    static readonly object s_lock = new();
-
     /// <summary>Builds a character wearing <paramref name="look"/> under <paramref name="parent"/> (or at the scene
     /// root), in the rest pose, facing -Z with its feet at the parent's origin.</summary>
     public static CharacterModel Build(CharacterAvatarLook look, Transform? parent)
@@ -57,15 +55,8 @@ public static class CharacterModelBuilder
     public static Mesh HeadMesh(CharacterAvatarLook look)
     {
         ArgumentNullException.ThrowIfNull(look);
-        var key = (look.Face, look.SkinTone, look.BrowColor);
-        Mesh? template;
-        lock (s_lock) s_heads.TryGetValue(key, out template);
-        if (template is null)
-        {
-            template = CharacterHeadMesh.Create(look.Face, look.SkinTone, look.BrowColor);
-            lock (s_lock) s_heads[key] = template;
-        }
-        var copy = template.Clone();
+        var key = $"head/{KeyOf(look.Face)}/{GeneratedCache.KeyOf(look.SkinTone)}/{GeneratedCache.KeyOf(look.BrowColor)}";
+        var copy = GeneratedCache.Get(key, () => CharacterHeadMesh.Create(look.Face, look.SkinTone, look.BrowColor), MeshCodec.Shared);
         copy.Name = "Head " + look.Name;
         return copy;
     }
@@ -74,16 +65,12 @@ public static class CharacterModelBuilder
     public static Mesh HairMesh(CharacterAvatarLook look)
     {
         ArgumentNullException.ThrowIfNull(look);
-        var key = (look.Hair, look.Face);
-        Mesh? template;
-        lock (s_lock) s_hairs.TryGetValue(key, out template);
-        if (template is null)
-        {
-            template = CharacterHairMesh.Create(look.Hair, look.Face);
-            lock (s_lock) s_hairs[key] = template;
-        }
-        var copy = template.Clone();
+        var key = $"hair/{look.Hair}/{KeyOf(look.Face)}";
+        var copy = GeneratedCache.Get(key, () => CharacterHairMesh.Create(look.Hair, look.Face), MeshCodec.Shared);
         copy.Name = "Hair " + look.Name;
         return copy;
     }
+
+    static string KeyOf(FaceShape f) =>
+        FormattableString.Invariant($"{f.JawWidth:R}_{f.CheekFullness:R}_{f.ChinLength:R}_{f.EyeScale:R}_{f.HeadWidth:R}");
 }

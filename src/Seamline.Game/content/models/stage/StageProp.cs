@@ -44,27 +44,41 @@ internal static class StageProp
         glow.Material!.Cull = CullMode.Off;
     }
 
+    const float kTopiaryRadius = 0.32f, kSmallTopiaryRadius = 0.2f;
+    static readonly Color s_leaf = Color.FromHex("#62BE86");
+    static readonly Color[] s_flowers = [Color.FromHex("#FF8FB8"), Color.FromHex("#FFFFFF"), Color.FromHex("#FFD36E"), Color.FromHex("#C9A7FF")];
+    static readonly Vector3[] s_flowerSpots = [new(-0.75f, 0f, 1.1f), new(0.8f, 0f, 1.3f), new(-1.6f, 0f, 1.6f), new(1.65f, 0f, 1.5f), new(-0.3f, 0f, 1.9f), new(0.45f, 0f, 2.0f)];
+
+    /// <summary>Generates the garden's leafy meshes into the generated cache, so that <see cref="AddGarden"/> only copies
+    /// them (safe off the main thread).</summary>
+    public static void PrepareGardenMeshes()
+    {
+        StagePropMeshes.Topiary(Color.White, kTopiaryRadius);
+        StagePropMeshes.Topiary(Color.White, kSmallTopiaryRadius);
+        for (var i = 0; i < s_flowerSpots.Length; i++) FlowerMesh(i);
+    }
+
+    static Mesh FlowerMesh(int i) => StagePropMeshes.FlowerClump(s_leaf, s_flowers[i % s_flowers.Length], i + 1);
+
     public static void AddGarden(Transform parent)
     {
         var pot = Color.FromHex("#F7E9E1");
-        var leaf = Color.FromHex("#62BE86");
+        var leaf = s_leaf;
         for (var side = -1; side <= 1; side += 2)
         {
             var plant = new GameObject(side < 0 ? "PlantLeft" : "PlantRight", parent).Transform;
             plant.LocalPosition = new Vector3(side * 1.15f, 0f, 0.8f);
             var potMesh = StagePropMeshes.Lathe("Pot", [new(0f, 0f), new(0.17f, 0f), new(0.2f, 0.03f), new(0.23f, 0.34f), new(0.265f, 0.36f), new(0.265f, 0.42f), new(0.235f, 0.42f), new(0.22f, 0.38f), new(0f, 0.38f)]);
             StageBuilder.AddMesh(plant, "Pot", potMesh, StageBuilder.Toon("Pot", pot, new Color(0.8f, 0.74f, 0.76f)));
-            var ball = StageBuilder.AddMesh(plant, "Topiary", StagePropMeshes.Topiary(Color.White, 0.32f), StageBuilder.Toon("Leaves", leaf, new Color(0.62f, 0.72f, 0.7f)));
+            var ball = StageBuilder.AddMesh(plant, "Topiary", StagePropMeshes.Topiary(Color.White, kTopiaryRadius), StageBuilder.Toon("Leaves", leaf, new Color(0.62f, 0.72f, 0.7f)));
             ball.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
-            var second = StageBuilder.AddMesh(plant, "TopiarySmall", StagePropMeshes.Topiary(Color.White, 0.2f), StageBuilder.Toon("Leaves", leaf, new Color(0.62f, 0.72f, 0.7f)));
+            var second = StageBuilder.AddMesh(plant, "TopiarySmall", StagePropMeshes.Topiary(Color.White, kSmallTopiaryRadius), StageBuilder.Toon("Leaves", leaf, new Color(0.62f, 0.72f, 0.7f)));
             second.Transform.LocalPosition = new Vector3(0f, 1.17f, 0f);
         }
-        Color[] flowers = [Color.FromHex("#FF8FB8"), Color.FromHex("#FFFFFF"), Color.FromHex("#FFD36E"), Color.FromHex("#C9A7FF")];
-        Vector3[] spots = [new(-0.75f, 0f, 1.1f), new(0.8f, 0f, 1.3f), new(-1.6f, 0f, 1.6f), new(1.65f, 0f, 1.5f), new(-0.3f, 0f, 1.9f), new(0.45f, 0f, 2.0f)];
-        for (var i = 0; i < spots.Length; i++)
+        for (var i = 0; i < s_flowerSpots.Length; i++)
         {
-            var clump = StageBuilder.AddMesh(parent, "Flowers" + i, StagePropMeshes.FlowerClump(leaf, flowers[i % flowers.Length], i + 1), StageBuilder.Toon("Flowers", Color.White, new Color(0.7f, 0.72f, 0.74f)));
-            clump.Transform.LocalPosition = spots[i];
+            var clump = StageBuilder.AddMesh(parent, "Flowers" + i, FlowerMesh(i), StageBuilder.Toon("Flowers", Color.White, new Color(0.7f, 0.72f, 0.74f)));
+            clump.Transform.LocalPosition = s_flowerSpots[i];
             clump.Transform.LocalScale = new Vector3(1.4f);
         }
     }

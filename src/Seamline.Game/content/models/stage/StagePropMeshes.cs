@@ -1,6 +1,7 @@
 using System.Numerics;
 using Seamline.Engine;
 using Seamline.Engine.Graphics;
+using Seamline.Engine.Storage;
 
 namespace Seamline.Content;
 
@@ -84,7 +85,10 @@ internal static class StagePropMeshes
     }
 
     /// <summary>A ball of leaf clumps: a sphere with bumps scattered on a golden-angle spiral.</summary>
-    public static Mesh Topiary(Color leaf, float radius)
+    public static Mesh Topiary(Color leaf, float radius) =>
+        GeneratedCache.Get(FormattableString.Invariant($"prop/topiary/{GeneratedCache.KeyOf(leaf)}/{radius:R}"), () => MakeTopiary(leaf, radius), MeshCodec.Shared);
+
+    static Mesh MakeTopiary(Color leaf, float radius)
     {
         var centre = Vector3.Zero;
         var shape = new SdfShape().Add(new SdfSphere(centre, radius * 0.82f), 0f);
@@ -110,7 +114,10 @@ internal static class StagePropMeshes
     }
 
     /// <summary>A low clump of leaves with a few round flowers.</summary>
-    public static Mesh FlowerClump(Color leaf, Color flower, int seed)
+    public static Mesh FlowerClump(Color leaf, Color flower, int seed) =>
+        GeneratedCache.Get(FormattableString.Invariant($"prop/flowers/{GeneratedCache.KeyOf(leaf)}/{GeneratedCache.KeyOf(flower)}/{seed}"), () => MakeFlowerClump(leaf, flower, seed), MeshCodec.Shared);
+
+    static Mesh MakeFlowerClump(Color leaf, Color flower, int seed)
     {
         var random = new Random(seed);
         var shape = new SdfShape().Add(new SdfEllipsoid(new Vector3(0f, 0.045f, 0f), new Vector3(0.11f, 0.06f, 0.11f)), 0f);
