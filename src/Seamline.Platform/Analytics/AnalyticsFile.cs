@@ -51,7 +51,18 @@ internal sealed class AnalyticsFile : IDisposable
     {
         var dir = System.IO.Path.GetDirectoryName(Path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        return new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 16 * 1024);
+        var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 16 * 1024);
+        // A run killed mid-line leaves a torn last line: the next event starts a line of its own, not glued onto it.
+        if (EndsMidLine(Path)) stream.Write("\n"u8);
+        return stream;
+    }
+
+    static bool EndsMidLine(string path)
+    {
+        using var read = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (read.Length == 0) return false;
+        read.Seek(-1, SeekOrigin.End);
+        return read.ReadByte() != '\n';
     }
 
     public void Flush()

@@ -76,4 +76,43 @@ public sealed class BrokenContentTests : IDisposable
         Assert.Equal("levels/pipeline.json: loopingScenes[0]: must be a text in double quotes", error.Message);
         Assert.Equal(0, SceneManager.Scenes.Count);
     }
+    [Theory]
+    [InlineData("../../../etc/passwd")]
+    [InlineData("levels/../../outside")]
+    [InlineData("/etc/passwd")]
+    public void A_pipeline_scene_outside_the_content_folder_stops_the_boot_with_its_file_and_field(string scene)
+    {
+        Break("levels/pipeline.json", "\"loopingScenes\": [", $"\"loopingScenes\": [ \"{scene}\", ");
+        using var game = GameFixture.WithoutScenes();
+        var error = Assert.Throws<ContentException>(() => GameBoot.Start(new GameBootOptions()));
+        Assert.Equal($"levels/pipeline.json: loopingScenes[0]: \"{scene}\" must name a scene inside the content folder", error.Message);
+        Assert.Equal(0, SceneManager.Scenes.Count);
+    }
+
+    [Fact]
+    public void A_pipeline_that_plays_its_levels_in_order_needs_looping_scenes()
+    {
+        var path = Path.Combine(_copy, "levels/pipeline.json");
+        var text = File.ReadAllText(path);
+        var start = text.IndexOf("\"loopingScenes\"", StringComparison.Ordinal);
+        var end = text.IndexOf(']', start);
+        File.WriteAllText(path, text[..start] + "\"loopingScenes\": []" + text[(end + 1)..]);
+        using var game = GameFixture.WithoutScenes();
+        var error = Assert.Throws<ContentException>(() => GameBoot.Start(new GameBootOptions()));
+        Assert.StartsWith("levels/pipeline.json: loopingScenes: must name at least one scene", error.Message);
+    }
+
+    [Theory]
+    [InlineData("levels/level01.json", true)]
+    [InlineData("texts/../levels/level01.json", true)]
+    [InlineData("../seamline-elsewhere/level01.json", false)]
+    [InlineData("/tmp/level01.json", false)]
+    [InlineData("levels\\..\\..\\x.json", false)]
+    [InlineData("", false)]
+    public void Content_paths_are_held_inside_the_content_folder(string relative, bool inside)
+    {
+        Assert.Equal(inside, ContentFiles.IsInside(relative));
+        if (inside) Assert.StartsWith(Path.GetFullPath(_copy) + Path.DirectorySeparatorChar, ContentFiles.FullPath(relative));
+        else Assert.Throws<ContentException>(() => ContentFiles.FullPath(relative));
+    }
 }

@@ -120,6 +120,25 @@ public sealed class AnalyticsServiceTests : PlatformTestBase
         Assert.Equal(["Run1", "Run2"], lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"time\":\"2025-03-14T09:26:53\",\"kind\":\"des")]
+    [InlineData("{\"kind\":\"design\",\"name\":\"Whole\",\"value\":0}\n{\"ti")]
+    public void An_event_after_a_torn_last_line_starts_a_line_of_its_own(string left)
+    {
+        var dir = NewDataFolder();
+        var path = Path.Combine(dir, AnalyticsService.FileName);
+        File.WriteAllText(path, left);
+        AnalyticsService.Configure(dir);
+        AnalyticsService.DesignEvent("Next");
+        AnalyticsService.Shutdown();
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal("Next", JsonDocument.Parse(lines[^1]).RootElement.GetProperty("name").GetString());
+        // What was there before is kept as it was, torn or not.
+        Assert.Equal(left.Split('\n', StringSplitOptions.RemoveEmptyEntries), lines[..^1]);
+    }
+
     [Fact]
     public void UnwritableFolderIsReportedOnceAndEventsStayInMemory()
     {

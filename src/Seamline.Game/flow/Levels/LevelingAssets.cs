@@ -47,6 +47,8 @@ public static class LevelingAssets
         for (var i = 0; i < paths.Count; i++)
         {
             if (paths[i].Trim().Length == 0) throw new ContentException(root.File, $"{field}[{i}]", "must name a scene");
+            if (!ContentFiles.IsInside(GameScenes.LevelFileOf(paths[i])))
+                throw new ContentException(root.File, $"{field}[{i}]", $"\"{paths[i]}\" must name a scene inside the content folder");
             list.Add(new SceneReference(paths[i]));
         }
         return list;

@@ -14,7 +14,22 @@ public static class ContentFiles
         set => s_root = value;
     }
 
-    public static string FullPath(string relativePath) => Path.Combine(Root, relativePath);
+    /// <summary>The file <paramref name="relativePath"/> names inside the content folder.</summary>
+    /// <exception cref="ContentException">The path is absolute or climbs out of the content folder.</exception>
+    public static string FullPath(string relativePath)
+    {
+        if (!IsInside(relativePath)) throw new ContentException(relativePath, "", "the path leaves the content folder");
+        return Path.GetFullPath(Path.Combine(Root, relativePath));
+    }
+
+    /// <summary>True when <paramref name="relativePath"/> is relative and stays inside the content folder.</summary>
+    public static bool IsInside(string relativePath)
+    {
+        if (relativePath.Length == 0 || Path.IsPathRooted(relativePath) || relativePath.Contains('\\') || relativePath.Contains('\0')) return false;
+        var root = Path.GetFullPath(Root);
+        var full = Path.GetFullPath(Path.Combine(root, relativePath));
+        return full.StartsWith(Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+    }
 
     /// <summary>Reads and parses a JSON file; the root must be an object.</summary>
     /// <exception cref="ContentException">The file is missing, unreadable or not a JSON object.</exception>
