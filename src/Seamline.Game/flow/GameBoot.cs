@@ -47,6 +47,14 @@ public static class GameBoot
     public static string GeneratorVersion { get; } =
         typeof(GameBoot).Assembly.ManifestModule.ModuleVersionId + "+" + typeof(GeneratedCache).Assembly.ManifestModule.ModuleVersionId;
 
+    /// <summary>The entry scene waits for the publisher SDK before it loads a level: the level's meshes are generated
+    /// (or read from the cache) on a worker meanwhile, so that the level's own preparation finds them made.</summary>
+    static void PrepareMeshesMeanwhile() => Task.Run(() =>
+    {
+        try { CharacterSceneBuilder.PrepareMeshes(new Progress<float>(), CancellationToken.None); }
+        catch (Exception e) { Log.Exception(e, "Preparing the level meshes"); }
+    });
+
     /// <summary>Opens the save, registers the scenes and loads scene 0 (at the end of the next frame).</summary>
     /// <exception cref="ContentException">A content file is missing or wrong (the message names file and field).</exception>
     /// <exception cref="PreferenceStoreLockedException">Another copy of the game uses the save folder.</exception>
@@ -80,6 +88,7 @@ public static class GameBoot
             FPSTracker.Create();
         }
         SceneManager.LoadScene(GameScenes.kEntrySceneIndex);
+        PrepareMeshesMeanwhile();
         return new GameSession(store);
     }
 }
