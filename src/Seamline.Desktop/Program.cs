@@ -61,6 +61,13 @@ public static class Program
             script = loaded.Script;
         }
 
+        foreach (var shot in options.Screenshots)
+        {
+            if (shot.WriteProblem() is not { } problem) continue;
+            Console.Error.WriteLine(OneLine($"--screenshot-at cannot write '{Excerpt.Of(shot.FilePath)}': {problem}"));
+            return UsageErrorExitCode;
+        }
+
         PreferenceStore store;
         try
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Seamline.Desktop.Options;
 
 namespace Seamline.Desktop.Input;
 
@@ -77,12 +78,14 @@ public sealed class InputScript
         action = default;
         Span<Range> parts = stackalloc Range[6];
         var count = line.SplitAny(parts, " \t", StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        if (count < 2) return $"expected 'SECONDS ACTION X Y', got '{line}'";
-        if (count > 4) return $"too many values in '{line}': expected 'SECONDS ACTION X Y'";
+        if (count < 2) return $"expected 'SECONDS ACTION X Y', got '{Excerpt.Of(line)}'";
+        if (count > 4) return $"too many values in '{Excerpt.Of(line)}': expected 'SECONDS ACTION X Y'";
 
         var timeText = line[parts[0]];
-        if (!TryParseNumber(timeText, out var seconds) || seconds < 0)
-            return $"time must be a number of seconds, 0 or more, got '{timeText}'";
+        if (NumberText.Read(timeText, out var seconds) == NumberRead.OutOfRange)
+            return $"time {Excerpt.Of(timeText)} is out of range: it is too large a number of seconds";
+        if (!TryParseNumber(timeText, out seconds) || seconds < 0)
+            return $"time must be a number of seconds, 0 or more, got '{Excerpt.Of(timeText)}'";
 
         var kindText = line[parts[1]];
         InputActionKind kind;
@@ -90,17 +93,17 @@ public sealed class InputScript
         else if (kindText.SequenceEqual("move")) kind = InputActionKind.Move;
         else if (kindText.SequenceEqual("up")) kind = InputActionKind.Up;
         else if (kindText.SequenceEqual("wheel")) kind = InputActionKind.Wheel;
-        else return $"unknown action '{kindText}' (expected down, move, up or wheel)";
+        else return $"unknown action '{Excerpt.Of(kindText)}' (expected down, move, up or wheel)";
 
         if (kind == InputActionKind.Wheel)
         {
             if (count < 3) return "wheel needs a step: 'SECONDS wheel STEP'";
             var stepText = line[parts[2]];
-            if (!TryParseNumber(stepText, out var step)) return $"wheel step must be a number, got '{stepText}'";
+            if (!TryParseNumber(stepText, out var step)) return $"wheel step must be a number, got '{Excerpt.Of(stepText)}'";
             if (count == 4)
             {
                 var yText = line[parts[3]];
-                if (!TryParseNumber(yText, out var y) || y != 0) return $"wheel takes only a step; the last value must be 0 or left out, got '{yText}'";
+                if (!TryParseNumber(yText, out var y) || y != 0) return $"wheel takes only a step; the last value must be 0 or left out, got '{Excerpt.Of(yText)}'";
             }
 
             action = new InputAction(seconds, kind, (float)step, 0f);
@@ -110,16 +113,14 @@ public sealed class InputScript
         if (count != 4) return $"{kindText} needs X and Y: 'SECONDS {kindText} X Y'";
         var xText = line[parts[2]];
         var yPart = line[parts[3]];
-        if (!TryParseNumber(xText, out var x) || x < 0 || x > 1) return $"X must be a fraction of the window width from 0 to 1, got '{xText}'";
-        if (!TryParseNumber(yPart, out var yValue) || yValue < 0 || yValue > 1) return $"Y must be a fraction of the window height from 0 to 1, got '{yPart}'";
+        if (!TryParseNumber(xText, out var x) || x < 0 || x > 1) return $"X must be a fraction of the window width from 0 to 1, got '{Excerpt.Of(xText)}'";
+        if (!TryParseNumber(yPart, out var yValue) || yValue < 0 || yValue > 1) return $"Y must be a fraction of the window height from 0 to 1, got '{Excerpt.Of(yPart)}'";
 
         action = new InputAction(seconds, kind, (float)x, (float)yValue);
         return null;
     }
 
-    private static bool TryParseNumber(ReadOnlySpan<char> text, out double value) =>
-        double.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value)
-        && double.IsFinite(value);
+    private static bool TryParseNumber(ReadOnlySpan<char> text, out double value) => NumberText.Read(text, out value) == NumberRead.Ok;
 
     private static string Format(double seconds) => seconds.ToString("0.###", CultureInfo.InvariantCulture);
 }

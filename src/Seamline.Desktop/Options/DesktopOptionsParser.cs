@@ -79,8 +79,8 @@ public static class DesktopOptionsParser
             if (!IsValueOption(name))
             {
                 return Fail(arg.StartsWith('-')
-                    ? $"Unknown option '{arg}'."
-                    : $"Unexpected argument '{arg}': options start with --.");
+                    ? $"Unknown option '{Excerpt.Of(arg)}'."
+                    : $"Unexpected argument '{Excerpt.Of(arg)}': options start with --.");
             }
 
             if (name != "--screenshot-at" && !seen.Add(name)) return Fail($"{name} is given more than once.");
@@ -157,7 +157,7 @@ public static class DesktopOptionsParser
 
             case "--channel":
                 if (value.Length == 0 || value.Any(char.IsWhiteSpace) || value.Any(char.IsControl))
-                    return $"--channel needs a name without spaces, got '{value}'.";
+                    return $"--channel needs a name without spaces, got '{Excerpt.Of(value)}'.";
                 options = options with { Channel = value };
                 return null;
 
@@ -173,43 +173,49 @@ public static class DesktopOptionsParser
             {
                 var colon = value.IndexOf(':', StringComparison.Ordinal);
                 if (colon <= 0 || colon == value.Length - 1)
-                    return $"--screenshot-at expects SECONDS:FILE, e.g. 1.5:shot.png, got '{value}'.";
-                if (!TryParseSeconds(value[..colon], out var seconds) || seconds < 0)
-                    return $"--screenshot-at needs a time of 0 seconds or more before the colon, got '{value[..colon]}'.";
+                    return $"--screenshot-at expects SECONDS:FILE, e.g. 1.5:shot.png, got '{Excerpt.Of(value)}'.";
+                var read = NumberText.Read(value.AsSpan(0, colon), out var seconds);
+                if (read == NumberRead.OutOfRange)
+                    return $"--screenshot-at time {Excerpt.Of(value.AsSpan(0, colon))} is out of range: it is too large a number of seconds.";
+                if (read != NumberRead.Ok || seconds < 0)
+                    return $"--screenshot-at needs a time of 0 seconds or more before the colon, got '{Excerpt.Of(value.AsSpan(0, colon))}'.";
                 var file = value[(colon + 1)..];
                 if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                    return $"--screenshot-at writes PNG files: the file name must end in .png, got '{file}'.";
+                    return $"--screenshot-at writes PNG files: the file name must end in .png, got '{Excerpt.Of(file)}'.";
                 screenshots.Add(new ScreenshotRequest(seconds, file));
                 return null;
             }
 
             case "--quit-after":
-                if (!TryParseSeconds(value, out var quitAfter) || quitAfter <= 0)
-                    return $"--quit-after needs a number of seconds above 0, got '{value}'.";
+                var quitRead = NumberText.Read(value, out var quitAfter);
+                if (quitRead == NumberRead.OutOfRange)
+                    return $"--quit-after {Excerpt.Of(value)} is out of range: it is too large a number of seconds.";
+                if (quitRead != NumberRead.Ok || quitAfter <= 0)
+                    return $"--quit-after needs a number of seconds above 0, got '{Excerpt.Of(value)}'.";
                 options = options with { QuitAfterSeconds = quitAfter };
                 return null;
 
             case "--frames":
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
-                    return $"--frames needs a whole number of frames, 1 or more, got '{value}'.";
+                    return $"--frames needs a whole number of frames, 1 or more, got '{Excerpt.Of(value)}'.";
                 options = options with { FrameLimit = frames };
                 return null;
 
             case "--antialias":
                 if (!AntiAliasingChoice.TryParse(value, out var antiAliasing))
-                    return $"--antialias needs off, smooth or supersample, got '{value}'.";
+                    return $"--antialias needs off, smooth or supersample, got '{Excerpt.Of(value)}'.";
                 options = options with { AntiAliasing = antiAliasing };
                 return null;
 
             case "--autoplay":
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var levels) || levels < 1)
-                    return $"--autoplay needs a whole number of levels, 1 or more, got '{value}'.";
+                    return $"--autoplay needs a whole number of levels, 1 or more, got '{Excerpt.Of(value)}'.";
                 options = options with { AutoplayLevels = levels };
                 return null;
 
             case "--open":
                 if (!OpenableScreens.Exists(value))
-                    return $"--open knows no screen '{value}'; the screens are {string.Join(", ", OpenableScreens.Names)}.";
+                    return $"--open knows no screen '{Excerpt.Of(value)}'; the screens are {string.Join(", ", OpenableScreens.Names)}.";
                 options = options with { OpenScreen = value };
                 return null;
 
@@ -225,7 +231,7 @@ public static class DesktopOptionsParser
             || !int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var width)
             || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var height))
         {
-            return $"--size expects WxH in pixels, e.g. 540x960, got '{value}'.";
+            return $"--size expects WxH in pixels, e.g. 540x960, got '{Excerpt.Of(value)}'.";
         }
 
         if (width < MinWindowSide || height < MinWindowSide || width > MaxWindowSide || height > MaxWindowSide)
@@ -234,9 +240,6 @@ public static class DesktopOptionsParser
         options = options with { Width = width, Height = height };
         return null;
     }
-
-    private static bool TryParseSeconds(string text, out double seconds) =>
-        double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out seconds) && double.IsFinite(seconds);
 
     private static string Format(double seconds) => seconds.ToString("0.###", CultureInfo.InvariantCulture);
 

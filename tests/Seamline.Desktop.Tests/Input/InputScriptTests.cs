@@ -72,6 +72,27 @@ public class InputScriptTests
     }
 
     [Fact]
+    public void Numbers_may_carry_an_exponent_and_only_their_range_refuses_them()
+    {
+        var script = ParseOk("1e300 down 5e-1 2.5E-1\n");
+        Assert.Equal((1e300, 0.5f, 0.25f), (script.Actions[0].Seconds, script.Actions[0].X, script.Actions[0].Y));
+
+        var tooLarge = InputScript.Parse("1e400 down 0.5 0.5", "demo.txt");
+        Assert.Equal("demo.txt:1: time 1e400 is out of range: it is too large a number of seconds", tooLarge.Error);
+    }
+
+    [Fact]
+    public void A_huge_or_garbled_line_is_echoed_as_a_short_escaped_excerpt()
+    {
+        var huge = InputScript.Parse("0 " + new string('z', 10_000_000) + " 0.5 0.5", "demo.txt");
+        Assert.True(huge.Error!.Length < 300, $"an error of {huge.Error.Length} characters");
+        Assert.Contains("(10000000 characters)", huge.Error);
+
+        var garbled = InputScript.Parse("0 do\u0007wn 0.5 0.5", "demo.txt");
+        Assert.Equal("demo.txt:1: unknown action 'do\\u0007wn' (expected down, move, up or wheel)", garbled.Error);
+    }
+
+    [Fact]
     public void Times_that_go_back_are_refused_but_equal_times_are_fine()
     {
         var result = InputScript.Parse("0.5 down 0.5 0.5\n0.5 move 0.6 0.5\n0.4 up 0.6 0.5\n", "demo.txt");

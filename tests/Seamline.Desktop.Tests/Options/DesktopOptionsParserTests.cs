@@ -170,6 +170,39 @@ public class DesktopOptionsParserTests
         Assert.EndsWith("Run with --help to see the options.", result.Error);
     }
 
+    [Theory]
+    [InlineData("--quit-after 1e308", 1e308)]
+    [InlineData("--quit-after 2.5E1", 25.0)]
+    [InlineData("--quit-after 1e-3", 0.001)]
+    public void Seconds_may_be_written_with_an_exponent(string commandLine, double seconds)
+    {
+        Assert.Equal(seconds, Run(commandLine).QuitAfterSeconds);
+        Assert.Equal(0.25, Run("--screenshot-at 2.5e-1:a.png").Screenshots[0].Seconds);
+    }
+
+    [Theory]
+    [InlineData("--quit-after 1e400", "--quit-after 1e400 is out of range")]
+    [InlineData("--screenshot-at 1e999:a.png", "--screenshot-at time 1e999 is out of range")]
+    public void A_number_too_large_to_hold_is_refused_for_its_range(string commandLine, string expected)
+    {
+        var result = Parse(commandLine);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(expected, result.Error);
+    }
+
+    [Fact]
+    public void Echoed_input_is_a_short_excerpt_with_control_characters_escaped()
+    {
+        var huge = DesktopOptionsParser.Parse(["--antialias", new string('x', 10_000_000)]);
+        Assert.True(huge.Error!.Length < 300, $"an error of {huge.Error.Length} characters");
+        Assert.Contains("… (10000000 characters)", huge.Error);
+
+        var control = DesktopOptionsParser.Parse(["--channel", "a\u001b[31mb\nc"]);
+        Assert.Contains("'a\\u001B[31mb\\nc'", control.Error);
+        Assert.DoesNotContain('\u001b', control.Error!);
+        Assert.DoesNotContain('\n', control.Error!);
+    }
+
     [Fact]
     public void Channel_with_a_space_is_refused()
     {

@@ -64,6 +64,19 @@ public sealed class ProgramExitTests : IDisposable
     }
 
     [Fact]
+    public void A_screenshot_path_that_cannot_be_written_stops_the_program_before_any_window()
+    {
+        var blocker = Path.Combine(_data.FullName, "not-a-folder");
+        File.WriteAllText(blocker, "a file where the screenshot folder should be");
+        var shot = Path.Combine(blocker, "shot.png");
+        var result = DesktopProgram.Run(["--frames", "5", "--screenshot-at", $"0.05:{shot}", "--data-dir", Path.Combine(_data.FullName, "save")], _noDisplay);
+        Assert.Equal(2, result.ExitCode);
+        var line = Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"--screenshot-at cannot write '{shot}': ", line);
+        Assert.False(File.Exists(Path.Combine(_data.FullName, "save", "prefs.db")), "the save was opened before the check");
+    }
+
+    [Fact]
     public void A_malformed_input_script_stops_the_program_before_any_window()
     {
         var dir = System.IO.Directory.CreateTempSubdirectory("seamline-script-");
