@@ -3,7 +3,7 @@ using Seamline.Engine;
 using Seamline.Engine.Graphics;
 
 /// <summary>Drawn icons of the in-level view that the shared icon sheet lacks.</summary>
-public enum InLevelIcon { Hand, Retry, Home, TurnLeft, TurnRight, Close, Plus, Check }
+public enum InLevelIcon { Hand, Retry, Home, TurnLeft, TurnRight, Close, Plus, Check, Hat, Glasses, Print, None }
 
 /// <summary>
 /// The in-level view's own icons, drawn once as vector shapes into one atlas (each in a 100 × 100 box, y up)
@@ -59,6 +59,10 @@ public static class InLevelIcons
             case InLevelIcon.Close: Close(c); break;
             case InLevelIcon.Plus: Plus(c); break;
             case InLevelIcon.Check: Check(c); break;
+            case InLevelIcon.Hat: Hat(c); break;
+            case InLevelIcon.Glasses: Glasses(c); break;
+            case InLevelIcon.Print: Print(c); break;
+            case InLevelIcon.None: NoneMark(c); break;
             default: throw new ArgumentOutOfRangeException(nameof(icon), icon, "Unknown icon.");
         }
     }
@@ -164,5 +168,46 @@ public static class InLevelIcons
     {
         var path = new ShapePath().MoveTo(22, 52).LineTo(42, 30).LineTo(78, 70);
         c.Stroke(path, 14f, Color.White);
+    }
+
+    /// <summary>A wide-brimmed hat with a pink band.</summary>
+    static void Hat(ShapeCanvas c)
+    {
+        c.FillEllipse(V(50, 30), 44f, 13f, Shadow);
+        c.FillEllipse(V(50, 34), 44f, 13f, Color.FromHex("#F3C98B"));
+        c.FillRoundedRect(new PixelRect(27, 34, 46, 38), 18, Color.FromHex("#F7D9A6"));
+        c.FillRoundedRect(new PixelRect(27, 38, 46, 10), 3, Pink);
+        c.Stroke(new ShapePath().AddEllipse(V(50, 34), 44f, 13f), 3f, Color.FromHex("#D9A35C"));
+    }
+
+    /// <summary>Round glasses: two rims, a bridge, the lenses tinted lightly.</summary>
+    static void Glasses(ShapeCanvas c)
+    {
+        for (var k = -1; k <= 1; k += 2)
+        {
+            c.FillCircle(V(50 + 22 * k, 46), 17f, Color.FromHex("#DDEBFF"));
+            c.StrokeCircle(V(50 + 22 * k, 46), 17f, 7f, Ink);
+            c.DrawLine(V(50 + 39 * k, 52), V(50 + 46 * k, 60), 6f, Ink);
+        }
+        c.StrokeArc(V(50, 44), 6f, 20f, 140f, 5f, Ink, LineCap.Butt);
+        c.FillEllipse(V(24, 52), 4f, 6f, Color.White);
+        c.FillEllipse(V(68, 52), 4f, 6f, Color.White);
+    }
+
+    /// <summary>A fabric swatch with dots: the prints of a garment.</summary>
+    static void Print(ShapeCanvas c)
+    {
+        c.FillRoundedRect(new PixelRect(14, 10, 72, 76), 16, Shadow);
+        c.FillRoundedRect(new PixelRect(14, 14, 72, 76), 16, Pink);
+        for (var x = 0; x < 3; x++)
+            for (var y = 0; y < 3; y++)
+                c.FillCircle(V(30 + 20 * x, 32 + 20 * y), 5.5f, Color.White);
+    }
+
+    /// <summary>Nothing worn: a muted circle crossed out.</summary>
+    static void NoneMark(ShapeCanvas c)
+    {
+        c.StrokeCircle(V(50, 50), 30f, 9f, Muted);
+        c.DrawLine(V(29, 29), V(71, 71), 9f, Muted);
     }
 }

@@ -166,7 +166,32 @@ public static class CharacterSceneBuilder
         avatar._headMaterials = headMaterials;
         avatar._eyebrowMaterials = brows;
         avatarObject.AddComponent<Animator>().Controller = CharacterAnimators.Avatar;
+        BuildAccessoryObjects(avatarObject.Transform, model.Skeleton);
         return model;
+    }
+
+    /// <summary>Every accessory object, hidden, under an object per group on the avatar (the accessory step shows
+    /// the chosen one by name), skinned to the avatar's bones.</summary>
+    static void BuildAccessoryObjects(Transform avatar, CharacterSkeleton skeleton)
+    {
+        var groups = new Dictionary<string, Transform>(StringComparer.Ordinal);
+        foreach (var model in AccessoryModels.All.Values)
+        {
+            if (!groups.TryGetValue(model.Group, out var group))
+            {
+                group = new GameObject(model.Group, avatar).Transform;
+                groups.Add(model.Group, group);
+            }
+            var go = new GameObject(model.Name, group);
+            var renderer = go.AddComponent<SkinnedMeshRenderer>();
+            renderer.SharedMesh = model.Mesh;
+            renderer.Bones = skeleton.Bones;
+            renderer.RootBone = skeleton.RootBone;
+            var materials = new Material[model.Slots];
+            for (var i = 0; i < materials.Length; i++) materials[i] = Renderer.DefaultMaterial;
+            renderer.SharedMaterials = materials;
+            go.SetActive(false);
+        }
     }
 
     /// <summary>The garment tools of the level's gameplays below the character, each kind in gameplay order: the adjust
@@ -192,7 +217,11 @@ public static class CharacterSceneBuilder
         Report(() => ResizeSetup.BuildLevel(root, level, garments, levelFile));
         IReadOnlyDictionary<string, CharacterClothSmooth> smooths = new Dictionary<string, CharacterClothSmooth>();
         Report(() => smooths = SmoothSetup.BuildForLevel(character, level, garments, levelFile));
-        Report(() => character._items = ColourGroups(ColorSetup.BuildForLevel(level, garments, smooths, levelFile)));
+        var colours = (IReadOnlyList<LevelClothColor>)[];
+        Report(() => colours = ColorSetup.BuildForLevel(level, garments, smooths, levelFile));
+        var groups = (IReadOnlyList<string>)[];
+        Report(() => groups = AccessoryEntryData.ForLevel(level, levelFile));
+        character._items = ItemGroups(colours, garments, groups);
     }
 
     /// <summary>Builds one tool; a mistake in its data (the message names the file and the field) leaves it out.</summary>
@@ -202,20 +231,44 @@ public static class CharacterSceneBuilder
         catch (ContentException e) { Log.Error(e.Message + " The level is played without that tool."); }
     }
 
-    /// <summary>One accessory group per colourable garment: its palette, painting that garment.</summary>
-    static Character.ItemSelectionData[] ColourGroups(IReadOnlyList<LevelClothColor> colours)
+    /// <summary>The accessory step's tabs: one per colourable garment (its prints re-skin the garment, its palette
+    /// paints it), then the level's accessory groups.</summary>
+    static Character.ItemSelectionData[] ItemGroups(IReadOnlyList<LevelClothColor> colours, IReadOnlyDictionary<string, Garment> garments, IReadOnlyList<string> groups)
     {
-        var groups = new Character.ItemSelectionData[colours.Count];
-        for (var i = 0; i < groups.Length; i++)
-            groups[i] = new Character.ItemSelectionData
+        var tabs = new List<Character.ItemSelectionData>(colours.Count + groups.Count);
+        for (var i = 0; i < colours.Count; i++)
+        {
+            var garment = garments[colours[i].Garment];
+            tabs.Add(new Character.ItemSelectionData
             {
                 group = colours[i].Garment,
                 icon = IconSprites.Shared.Get(IconKind.Shirt),
+                relatedMesh = garment.Renderer,
+                materialIndex = 0,
+                textures = AccessoryCatalog.Prints(garment.Definition),
                 palette = colours[i].Palette,
                 clothColor = colours[i].Color,
-            };
-        return groups;
+            });
+        }
+        for (var i = 0; i < groups.Count; i++)
+            tabs.Add(new Character.ItemSelectionData
+            {
+                group = groups[i],
+                icon = GroupIcon(groups[i]),
+                accessoryGroup = AccessoryCatalog.Group(groups[i]),
+            });
+        return tabs.ToArray();
     }
+
+    static Sprite GroupIcon(string group) => group switch
+    {
+        AccessoryModels.kShoes => IconSprites.Shared.Get(IconKind.Shoes),
+        AccessoryModels.kBelts => IconSprites.Shared.Get(IconKind.Belt),
+        AccessoryModels.kJewels => IconSprites.Shared.Get(IconKind.Gem),
+        AccessoryModels.kBags => IconSprites.Shared.Get(IconKind.Bag),
+        AccessoryModels.kHats => InLevelIcons.Get(InLevelIcon.Hat),
+        _ => InLevelIcons.Get(InLevelIcon.Glasses),
+    };
 
     /// <summary>A clear upright surface through the character that the two-finger zoom aims at (off until the player
     /// controls offer zooming).</summary>

@@ -46,6 +46,28 @@ public static class GarmentPalettes
 
     public static IReadOnlyList<string> DefaultPalette => s_defaultPalette;
 
+    /// <summary>The item of every dye (the garments' own colours are free and not sold).</summary>
+    public static IReadOnlyList<ItemObject> Items
+    {
+        get
+        {
+            var items = new ItemObject[s_dyes.Length];
+            for (var i = 0; i < items.Length; i++) items[i] = SharedDye(s_dyes[i].Name).itemObject!;
+            return items;
+        }
+    }
+
+    static PaletteColorScriptable SharedDye(string name)
+    {
+        lock (s_lock)
+        {
+            if (s_made.TryGetValue(name, out var made)) return made;
+            made = MakeDye(name);
+            s_made.Add(name, made);
+            return made;
+        }
+    }
+
     static string[] NamesOf()
     {
         var names = new string[s_dyes.Length + 1];

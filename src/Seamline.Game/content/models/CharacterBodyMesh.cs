@@ -117,21 +117,36 @@ public static class CharacterBodyMesh
         return t * t * (3f - 2f * t);
     }
 
+    static readonly Quaternion s_toesDown = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -30f * MathUtil.Deg2Rad);
+
+    /// <summary>How much of the "Feets" shape moves a rest point: 1 below the ankle, 0 up the leg.</summary>
+    static float FootShare(Vector3 p)
+    {
+        var ankle = p.X >= 0f ? B.FootJoint : B.Mirror(B.FootJoint);
+        return SmoothStep(ankle.Y + 0.04f, ankle.Y - 0.01f, p.Y) * (1f - SmoothStep(0.16f, 0.2f, MathF.Abs(p.X)));
+    }
+
+    /// <summary>Where the "Feets" shape at full weight puts a rest point: toes tipped down about the ankle. Shoes
+    /// made for that shape are bent the same way.</summary>
+    internal static Vector3 TipFoot(Vector3 p)
+    {
+        var k = FootShare(p);
+        if (k <= 0f) return p;
+        var ankle = p.X >= 0f ? B.FootJoint : B.Mirror(B.FootJoint);
+        var rel = p - ankle;
+        rel.X *= 1f - 0.1f * k;
+        return p + (ankle + Vector3.Transform(rel, s_toesDown) - p) * k;
+    }
+
     static void FeetDeltas(MeshBuilder b, Vector3[] deltas, Vector3[] normalDeltas)
     {
-        var tip = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -30f * MathUtil.Deg2Rad);
         for (var i = 0; i < b.VertexCount; i++)
         {
             var p = b.Positions[i];
-            var side = p.X >= 0f ? 1 : -1;
-            var ankle = side > 0 ? B.FootJoint : B.Mirror(B.FootJoint);
-            var k = SmoothStep(ankle.Y + 0.04f, ankle.Y - 0.01f, p.Y) * (1f - SmoothStep(0.16f, 0.2f, MathF.Abs(p.X)));
+            var k = FootShare(p);
             if (k <= 0f) continue;
-            var rel = p - ankle;
-            rel.X *= 1f - 0.1f * k;
-            var q = ankle + Vector3.Transform(rel, tip);
-            deltas[i] = (q - p) * k;
-            var n = Vector3.Normalize(Vector3.Lerp(b.Normals[i], Vector3.Transform(b.Normals[i], tip), k));
+            deltas[i] = TipFoot(p) - p;
+            var n = Vector3.Normalize(Vector3.Lerp(b.Normals[i], Vector3.Transform(b.Normals[i], s_toesDown), k));
             normalDeltas[i] = n - b.Normals[i];
         }
     }

@@ -15,6 +15,7 @@ public static class LevelSceneBuilder
         new GameObject("Level").AddComponent<LevelDefinition>().Data = level;
 
         CharacterSceneBuilder.BuildWorld(level, GameScenes.LevelFileOf(scene.Path));
+        ItemPictureStudio.Create();
 
         var managers = new GameObject("Managers");
         managers.AddComponent<GlobalStateManager>().StartState = GameState.MAIN_MENU;

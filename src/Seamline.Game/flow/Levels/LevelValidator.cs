@@ -2,7 +2,7 @@ using System.Text.Json;
 using BaseTemplate.Utils;
 
 /// <summary>The garment tools whose level data <see cref="LevelValidator"/> checks.</summary>
-public enum LevelToolKind { Adjust, Resize, Smooth, Color }
+public enum LevelToolKind { Adjust, Resize, Smooth, Color, Accessory }
 
 /// <summary>What the check of one level file found: its problems (one readable line each, naming the file and the
 /// field) and, per tool, how many items it checked (objectives for adjust, garments for the others). A tool that
@@ -100,6 +100,7 @@ public static class LevelValidator
         Guard(check, () => CheckResize(check, level));
         Guard(check, () => CheckSmooth(check, level));
         Guard(check, () => CheckColors(check, level));
+        Guard(check, () => CheckAccessories(check, level));
         return check;
     }
 
@@ -230,6 +231,33 @@ public static class LevelValidator
             if (g.Action == GameplayAction.Accessory && g.Data.ValueKind == JsonValueKind.Object && g.Data.TryGetProperty("colors", out _)) hasEntry = true;
         }
         if (hasEntry || colors.Count > 0) check.Count(LevelToolKind.Color, colors.Count);
+    }
+
+    /// <summary>Every group of the accessory step resolves: a catalogue group whose accessories show objects the
+    /// character carries and whose items have distinct labels; and the step offers one to four tabs.</summary>
+    static void CheckAccessories(LevelCheck check, LevelData level)
+    {
+        var hasStep = false;
+        for (var i = 0; i < level.Gameplays.Count; i++) hasStep |= level.Gameplays[i].Action == GameplayAction.Accessory;
+        if (!hasStep) return;
+        var groups = AccessoryEntryData.ForLevel(level, check.File);
+        var tabs = groups.Count + ColorEntryData.ForLevel(level, check.File).Count;
+        if (tabs == 0) check.Problems.Add($"{check.File}: the accessory step offers no group, so the player has nothing to choose.");
+        if (tabs > AccessoryEntryData.kMaxTabs)
+            check.Problems.Add($"{check.File}: the accessory step offers {tabs} tabs; at most {AccessoryEntryData.kMaxTabs} fit the tab row.");
+        var labels = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var name in groups)
+        {
+            var group = AccessoryCatalog.Group(name);
+            foreach (var accessory in group.accessories)
+            {
+                if (accessory.parentName.Length > 0 && (!AccessoryModels.All.TryGetValue(accessory.parentName, out var model) || model.Group != group.groupName))
+                    check.Problems.Add($"{check.File}: group \"{name}\": \"{accessory.name}\" shows \"{accessory.parentName}\", which the character does not carry under \"{group.groupName}\".");
+                if (accessory.itemObject is { } item && !labels.Add(item.label))
+                    check.Problems.Add($"{check.File}: group \"{name}\": the item label \"{item.label}\" is used twice.");
+            }
+        }
+        check.Count(LevelToolKind.Accessory, groups.Count);
     }
 
     static bool Dresses(LevelData level, string garment)
