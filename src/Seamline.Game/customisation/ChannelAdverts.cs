@@ -12,6 +12,8 @@ public static class ChannelAdverts
     public const string kExtraWin = "extra_win";
     public const string kGameOut = "game_out";
     public const string kOppoChannel = "oppo";
+    /// <summary>The rewarded video that gives a locked accessory or colour for free.</summary>
+    public const string kFreeItemVideo = "gift_mfzs";
 
     static string s_lastPosition = "";
 
@@ -32,6 +34,14 @@ public static class ChannelAdverts
         s_lastPosition = position;
         sdk.OpenAd(position, static _ => Log.Debug("插屏回调"));
     }
+
+    /// <summary>Whether a rewarded video can play at <paramref name="position"/> now.</summary>
+    public static bool IsVideoReady(string position) => ChannelSdk.Current.IsAdReady(position);
+
+    /// <summary>Plays the rewarded video at <paramref name="position"/>; <paramref name="onDone"/> hears true only
+    /// when it was watched to the end.</summary>
+    public static void ShowRewardVideo(string position, Action<bool> onDone) =>
+        ChannelSdk.Current.OpenAd(position, completion => onDone(completion.IsWatched));
 
     public static bool IsOppo => ChannelSdk.Current.ChannelName == kOppoChannel;
 }

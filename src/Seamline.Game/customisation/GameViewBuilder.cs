@@ -21,7 +21,6 @@ public static partial class GameViewBuilder
     static readonly Vector2 Center = new(0.5f);
     static readonly Vector2 Bottom = new(0.5f, 0f);
     static readonly Color TrackColor = Color.FromHex("#FFE0EB");
-    static readonly Color TabColor = GameStyle.Floor;
 
     public static CustomGameView Build(CanvasGroup group, Text dayLabel, GameObject loadingScreen)
     {
@@ -175,69 +174,6 @@ public static partial class GameViewBuilder
         Panel(panel);
         Hidden(panel);
         return panel;
-    }
-
-    // Accessory panel ------------------------------------------------------------------------------------
-
-    /// <summary>The bottom sheet: the group tabs and the next/finish button.</summary>
-    static void BuildItemSelection(GameObject root, CustomGameView view)
-    {
-        var sheet = UiKit.Card(root, "ItemSelection", Bottom, new Vector2(1080f, 440f), new Vector2(0f, -40f));
-        sheet.RaycastTarget = true; // touches on the sheet do not reach the character
-        var go = sheet.GameObject;
-        var selection = go.AddComponent<ItemSelection>();
-
-        var tabs = UiKit.Node(go, "Tabs", Center, new Vector2(1000f, 170f), new Vector2(0f, 90f)).GameObject;
-        selection._itemListGroup = UiKit.Group(tabs);
-        var layout = tabs.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 28f;
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
-        selection._itemListContent = tabs.Transform;
-        BuildTabTemplate(tabs);
-
-        var finishHolder = UiKit.Node(go, "FinishPanel", Center, new Vector2(480f, 136f), new Vector2(0f, -90f)).GameObject;
-        var finish = UiKit.Pill(finishHolder, kFinishButtonName, ItemSelection.kNextLabel, Center, new Vector2(480f, 136f));
-        selection._finishButton = finish;
-        selection.finishTxt = finish.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>();
-        Panel(finishHolder);
-        view._finishButton = finishHolder;
-
-        Panel(go);
-        Hidden(go);
-        view._itemSelection = selection;
-    }
-
-    static void BuildTabTemplate(GameObject tabs)
-    {
-        var go = UiKit.Node(tabs, "Tab", Center, new Vector2(150f)).GameObject;
-        go.AddComponent<LayoutElement>().PreferredWidth = 150f;
-        var hit = UiKit.Fill(go, Color.Clear, 24f);
-        var button = go.AddComponent<Button>();
-        button.TargetGraphic = hit;
-        var tab = go.AddComponent<ItemGroupUI>();
-
-        var normal = UiKit.Fill(UiKit.Stretch(go, "Default").GameObject, TabColor, 24f);
-        normal.OutlineWidth = 3f;
-        normal.OutlineColor = GameStyle.BackdropTop;
-        normal.RaycastTarget = false;
-        var selected = UiKit.Fill(UiKit.Stretch(go, "Selected").GameObject, GameStyle.BackdropTop, 24f);
-        selected.OutlineWidth = 6f;
-        selected.OutlineColor = GameStyle.Primary;
-        selected.RaycastTarget = false;
-        selected.GameObject.SetActive(false);
-        tab._defaultGroup = normal.GameObject;
-        tab._selectedGroup = selected.GameObject;
-
-        var icon = UiKit.Icon(go, "Icon", IconKind.Shirt, Center, 100f);
-        tab._iconHolders = [icon];
-        var lockIcon = UiKit.Icon(go, "Lock", IconKind.Lock, new Vector2(1f, 1f), 56f, new Vector2(-14f, -14f));
-        lockIcon.GameObject.SetActive(false);
-        tab.lockImg = lockIcon.GameObject;
-        var dot = UiKit.Fill(UiKit.Node(go, "NewDot", new Vector2(1f, 1f), new Vector2(30f), new Vector2(-12f, -12f)).GameObject, GameStyle.Notice, 15f);
-        dot.OutlineWidth = 4f;
-        dot.OutlineColor = Color.White;
-        dot.RaycastTarget = false;
-        tab.arrowImg = dot.GameObject;
     }
 
     // End photograph ----------------------------------------------------------------------------------------

@@ -49,29 +49,12 @@ public partial class Character
                 var child = group.GetChild(i);
                 var chosen = child.GameObject.Name == accessory.parentName;
                 child.GameObject.SetActive(chosen);
-                if (chosen) ApplyChosenAccessory(child, accessory);
+                if (chosen) AccessoryDressing.ShowParts(child, accessory);
             }
         }
         else if (group is not null)
         {
             for (var i = 0; i < group.ChildCount; i++) group.GetChild(i).GameObject.SetActive(false);
-        }
-    }
-
-    static void ApplyChosenAccessory(Transform chosen, AccessoryScriptable accessory)
-    {
-        for (var i = 0; i < chosen.ChildCount; i++) chosen.GetChild(i).GameObject.SetActive(false);
-        for (var i = 0; i < accessory.childNames.Length; i++) chosen.Find(accessory.childNames[i])?.GameObject.SetActive(true);
-        for (var i = 0; i < accessory.accessoryMaterials.Length; i++)
-        {
-            var entry = accessory.accessoryMaterials[i];
-            var target = entry.skinName.Length == 0 ? chosen : chosen.Find(entry.skinName);
-            var renderer = target?.GameObject.GetComponent<SkinnedMeshRenderer>();
-            if (renderer is null) continue;
-            renderer.GameObject.SetActive(true);
-            if (entry.materials.Length == 0) continue;
-            var slots = Math.Min(renderer.MaterialCount, entry.materials.Length);
-            for (var j = 0; j < slots; j++) renderer.SetSharedMaterial(j, new Material(entry.materials[j]));
         }
     }
 

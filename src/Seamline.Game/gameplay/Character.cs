@@ -30,8 +30,9 @@ public partial class Character : Component
         }
     }
 
-    /// <summary>One accessory group offered in the accessory step (the accessory panel builds its tab from it).</summary>
-    public sealed class ItemSelectionData
+    /// <summary>One accessory group offered in the accessory step (the accessory panel builds its tab from it);
+    /// compared by value, all eight fields.</summary>
+    public sealed record ItemSelectionData
     {
         public string group = "";
         public Sprite? icon;
@@ -42,7 +43,7 @@ public partial class Character : Component
         public PaletteScriptable? palette;
         public CharacterClothColor? clothColor;
 
-        public ItemSelectionData Copy() => (ItemSelectionData)MemberwiseClone();
+        public ItemSelectionData Copy() => this with { };
     }
 
     public const string kAvatarIndexPrefs = "AvatarIndex";

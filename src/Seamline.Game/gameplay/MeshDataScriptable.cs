@@ -1,4 +1,4 @@
-/// <summary>What the body trimming of Part "accessory application" labels an asset with; not read at run time.</summary>
+/// <summary>What a body trimming asset is labelled with; not read at run time.</summary>
 public enum MeshType { Idle = 0, Accessory = 1 }
 
 /// <summary>A trimming of the body mesh: for each body triangle to drop (hidden under garments or shoes), the position

@@ -112,9 +112,11 @@ public sealed class LevelsPlayer
     // Buttons --------------------------------------------------------------------------------------------------
 
     /// <summary>Presses and releases over the middle of the active button called <paramref name="name"/>.</summary>
-    public void Click(string name)
+    public void Click(string name) => Click(GameFixture.FindNamed<Button>(name));
+
+    /// <summary>Presses and releases over the middle of <paramref name="button"/>.</summary>
+    public void Click(Button button)
     {
-        var button = GameFixture.FindNamed<Button>(name);
         var at = GameFixture.ScreenCenter(RectTransform.Of(button.GameObject));
         Frame(at, true);
         Frame(at, false);

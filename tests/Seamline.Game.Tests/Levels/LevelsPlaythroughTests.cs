@@ -214,7 +214,8 @@ public class LevelsPlaythroughTests(ITestOutputHelper output)
 
     // Accessory ----------------------------------------------------------------------------------------------
 
-    /// <summary>The panel offers one group per colourable garment; its button opens each group in turn and then
+    /// <summary>The panel offers one tab per colourable garment and then the level's accessory groups; in each tab
+    /// the player taps a free item (the character wears it), then the button opens the next tab, and after the last
     /// finishes the step.</summary>
     static void PlayAccessory(LevelsPlayer player, Character character, LevelData level, string levelFile)
     {
@@ -223,12 +224,20 @@ public class LevelsPlaythroughTests(ITestOutputHelper output)
         player.WaitForStillCamera();
         var selection = ItemSelection.Instance ?? throw player.Stalled("no accessory panel");
         var colors = ColorEntryData.ForLevel(level, levelFile);
-        Assert.Equal(colors.Select(c => c.Garment), character._items.Select(g => g.group));
+        var groups = AccessoryEntryData.ForLevel(level, levelFile);
+        Assert.Equal(colors.Select(c => c.Garment).Concat(groups), character._items.Select(g => g.group));
         Assert.Equal(character._items.Length, selection.itemGroups.Count);
 
         var step = character.gameplayIndex;
         for (var presses = 0; presses <= character._items.Length + 1 && GameView.IsItemSelectionShown; presses++)
         {
+            var cells = selection.IsGridShown ? selection.GridCells() : selection.PrintCells();
+            var free = cells.FirstOrDefault(c => !c.isSelected && c.accessory is { itemObject: { } item } && InventoryManager.ItemIsUnlocked(item));
+            if (free is not null)
+            {
+                player.Click(free.GetComponent<Seamline.Engine.UI.Button>()!);
+                Assert.True(free.isSelected, $"tapping {free.accessory!.name} in {selection.selectedItem?.group} selects it");
+            }
             player.Click(GameViewBuilder.kFinishButtonName);
             player.IdleSeconds(0.3f);
         }

@@ -159,7 +159,8 @@ public static class AccessoryCatalog
         {
             name = "PrintPlain",
             displayName = "素色",
-            icon = ItemPictures.Swatch(null),
+            icon = items[^1].thumbnail,
+            itemObject = items[^1],
             accessoryMaterials = [new AccessoryMaterial { materials = [new Material(fabric) { Name = fabric.Name + " Plain" }] }],
         };
         for (var i = 0; i < s_prints.Length; i++)
@@ -183,8 +184,10 @@ public static class AccessoryCatalog
         lock (s_lock)
         {
             if (s_printItems is not null) return s_printItems;
-            var items = new ItemObject[s_prints.Length];
-            for (var i = 0; i < items.Length; i++)
+            var items = new ItemObject[s_prints.Length + 1];
+            // The plain fabric last: a free item, so choosing it is remembered like any print.
+            items[^1] = new ItemObject { label = "print_plain", itemType = kPrintItemType, galleryCategory = kPrintCategory, thumbnail = ItemPictures.Swatch(null) };
+            for (var i = 0; i < s_prints.Length; i++)
             {
                 var (name, _, price, buying) = s_prints[i];
                 items[i] = new ItemObject

@@ -170,7 +170,10 @@ internal sealed class AccessoryShapes
         for (var i = 0; i < rows; i++)
         {
             var along = Vector3.Normalize(axis[Math.Min(i + 1, rows - 1)] - axis[Math.Max(i - 1, 0)]);
-            var side = Vector3.Normalize(Vector3.Cross(up, along));
+            var across = Vector3.Cross(up, along);
+            // A path along the up direction (a band round the waist, a boot's shaft) turns its rings about -Z instead.
+            if (across.LengthSquared() < 1e-4f) across = Vector3.Cross(-Vector3.UnitZ, along);
+            var side = Vector3.Normalize(across);
             var top = Vector3.Cross(along, side);
             centres[i] = axis[i];
             for (var s = 0; s < segments; s++)

@@ -22,7 +22,7 @@ public static class LevelSceneBuilder
         managers.AddComponent<DemoLevelingManager>().m_LevelingVariables = variables;
         managers.AddComponent<UIManager>();
         managers.AddComponent<CustomAds>();
-        managers.AddComponent<InventoryManager>();
+        managers.AddComponent<InventoryManager>().UseCatalog();
         managers.AddComponent<PoolingManager>();
         managers.AddComponent<LevelTuning>();
 

@@ -1,0 +1,264 @@
+using System.Numerics;
+using Seamline.Engine;
+using Seamline.Engine.Graphics;
+using Seamline.Engine.UI;
+
+/// <summary>The accessory panel of the in-level view: a bottom sheet with the group tabs, the accessory grid or the
+/// print and colour rows (each a horizontal scroll view with one template cell), and the next/finish button.</summary>
+public static partial class GameViewBuilder
+{
+    /// <summary>Sizes of the sheet's parts on the reference canvas; a part's y is where its top edge sits below the sheet's top.</summary>
+    static class Sheet
+    {
+        public static readonly Vector2 Size = new(1080f, 720f);
+        public const float Lift = -30f;
+        public const float TabSize = 116f;
+        public const float TabsY = -26f;
+        public const float GridCell = 166f;
+        public const float GridSpacing = 14f;
+        public const float ContentY = -172f;
+        public const float ContentHeight = 356f;
+        public const float PrintCell = 150f;
+        public const float PrintRowY = -170f;
+        public const float ColorCell = 112f;
+        public const float ColorRowY = -346f;
+        public const float RowSpacing = 20f;
+        public const float SidePadding = 28f;
+        public const float FinishY = 92f;
+    }
+
+    static readonly Color TabColor = GameStyle.Floor;
+    static readonly Color CellColor = Color.FromHex("#FFF3F7");
+    static readonly Color CellRim = Color.FromHex("#FBD3E0");
+
+    static void BuildItemSelection(GameObject root, CustomGameView view)
+    {
+        var sheet = UiKit.Card(root, "ItemSelection", Bottom, Sheet.Size, new Vector2(0f, Sheet.Lift));
+        sheet.RaycastTarget = true; // touches on the sheet do not reach the character
+        var go = sheet.GameObject;
+        var selection = go.AddComponent<ItemSelection>();
+        selection._tabDefaultColor = TabColor;
+        selection._tabSelectedColor = GameStyle.BackdropTop;
+
+        var tabs = UiKit.Node(go, "Tabs", Top, new Vector2(1000f, Sheet.TabSize), new Vector2(0f, Sheet.TabsY)).GameObject;
+        selection._itemListGroup = UiKit.Group(tabs);
+        var layout = tabs.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 30f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        selection._itemListContent = tabs.Transform;
+        BuildTabTemplate(tabs);
+        UiKit.Fill(UiKit.Node(go, "Divider", Top, new Vector2(960f, 4f), new Vector2(0f, -156f)).GameObject, CellRim, 2f).RaycastTarget = false;
+
+        (selection._accessoryBigGroup, selection._accessoryBigContent) = ScrollRow(go, "AccessoryGrid", Sheet.ContentY, Sheet.ContentHeight);
+        var grid = selection._accessoryBigContent.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(Sheet.GridCell);
+        grid.Spacing = new Vector2(Sheet.GridSpacing);
+        grid.Constraint = GridConstraint.FixedRowCount;
+        grid.ConstraintCount = 2;
+        grid.StartAxis = GridAxis.Vertical;
+        grid.ChildAlignment = TextAnchor.MiddleLeft;
+        grid.Padding = new RectOffset(Sheet.SidePadding, Sheet.SidePadding, 0f, 0f);
+        BuildAccessoryCell(selection._accessoryBigContent.GameObject, Sheet.GridCell);
+
+        (selection._accessorySimpleGroup, selection._accessorySimpleContent) = ScrollRow(go, "PrintRow", Sheet.PrintRowY, Sheet.PrintCell + 16f);
+        RowLayout(selection._accessorySimpleContent.GameObject);
+        BuildAccessoryCell(selection._accessorySimpleContent.GameObject, Sheet.PrintCell);
+
+        (selection._colorGroup, selection._colorContent) = ScrollRow(go, "ColorRow", Sheet.ColorRowY, Sheet.ColorCell + 44f);
+        RowLayout(selection._colorContent.GameObject);
+        BuildColorCell(selection._colorContent.GameObject);
+
+        var finishHolder = UiKit.Node(go, "FinishPanel", Bottom, new Vector2(440f, 116f), new Vector2(0f, Sheet.FinishY)).GameObject;
+        var finish = UiKit.Pill(finishHolder, kFinishButtonName, ItemSelection.kNextLabel, Center, new Vector2(440f, 116f));
+        selection._finishButton = finish;
+        selection.finishTxt = finish.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>();
+        Panel(finishHolder);
+        view._finishButton = finishHolder;
+
+        Panel(go);
+        Hidden(go);
+        view._itemSelection = selection;
+    }
+
+    /// <summary>A horizontal scroll view across the sheet (masking its content), hidden until its tab opens.</summary>
+    static (CanvasGroup group, RectTransform content) ScrollRow(GameObject sheet, string name, float y, float height)
+    {
+        var view = UiKit.Node(sheet, name, Top, new Vector2(Sheet.Size.X, height), new Vector2(0f, y)).GameObject;
+        view.AddComponent<RectMask2D>();
+        // Drags anywhere in the row scroll it, between the cells too.
+        UiKit.Fill(view, Color.Clear);
+        var contentGo = new GameObject("Content", view.Transform);
+        var content = RectTransform.Of(contentGo);
+        content.AnchorMin = Vector2.Zero;
+        content.AnchorMax = new Vector2(0f, 1f);
+        content.Pivot = new Vector2(0f, 0.5f);
+        content.SizeDelta = new Vector2(Sheet.Size.X, 0f);
+        content.AnchoredPosition = Vector2.Zero;
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Viewport = RectTransform.Of(view);
+        scroll.Content = content;
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        scroll.MovementType = ScrollMovementType.Clamped;
+        var group = UiKit.Group(view);
+        CellLook.SetShown(group, false);
+        return (group, content);
+    }
+
+    static void RowLayout(GameObject content)
+    {
+        var row = content.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = Sheet.RowSpacing;
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        row.Padding = new RectOffset(Sheet.SidePadding, Sheet.SidePadding, 0f, 0f);
+    }
+
+    static void BuildTabTemplate(GameObject tabs)
+    {
+        var go = UiKit.Node(tabs, "Tab", Center, new Vector2(Sheet.TabSize)).GameObject;
+        go.AddComponent<LayoutElement>().PreferredWidth = Sheet.TabSize;
+        var hit = UiKit.Fill(go, Color.Clear, 24f);
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = hit;
+        var tab = go.AddComponent<ItemGroupUI>();
+
+        var normal = UiKit.Fill(UiKit.Stretch(go, "Default").GameObject, TabColor, 30f);
+        normal.OutlineWidth = 3f;
+        normal.OutlineColor = GameStyle.BackdropTop;
+        normal.RaycastTarget = false;
+        var selected = UiKit.Fill(UiKit.Stretch(go, "Selected").GameObject, GameStyle.BackdropTop, 30f);
+        selected.OutlineWidth = 6f;
+        selected.OutlineColor = GameStyle.Primary;
+        selected.RaycastTarget = false;
+        selected.GameObject.SetActive(false);
+        tab._defaultGroup = normal.GameObject;
+        tab._selectedGroup = selected.GameObject;
+
+        var icon = UiKit.Icon(go, "Icon", IconKind.Shirt, Center, 84f);
+        tab._iconHolders = [icon];
+        var lockIcon = UiKit.Icon(go, "Lock", IconKind.Lock, new Vector2(1f, 1f), 52f, new Vector2(-12f, -12f));
+        lockIcon.GameObject.SetActive(false);
+        tab.lockImg = lockIcon.GameObject;
+        var dot = UiKit.Fill(UiKit.Node(go, "NewDot", new Vector2(1f, 1f), new Vector2(30f), new Vector2(-10f, -10f)).GameObject, GameStyle.Notice, 15f);
+        dot.OutlineWidth = 4f;
+        dot.OutlineColor = Color.White;
+        dot.RaycastTarget = false;
+        tab.arrowImg = dot.GameObject;
+    }
+
+    /// <summary>The template accessory cell: a soft rounded tile with the item's picture, the pink selection ring with
+    /// its check, and the badges of a locked item (the coin price, or the purple video badge).</summary>
+    static void BuildAccessoryCell(GameObject content, float size)
+    {
+        var go = UiKit.Node(content, "Cell", new Vector2(0f, 0.5f), new Vector2(size)).GameObject;
+        go.AddComponent<LayoutElement>().PreferredWidth = size;
+        var tile = UiKit.Fill(go, CellColor, 28f);
+        tile.OutlineWidth = 3f;
+        tile.OutlineColor = CellRim;
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = tile;
+        var cell = go.AddComponent<Accessory>();
+        cell._group = UiKit.Group(go);
+
+        var picture = UiKit.Node(go, "Picture", Center, new Vector2(size - 26f), new Vector2(0f, 6f)).GameObject.AddComponent<Image>();
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        cell._icons = [picture];
+
+        cell._selection = SelectionRing(go, 28f);
+        (cell._buyButton, cell._buyText) = PriceBadge(go);
+        cell._buyRVButton = VideoBadge(go);
+        cell._rvButton = cell._buyRVButton;
+    }
+
+    /// <summary>The template colour cell: a round swatch tinted with the colour, a lock mark in the same tint, the
+    /// selection ring and the badges.</summary>
+    static void BuildColorCell(GameObject content)
+    {
+        var size = Sheet.ColorCell;
+        var go = UiKit.Node(content, "Cell", new Vector2(0f, 0.5f), new Vector2(size, size + 36f)).GameObject;
+        go.AddComponent<LayoutElement>().PreferredWidth = size;
+        UiKit.Fill(go, Color.Clear);
+        var button = go.AddComponent<Button>();
+        var cell = go.AddComponent<AccessoryColor>();
+        cell._group = UiKit.Group(go);
+
+        var rim = UiKit.Fill(UiKit.Node(go, "Rim", Center, new Vector2(size - 8f), new Vector2(0f, 16f)).GameObject, Color.White, (size - 8f) * 0.5f);
+        rim.ShadowColor = GameStyle.CardShadow;
+        rim.ShadowOffset = new Vector2(0f, -6f);
+        rim.RaycastTarget = false;
+        var swatch = UiKit.Fill(UiKit.Node(rim.GameObject, "Swatch", Center, new Vector2(size - 28f)).GameObject, Color.White, (size - 28f) * 0.5f);
+        swatch.RaycastTarget = false;
+        button.TargetGraphic = swatch;
+        cell._icon = swatch;
+        var shine = UiKit.Fill(UiKit.Node(swatch.GameObject, "Shine", Center, new Vector2(26f, 18f), new Vector2(-22f, 26f)).GameObject, new Color(1f, 1f, 1f, 0.55f), 9f);
+        shine.RaycastTarget = false;
+        var lockMark = UiKit.Icon(rim.GameObject, "Lock", IconKind.Lock, new Vector2(1f, 1f), 46f, new Vector2(4f, 4f));
+        cell._lockIcons = [lockMark];
+
+        var ring = UiKit.Node(go, "Selection", Center, new Vector2(size + 6f), new Vector2(0f, 16f)).GameObject;
+        var outline = UiKit.Fill(ring, Color.Clear, (size + 6f) * 0.5f);
+        outline.OutlineWidth = 7f;
+        outline.OutlineColor = GameStyle.Primary;
+        outline.RaycastTarget = false;
+        cell._selection = UiKit.Group(ring);
+        CellLook.SetShown(cell._selection, false);
+        (cell._buyButton, cell._buyText) = PriceBadge(go, 150f);
+        cell._buyRVButton = VideoBadge(go, 150f);
+        cell._rvButton = cell._buyRVButton;
+    }
+
+    static CanvasGroup SelectionRing(GameObject cell, float radius)
+    {
+        var ring = UiKit.Stretch(cell, "Selection").GameObject;
+        var outline = UiKit.Fill(ring, Color.Clear, radius);
+        outline.OutlineWidth = 7f;
+        outline.OutlineColor = GameStyle.Primary;
+        outline.RaycastTarget = false;
+        var check = UiKit.Fill(UiKit.Node(ring, "Check", new Vector2(1f, 1f), new Vector2(48f), new Vector2(-4f, -4f)).GameObject, GameStyle.Primary, 24f);
+        check.OutlineWidth = 4f;
+        check.OutlineColor = Color.White;
+        check.RaycastTarget = false;
+        Icon(check.GameObject, "Icon", InLevelIcon.Check, Center, 36f);
+        var group = UiKit.Group(ring);
+        CellLook.SetShown(group, false);
+        return group;
+    }
+
+    /// <summary>A white pill at the cell's foot with a coin and the price.</summary>
+    static (CanvasGroup group, Text text) PriceBadge(GameObject cell, float width = 140f)
+    {
+        var badge = UiKit.Node(cell, "PriceBadge", Bottom, new Vector2(width, 52f), new Vector2(0f, -14f)).GameObject;
+        var pill = UiKit.Fill(badge, Color.White, 26f);
+        pill.OutlineWidth = 3f;
+        pill.OutlineColor = GameStyle.CoinRim;
+        pill.ShadowColor = GameStyle.CardShadow;
+        pill.ShadowOffset = new Vector2(0f, -4f);
+        pill.RaycastTarget = false;
+        UiKit.Icon(badge, "Coin", IconKind.Coin, new Vector2(0f, 0.5f), 44f, new Vector2(8f, 0f));
+        var text = UiKit.Label(badge, "Price", "0", 36f, GameStyle.TextMain, new Vector2(0.5f), new Vector2(width - 54f, 48f), new Vector2(20f, 0f));
+        text.Bold = true;
+        var group = UiKit.Group(badge);
+        CellLook.SetShown(group, false);
+        return (group, text);
+    }
+
+    /// <summary>A purple pill at the cell's foot with a white play triangle and "free".</summary>
+    static CanvasGroup VideoBadge(GameObject cell, float width = 140f)
+    {
+        var badge = UiKit.Node(cell, "VideoBadge", Bottom, new Vector2(width, 52f), new Vector2(0f, -14f)).GameObject;
+        var pill = UiKit.Fill(badge, GameStyle.Video, 26f);
+        pill.ShadowColor = GameStyle.CardShadow;
+        pill.ShadowOffset = new Vector2(0f, -4f);
+        pill.RaycastTarget = false;
+        var play = UiKit.Icon(badge, "Play", IconKind.Play, new Vector2(0f, 0.5f), 40f, new Vector2(10f, 0f));
+        play.Color = Color.White;
+        var text = UiKit.Label(badge, "Free", kVideoBadgeText, 34f, Color.White, new Vector2(0.5f), new Vector2(width - 50f, 48f), new Vector2(18f, 0f));
+        text.Bold = true;
+        var group = UiKit.Group(badge);
+        CellLook.SetShown(group, false);
+        return group;
+    }
+
+    public const string kVideoBadgeText = "免费";
+}
