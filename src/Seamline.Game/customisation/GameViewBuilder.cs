@@ -101,15 +101,20 @@ public static partial class GameViewBuilder
     /// <summary>The coin counter with its plus (which opens the money panel); returns the coin the coins fly to.</summary>
     static Transform BuildCoinCounter(GameObject root, CustomGameView view)
     {
-        var chip = UiKit.Fill(UiKit.Node(root, "CoinCounter", new Vector2(1f, 1f), new Vector2(330f, 100f), new Vector2(-40f, -140f)).GameObject,
+        var chip = UiKit.Fill(UiKit.Node(root, "CoinCounter", new Vector2(1f, 1f), new Vector2(360f, 100f), new Vector2(-40f, -140f)).GameObject,
             GameStyle.Card, 50f);
         chip.ShadowColor = GameStyle.CardShadow;
         chip.ShadowOffset = new Vector2(0f, -8f);
         chip.RaycastTarget = false;
         var go = chip.GameObject;
-        var coin = UiKit.Icon(go, "Coin", IconKind.Coin, new Vector2(0f, 0.5f), 96f, new Vector2(6f, 0f));
-        var amount = UiKit.Label(go, "Amount", "0", 52f, GameStyle.TextMain, new Vector2(0.5f), new Vector2(134f, 90f), new Vector2(9f, 0f));
+        var coin = UiKit.Icon(go, "Coin", IconKind.Coin, new Vector2(0f, 0.5f), 92f, new Vector2(6f, 0f));
+        // Between the coin and the plus; any balance stays on one line, shrinking when it has many digits.
+        var amount = UiKit.Label(go, "Amount", "0", 52f, GameStyle.TextMain, new Vector2(0.5f), new Vector2(164f, 90f), new Vector2(4f, 0f));
         amount.Bold = true;
+        amount.WordWrap = false;
+        amount.BestFit = true;
+        amount.MaxFontSize = 52f;
+        amount.MinFontSize = 20f;
         go.AddComponent<InLevelCoinCounter>()._currencyText = amount;
 
         var plus = UiKit.Node(go, "PlusButton", new Vector2(1f, 0.5f), new Vector2(76f), new Vector2(-12f, 0f)).GameObject;

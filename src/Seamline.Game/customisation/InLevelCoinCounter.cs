@@ -41,12 +41,13 @@ public sealed class InLevelCoinCounter : Component
         if (!_updating)
         {
             _updating = true;
-            var step = (int)(kTimeInterval * (target - _shown) / kAnimDuration);
+            var step = (int)(kTimeInterval * ((long)target - _shown) / kAnimDuration);
             _step = target > _shown ? Math.Max(step, 1) : Math.Min(step, -1);
         }
-        var next = _shown + _step;
+        // Counted wide, so a step toward a balance near the largest int cannot wrap round.
+        var next = (long)_shown + _step;
         if ((_step > 0 && next > target) || (_step < 0 && next < target)) next = target;
-        Show(next);
+        Show((int)next);
     }
 
     void Show(int amount)

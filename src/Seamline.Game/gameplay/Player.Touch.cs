@@ -146,7 +146,25 @@ public partial class Player
         if (delta > 0f) _zoomCenterReorderRatio += GameTime.DeltaTime;
         if (_gameCamera is null) return;
         var origin = isSelectingAccessory ? accessoryViewPosition : _endingCameraPosition;
+        if (isPosing) ZoomRatio = KeepHeadInView(origin, ZoomRatio);
         _gameCamera.Position = Vector3.Lerp(origin, _zoomCenter, ZoomRatio);
+    }
+
+    /// <summary>The closest zoom, up to <paramref name="ratio"/>, that keeps the character's head inside the safe area,
+    /// so the photograph never has the face pushed up under the top bar by a zoom toward the hem.</summary>
+    float KeepHeadInView(Vector3 origin, float ratio)
+    {
+        if (_character is null || _gameCamera is null || Camera.Main is not { } camera) return ratio;
+        var head = GameplayFraming.HeadOf(_character.Transform);
+        var rotation = _gameCamera.Rotation;
+        if (GameplayFraming.InSafeArea(head, Vector3.Lerp(origin, _zoomCenter, ratio), rotation, camera.FieldOfView)) return ratio;
+        float shown = 0f, hidden = ratio;
+        for (var i = 0; i < 12; i++)
+        {
+            var mid = (shown + hidden) * 0.5f;
+            if (GameplayFraming.InSafeArea(head, Vector3.Lerp(origin, _zoomCenter, mid), rotation, camera.FieldOfView)) shown = mid; else hidden = mid;
+        }
+        return shown;
     }
 
     static bool IsFirstLevel => GameManager.Instance is { } manager && manager.CurrentLevel == 0;

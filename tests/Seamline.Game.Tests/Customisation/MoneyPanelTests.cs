@@ -130,4 +130,34 @@ public class MoneyPanelTests : InLevelViewTestBase
         Assert.Equal(kStartCoins + 200, counter.ShownAmount);
         Assert.Equal("400", counter._currencyText!.Value);
     }
+
+    [Theory]
+    [InlineData(200, 1080, 1920)]
+    [InlineData(9999, 1080, 1920)]
+    [InlineData(10400, 1080, 1920)]
+    [InlineData(999999, 1080, 1920)]
+    [InlineData(int.MaxValue, 1080, 1920)]
+    [InlineData(10400, 1280, 720)]
+    public void Any_balance_fits_the_coin_counter_on_one_line_clear_of_the_coin_and_the_plus(int coins, int width, int height)
+    {
+        Seamline.Engine.Input.Screen.Width = width;
+        Seamline.Engine.Input.Screen.Height = height;
+        ShowViewNow();
+        GameManager.Instance!.Currency = coins;
+        Game.StepSeconds(1.5f);
+        var counter = GameFixture.Find<InLevelCoinCounter>();
+        var label = counter._currencyText!;
+        Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), label.Value);
+        Assert.Equal(1, label.LineCount);
+
+        var corners = new System.Numerics.Vector2[4];
+        float Left(string name) { RectTransform.Of(counter.GameObject.Transform.Find(name)!.GameObject).GetScreenCorners(corners); return corners[0].X; }
+        float Right(string name) { RectTransform.Of(counter.GameObject.Transform.Find(name)!.GameObject).GetScreenCorners(corners); return corners[2].X; }
+        var scale = label.RectTransform.Canvas!.ScaleFactor;
+        var textWidth = label.PreferredWidth * label.ResolvedFontSize / label.FontSize * scale;
+        var middle = (Left("Amount") + Right("Amount")) * 0.5f;
+        Assert.True(middle - textWidth * 0.5f >= Right("Coin"), $"{coins}: the number ({textWidth:0} px wide) runs into the coin");
+        Assert.True(middle + textWidth * 0.5f <= Left("PlusButton"), $"{coins}: the number ({textWidth:0} px wide) touches the plus");
+        Assert.True(label.ResolvedFontSize >= 20f);
+    }
 }

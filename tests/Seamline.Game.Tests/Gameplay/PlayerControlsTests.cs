@@ -285,6 +285,24 @@ public class PlayerControlsTests : IDisposable
         Assert.True(Player.isPosing || !Character.isPosing);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.85f)] // toward the hem
+    [InlineData(0.5f, 0.55f)]
+    [InlineData(0.5f, 0.3f)]  // toward the face
+    public void A_wheel_zoom_for_the_photograph_never_pushes_the_head_out_of_the_safe_area(float x, float y)
+    {
+        StartAccessoryStep();
+        Character.HandleAllItemsValidated();
+        _scene.IdleSeconds(1.6f);
+        Assert.True(Player.isPosing);
+
+        CharacterScene.Wheel(CharacterScene.ScreenPoint(x, y), 20f);
+        Assert.True(Player.ZoomRatio > 0f, "the zoom did nothing");
+        var camera = Player._gameCamera!;
+        Assert.True(GameplayFraming.InSafeArea(GameplayFraming.HeadOf(Character.Transform), camera.Position, camera.Rotation, Camera.Main!.FieldOfView),
+            $"zoomed {Player.ZoomRatio} toward ({x}, {y}): the head leaves the safe area");
+    }
+
     [Fact]
     public void While_posing_the_character_turns_again_and_back_restores_the_accessory_step()
     {

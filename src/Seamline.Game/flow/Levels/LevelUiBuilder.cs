@@ -75,8 +75,13 @@ public static class LevelUiBuilder
 
         var rewardLine = UiKit.Node(card, "RewardLine", Center, new Vector2(600f, 140f), new Vector2(0f, 20f)).GameObject;
         UiKit.Icon(rewardLine, "Coin", IconKind.Coin, new Vector2(0f, 0.5f), 110f, new Vector2(110f, 0f));
-        var amount = UiKit.Label(rewardLine, "Amount", "0", GameStyle.DayLabelSize, GameStyle.TextMain, new Vector2(0.5f), new Vector2(360f, 140f), new Vector2(60f, 0f), TextAnchor.MiddleLeft);
+        // The number starts 20 units right of the coin (110 … 220) and shrinks rather than run past the line.
+        var amount = UiKit.Label(rewardLine, "Amount", "0", GameStyle.DayLabelSize, GameStyle.TextMain, new Vector2(0.5f), new Vector2(340f, 140f), new Vector2(110f, 0f), TextAnchor.MiddleLeft);
         amount.Bold = true;
+        amount.WordWrap = false;
+        amount.BestFit = true;
+        amount.MaxFontSize = GameStyle.DayLabelSize;
+        amount.MinFontSize = 40f;
         view._rewardAmountText = amount;
 
         var claimHolder = UiKit.Node(card, "ClaimHolder", Bottom, new Vector2(520f, 150f), new Vector2(0f, 150f)).GameObject;

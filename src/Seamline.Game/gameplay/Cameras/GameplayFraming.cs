@@ -92,4 +92,28 @@ public static class GameplayFraming
         Solve(far, out var up0, out var right0);
         return centre - forward * far + up * up0 + right * right0;
     }
+
+    /// <summary>Whether a camera at <paramref name="position"/> turned by <paramref name="rotation"/> shows every corner
+    /// of <paramref name="box"/> inside the safe area.</summary>
+    public static bool InSafeArea(Bounds box, Vector3 position, Quaternion rotation, float fieldOfView)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var tanY = MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var tanX = tanY * kNarrowestAspect;
+        var min = box.Min;
+        var max = box.Max;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var rel = corner - position;
+            var z = Vector3.Dot(rel, forward);
+            if (z <= 0.01f) return false;
+            var y = Vector3.Dot(rel, up) / (z * tanY);
+            var x = Vector3.Dot(rel, right) / (z * tanX);
+            if (y > 1f - 2f * kSafeTop || y < 1f - 2f * kSafeBottom || MathF.Abs(x) > 1f - 2f * kSafeSide) return false;
+        }
+        return true;
+    }
 }
