@@ -89,4 +89,35 @@ public class StageBuilderTests
             foreach (var r in stage.Root.GetComponentsInChildren<MeshRenderer>())
                 MeshChecks.AssertWellFormed(r.GetComponent<MeshFilter>()!.SharedMesh!, skinned: false);
     }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    public void The_studio_lamps_stand_wholly_inside_the_full_length_view(int width, int height)
+    {
+        Seamline.Engine.Input.Screen.Width = width;
+        Seamline.Engine.Input.Screen.Height = height;
+        var stage = StageBuilder.Build(StageEnvironments.Studio, null);
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.FieldOfView = CharacterSceneBuilder.kCameraFieldOfView;
+        camera.Transform.Position = CharacterSceneBuilder.kMenuCameraPosition;
+        camera.Transform.Rotation = MathUtil.Euler(CharacterSceneBuilder.kMenuCameraEuler);
+        var lamps = 0;
+        foreach (var renderer in stage.Root.GetComponentsInChildren<Renderer>())
+        {
+            if (!renderer.GameObject.Name.Equals("Hood") && !renderer.GameObject.Name.Equals("Stand")) continue;
+            lamps++;
+            var mesh = renderer.GetComponent<MeshFilter>()!.SharedMesh!;
+            var toWorld = renderer.Transform.LocalToWorld;
+            foreach (var vertex in mesh.Vertices)
+            {
+                var v = camera.WorldToViewportPoint(System.Numerics.Vector3.Transform(vertex, toWorld));
+                // The narrowest portrait screen (9:16) shows the least at the sides.
+                var x = 0.5f + (v.X - 0.5f) * ((float)width / height) / (9f / 16f);
+                Assert.True(v.Z > 0f && x >= 0f && x <= 1f && v.Y >= 0f && v.Y <= 1f,
+                    $"{renderer.Transform.Parent?.GameObject.Name}/{renderer.GameObject.Name} leaves the view at {v}");
+            }
+        }
+        Assert.True(lamps >= 4, $"found {lamps} lamp parts");
+    }
 }

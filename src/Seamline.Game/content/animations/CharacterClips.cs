@@ -97,14 +97,14 @@ public static class CharacterClips
         _ => throw new ArgumentOutOfRangeException(nameof(variant), "The reactions are numbered 0 to 3."),
     };
 
-    /// <summary>The ending pose: arms open to the audience, then held with a slow breath.</summary>
+    /// <summary>The ending pose before the photograph: the hands-on-hips pose of the pose set, the weight on one leg,
+    /// struck in half a second and then held with a slow breath.</summary>
     public static AnimationClip End()
     {
-        var tada = Relaxed.Both(LeftUpperArm, 8f, 0f, 70f).Both(LeftLowerArm, 0f, 0f, 16f).Both(LeftHand, 0f, 0f, 10f)
-            .With(Head, 6f, 0f, -5f).With(Chest, 5f, 0f, 0f).With(RightUpperLeg, 0f, 0f, -5f);
-        var breath = tada.With(Chest, 7f, 0f, 0f).Both(LeftUpperArm, 8f, 0f, 73f);
+        var pose = CharacterPoses.Of(CharacterPoses.HandsOnHips).With(Hips, 0f, 0f, -3f).With(Head, 4f, 0f, -6f);
+        var breath = pose.Plus(new BodyPose().With(Chest, 2f, 0f, 0f).With(Head, -1f, 0f, 1f).Lift(new Vector3(0f, 0.004f, 0f)));
         var clip = new AnimationClip("End", 0.5f + PoseBreathLength);
-        return BodyPose.Keys(clip, (0f, Relaxed), (0.5f, tada), (0.5f + PoseBreathLength * 0.5f, breath), (0.5f + PoseBreathLength, tada));
+        return BodyPose.Keys(clip, (0f, Relaxed), (0.5f, pose), (0.5f + PoseBreathLength * 0.5f, breath), (0.5f + PoseBreathLength, pose));
     }
 
     /// <summary>An end pose held with a slow breath (the twirl spins once first).</summary>

@@ -7,9 +7,15 @@ namespace Seamline.Content;
 /// <summary>The props of the stage templates.</summary>
 internal static class StageProp
 {
+    /// <summary>Where the lamps stand: far enough in and back that the whole lamp stays inside the full-length view of
+    /// the menu and the photograph on the narrowest portrait screen, at the sides of the character.</summary>
+    static readonly Vector3 s_lampSpot = new(0.98f, 0f, 1.25f);
+    static readonly Vector3 s_lampAim = new(0f, 1.25f, 0f);
+    const float kSoftboxRadius = 0.26f;
+
     public static void AddStudioLamps(Transform parent)
     {
-        for (var side = -1; side <= 1; side += 2) AddLamp(parent, new Vector3(side * 1.3f, 0f, 0.75f), side);
+        for (var side = -1; side <= 1; side += 2) AddLamp(parent, s_lampSpot with { X = side * s_lampSpot.X }, side);
     }
 
     static void AddLamp(Transform parent, Vector3 at, int side)
@@ -29,18 +35,25 @@ internal static class StageProp
         stand.RecalculateNormals();
         StageBuilder.AddMesh(lamp, "Stand", stand, StageBuilder.Toon("Lamp Metal", Color.White, new Color(0.7f, 0.66f, 0.74f)));
 
-        // Softbox: a rounded octagonal hood turned toward the character, with a glowing face.
+        // Softbox: a deep rounded hood aimed at the character, seen three-quarter on so its depth shows, with a
+        // glowing diffuser framed by a lighter rim and a mount at the back.
         var head = new GameObject("Softbox", lamp).Transform;
         head.LocalPosition = new Vector3(0f, 1.95f, 0f);
-        head.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(-at.X, 1.2f - 1.95f, -at.Z - 1.5f)));
+        head.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(s_lampAim - (at + head.LocalPosition)));
+        const float r = kSoftboxRadius;
         // Lathe about +Y turned to face +Z: the hood opens along the head's forward axis.
-        var hoodMesh = StagePropMeshes.Lathe("SoftboxHood", [new(0.0f, -0.02f), new(0.09f, -0.02f), new(0.11f, 0.02f), new(0.3f, 0.26f), new(0.32f, 0.3f)], 8);
-        var hood = StageBuilder.AddMesh(head, "Hood", hoodMesh, StageBuilder.Toon("Softbox", new Color(0.26f, 0.22f, 0.28f), new Color(0.7f, 0.66f, 0.74f)));
-        hood.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 22.5f);
+        var hoodMesh = StagePropMeshes.Lathe("SoftboxHood",
+            [new(0.0f, -0.07f), new(0.05f, -0.07f), new(0.07f, -0.04f), new(r * 0.95f, 0.2f), new(r, 0.24f), new(r * 0.97f, 0.25f)], 16);
+        var hood = StageBuilder.AddMesh(head, "Hood", hoodMesh, StageBuilder.Toon("Softbox", new Color(0.3f, 0.25f, 0.33f), new Color(0.62f, 0.58f, 0.68f)));
+        hood.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
         hood.Material!.Cull = CullMode.Off;
-        var glowMesh = StagePropMeshes.Lathe("SoftboxGlow", [new(0.0f, 0.29f), new(0.3f, 0.29f)], 8);
-        var glow = StageBuilder.AddMesh(head, "Glow", glowMesh, new Material(ShaderLibrary.Unlit) { Name = "Softbox Glow", Color = new Color(1f, 0.98f, 0.96f) });
-        glow.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 22.5f);
+        var rimMesh = StagePropMeshes.Lathe("SoftboxRim", [new(r * 0.97f, 0.245f), new(r * 0.8f, 0.245f)], 16);
+        var rim = StageBuilder.AddMesh(head, "Rim", rimMesh, new Material(ShaderLibrary.Unlit) { Name = "Softbox Rim", Color = new Color(0.93f, 0.9f, 0.93f) });
+        rim.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
+        rim.Material!.Cull = CullMode.Off;
+        var glowMesh = StagePropMeshes.Lathe("SoftboxGlow", [new(0.0f, 0.24f), new(r * 0.8f, 0.24f)], 16);
+        var glow = StageBuilder.AddMesh(head, "Glow", glowMesh, new Material(ShaderLibrary.Unlit) { Name = "Softbox Glow", Color = new Color(1f, 0.99f, 0.95f) });
+        glow.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
         glow.Material!.Cull = CullMode.Off;
     }
 
