@@ -16,25 +16,28 @@ public static class PlatformOverlay
 {
     public const int SortOrder = 30_000;
 
-    static Canvas? s_canvas;
-    static readonly RectTransform?[] s_layers = new RectTransform?[4];
+    // The overlay belongs to one run: a new engine loop forgets every object, and the next use builds it again.
+    sealed class State
+    {
+        public Canvas? Canvas;
+        public readonly RectTransform?[] Layers = new RectTransform?[4];
+    }
 
-    // A reset engine forgets every object; the next use builds the overlay again.
-    static PlatformOverlay() => Seamline.Engine.Engine.Initialising += static _ => Forget();
+    static State S => Seamline.Engine.Engine.Loop.World<State>();
 
     public static Canvas Canvas
     {
         get
         {
-            if (s_canvas is null || s_canvas.IsDestroyed) Build();
-            return s_canvas!;
+            if (S.Canvas is null || S.Canvas.IsDestroyed) Build();
+            return S.Canvas!;
         }
     }
 
     public static RectTransform Layer(OverlayLayer layer)
     {
         _ = Canvas;
-        return s_layers[(int)layer]!;
+        return S.Layers[(int)layer]!;
     }
 
     static void Build()
@@ -43,7 +46,7 @@ public static class PlatformOverlay
         SceneManager.DontDestroyOnLoad(root);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
-        for (var i = 0; i < s_layers.Length; i++)
+        for (var i = 0; i < S.Layers.Length; i++)
         {
             var layer = (OverlayLayer)i;
             var go = new GameObject(layer.ToString(), root.Transform);
@@ -56,9 +59,9 @@ public static class PlatformOverlay
                 group.BlocksRaycasts = false;
                 group.Interactable = false;
             }
-            s_layers[i] = rect;
+            S.Layers[i] = rect;
         }
-        s_canvas = canvas;
+        S.Canvas = canvas;
     }
 
     /// <summary>A child of <paramref name="parent"/> with a rectangle anchored at <paramref name="anchor"/>.</summary>
@@ -77,11 +80,5 @@ public static class PlatformOverlay
         var rect = go.AddComponent<RectTransform>();
         rect.SetStretch();
         return rect;
-    }
-
-    internal static void Forget()
-    {
-        s_canvas = null;
-        Array.Clear(s_layers);
     }
 }

@@ -13,29 +13,13 @@ public enum AnimatorUpdateMode
 /// Animators enabled during the pass start next frame; animators disabled during it are skipped at once.</summary>
 internal sealed class AnimatorSystem : IFrameSystem
 {
-    static AnimatorSystem? s_current;
-
     readonly List<Animator?> _animators = new(32);
     readonly List<Animator> _added = new(8);
     bool _ticking;
     bool _hasHoles;
 
     /// <summary>The system of the engine's current loop.</summary>
-    public static AnimatorSystem Current
-    {
-        get
-        {
-            if (s_current is null) _ = Engine.Loop; // creating the first loop registers the system
-            return s_current ?? throw new InvalidOperationException("The animator system is not registered with the engine loop.");
-        }
-    }
-
-    /// <summary>Gives <paramref name="loop"/> a fresh system; every loop (each engine reset) starts without animators.</summary>
-    public static void Register(EngineLoop loop)
-    {
-        s_current = new AnimatorSystem();
-        loop.AddSystem(FrameStage.Animation, s_current);
-    }
+    public static AnimatorSystem Current => Engine.Loop.Animators;
 
     public int Count
     {

@@ -14,8 +14,6 @@ public static class AudioMixer
     static readonly Stack<AudioVoice> s_free = new();
     static float s_masterVolume = 1f;
 
-    static AudioMixer() => Engine.Initialising += static _ => StopAll();
-
     /// <summary>Gain applied to everything, 0..1.</summary>
     public static float MasterVolume
     {

@@ -15,44 +15,114 @@ public enum FrameStage
     EndOfFrame,
 }
 
+/// <summary>The platform layer's frame systems, each in its place of <see cref="EngineLoop.FrameOrder"/>. A service
+/// puts its system in its slot when it first starts; services outlive runs, so every later loop runs it too.</summary>
+public static class PlatformSystems
+{
+    /// <summary>Input stage, after the pointer events: the publisher's start-up.</summary>
+    public static IFrameSystem? PublisherStartup { get; set; }
+
+    /// <summary>Late stage, after canvas layout: changed paint masks applied, change counters reported.</summary>
+    public static IFrameSystem? Painting { get; set; }
+
+    /// <summary>Late stage, after painting: the camera rig's brains drive their cameras.</summary>
+    public static IFrameSystem? CameraRig { get; set; }
+
+    /// <summary>End of frame, last: the analytics file is written.</summary>
+    public static IFrameSystem? AnalyticsFlush { get; set; }
+}
+
 /// <summary>A subsystem stepped once per frame at a fixed stage.</summary>
 public interface IFrameSystem
 {
     void Tick(FrameStage stage);
 }
 
-/// <summary>The engine's single main loop. One frame: input → first-frame steps → physics steps → updates →
-/// timed sequences and delayed calls → tweens → animators → late updates → late systems → end-of-frame waits →
-/// destruction → scene switches.</summary>
+/// <summary>
+/// The engine's single main loop, and the world of one run: every per-run subsystem has its slot here, so a new loop
+/// (<see cref="Engine.Reset"/>) starts each of them empty. One frame runs <see cref="FrameOrder"/>, the whole order
+/// in one place: input → first-frame steps → physics steps → updates → timed sequences and delayed calls → tweens →
+/// animators → late updates → late systems → end-of-frame waits → destruction → scene switches → end-of-frame systems.
+/// </summary>
 public sealed class EngineLoop
 {
     internal readonly Lifecycle Lifecycle = new();
     internal readonly CoroutineRunner Coroutines = new();
     internal readonly Invoker Invoker = new();
+    internal readonly Graphics.GraphicsWorld Graphics = new();
+    internal readonly Physics.PhysicsWorld Physics = new();
+    internal readonly UI.UIContext UI = new();
+    internal readonly Tweening.TweenRunner Tweens = new();
+    internal readonly Animation.AnimatorSystem Animators = new();
+    internal readonly Graphics.RenderFrameSystem Rendering = new();
+    // The mixer's device outlives a run; its voices are stopped by every reset.
+    internal readonly Audio.AudioSystem Audio = global::Seamline.Engine.Audio.AudioSystem.Instance;
     readonly List<EngineObject> _destroyQueue = new();
     readonly List<(EngineObject obj, float at)> _delayedDestroy = new();
-    readonly List<(FrameStage stage, IFrameSystem system)> _systems = new();
+    object?[] _worlds = new object?[4];
     float _fixedAccumulator;
 
     /// <summary>Physics steps run at most this many times per frame, so a slow frame does not snowball.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 5;
 
-    public void AddSystem(FrameStage stage, IFrameSystem system)
+    /// <summary>The run's state of a layer above the engine (the platform's painting, outline, camera rig, its
+    /// overlays): one object of each type, made on first use, gone with the loop.</summary>
+    public T World<T>() where T : class, new()
     {
-        for (var i = 0; i < _systems.Count; i++)
-            if (_systems[i].system == system && _systems[i].stage == stage) return;
-        _systems.Add((stage, system));
+        var index = WorldSlot<T>.Index;
+        if (index >= _worlds.Length) Array.Resize(ref _worlds, Math.Max(index + 1, _worlds.Length * 2));
+        return (T)(_worlds[index] ??= new T());
     }
 
-    public void RemoveSystem(IFrameSystem system) => _systems.RemoveAll(s => s.system == system);
+    static int s_worldSlots;
+
+    static class WorldSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref s_worldSlots) - 1;
+    }
+
+    /// <summary>One named step of a frame.</summary>
+    public readonly record struct FrameStep(string Name, Action<EngineLoop> Run);
+
+    /// <summary>Every step of one frame, in the order it runs; platform systems run in their slots of
+    /// <see cref="PlatformSystems"/>. Nothing else joins a frame.</summary>
+    public static IReadOnlyList<FrameStep> FrameOrder { get; } =
+    [
+        new("clock", static l => GameTime.Advance(l._realDelta)),
+        new("pointer events", static l => l.Tick(l.UI.EventSystem, FrameStage.Input)),
+        new("publisher start-up", static l => l.Tick(PlatformSystems.PublisherStartup, FrameStage.Input)),
+        new("first frames", static l => l.Lifecycle.RunStarts()),
+        new("physics steps", static l => l.RunFixedSteps()),
+        new("updates", static l => l.Lifecycle.RunUpdate()),
+        new("timed sequences", static l => l.Coroutines.Tick()),
+        new("delayed calls", static l => l.Invoker.Tick()),
+        new("tweens", static l => l.Tick(l.Tweens, FrameStage.Tweens)),
+        new("animators", static l => l.Tick(l.Animators, FrameStage.Animation)),
+        new("late updates", static l => l.Lifecycle.RunLateUpdate()),
+        new("canvas layout", static l => l.Tick(l.UI.CanvasUpdater, FrameStage.Late)),
+        new("painting", static l => l.Tick(PlatformSystems.Painting, FrameStage.Late)),
+        new("camera rig", static l => l.Tick(PlatformSystems.CameraRig, FrameStage.Late)),
+        new("end-of-frame waits", static l => l.Coroutines.RunEndOfFrame()),
+        new("destruction", static l => l.ApplyDestroys()),
+        new("scene loads", static l => SceneManager.ApplyPendingLoads()),
+        new("draw lists", static l => l.Tick(l.Rendering, FrameStage.EndOfFrame)),
+        new("canvas draw list", static l => l.Tick(l.UI.CanvasUpdater, FrameStage.EndOfFrame)),
+        new("audio", static l => l.Tick(l.Audio, FrameStage.EndOfFrame)),
+        new("analytics flush", static l => l.Tick(PlatformSystems.AnalyticsFlush, FrameStage.EndOfFrame)),
+    ];
+
+    float _realDelta;
 
     /// <summary>Runs one frame that lasted <paramref name="realDelta"/> real seconds.</summary>
     public void Step(float realDelta)
     {
-        GameTime.Advance(realDelta);
-        RunSystems(FrameStage.Input);
-        Lifecycle.RunStarts();
+        _realDelta = realDelta;
+        var steps = FrameOrder;
+        for (var i = 0; i < steps.Count; i++) steps[i].Run(this);
+    }
 
+    void RunFixedSteps()
+    {
         _fixedAccumulator += GameTime.DeltaTime;
         var steps = 0;
         var fixedStep = GameTime.FixedDeltaTime;
@@ -65,29 +135,14 @@ public sealed class EngineLoop
             steps++;
         }
         if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = 0f;
-
-        Lifecycle.RunUpdate();
-        Coroutines.Tick();
-        Invoker.Tick();
-        RunSystems(FrameStage.Tweens);
-        RunSystems(FrameStage.Animation);
-        Lifecycle.RunLateUpdate();
-        RunSystems(FrameStage.Late);
-        Coroutines.RunEndOfFrame();
-        ApplyDestroys();
-        SceneManager.ApplyPendingLoads();
-        RunSystems(FrameStage.EndOfFrame);
     }
 
-    void RunSystems(FrameStage stage)
+    // A failing system is logged and the frame goes on.
+    void Tick(IFrameSystem? system, FrameStage stage)
     {
-        for (var i = 0; i < _systems.Count; i++)
-        {
-            var (s, system) = _systems[i];
-            if (s != stage) continue;
-            try { system.Tick(stage); }
-            catch (Exception ex) { Log.Exception(ex, $"{system.GetType().Name} at {stage}"); }
-        }
+        if (system is null) return;
+        try { system.Tick(stage); }
+        catch (Exception ex) { Log.Exception(ex, $"{system.GetType().Name} at {stage}"); }
     }
 
     internal void QueueDestroy(EngineObject obj) => _destroyQueue.Add(obj);
@@ -129,16 +184,10 @@ public sealed class EngineLoop
 /// <summary>Entry point to the engine's one loop.</summary>
 public static class Engine
 {
-    public static EngineLoop Loop { get; private set; } = CreateLoop();
+    public static EngineLoop Loop { get; private set; } = new();
 
-    static EngineLoop CreateLoop()
-    {
-        var loop = new EngineLoop();
-        EngineSystems.RegisterDefaults(loop);
-        return loop;
-    }
-
-    /// <summary>Called on every <see cref="Reset"/> so subsystems can register their frame systems again.</summary>
+    /// <summary>Called on every <see cref="Reset"/>, once the new loop is in place: the game's reset list clears its
+    /// run-scoped static state here.</summary>
     public static event Action<EngineLoop>? Initialising;
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
@@ -161,10 +210,11 @@ public static class Engine
     public static void Reset()
     {
         Loop.Clear();
-        Loop = CreateLoop();
+        Loop = new EngineLoop();
         GameTime.Reset();
         Input.Input.Reset();
         SceneManager.Reset();
+        Audio.AudioMixer.StopAll();
         Initialising?.Invoke(Loop);
     }
 

@@ -1,25 +1,11 @@
 namespace Seamline.Engine.Graphics;
 
 /// <summary>The graphics state of one engine loop: enabled renderers and cameras, lighting, built frames.
-/// <see cref="Engine.Reset"/> makes a new loop, and with it a fresh world (created on first use).</summary>
+/// Each loop holds its own; <see cref="Engine.Reset"/> makes a new loop, and with it a fresh world.</summary>
 internal sealed class GraphicsWorld
 {
-    static EngineLoop? s_loop;
-    static GraphicsWorld? s_world;
-
-    public static GraphicsWorld Current
-    {
-        get
-        {
-            var loop = Engine.Loop;
-            if (!ReferenceEquals(s_loop, loop) || s_world is null)
-            {
-                s_loop = loop;
-                s_world = new GraphicsWorld();
-            }
-            return s_world;
-        }
-    }
+    /// <summary>The world of the engine's current loop.</summary>
+    public static GraphicsWorld Current => Engine.Loop.Graphics;
 
     public readonly List<Renderer> Renderers = new(64);
     public readonly List<Camera> Cameras = new(4);

@@ -3,22 +3,8 @@ namespace Seamline.Engine.Physics;
 /// <summary>The enabled colliders of one engine loop; Engine.Reset makes a new loop and so a new, empty world.</summary>
 internal sealed class PhysicsWorld
 {
-    static EngineLoop? s_loop;
-    static PhysicsWorld? s_world;
-
-    public static PhysicsWorld Current
-    {
-        get
-        {
-            var loop = Engine.Loop;
-            if (!ReferenceEquals(s_loop, loop) || s_world is null)
-            {
-                s_loop = loop;
-                s_world = new PhysicsWorld();
-            }
-            return s_world;
-        }
-    }
+    /// <summary>The world of the engine's current loop.</summary>
+    public static PhysicsWorld Current => Engine.Loop.Physics;
 
     public readonly List<Collider> Colliders = new(64);
 

@@ -4,28 +4,12 @@ namespace Seamline.Engine.Tweening;
 /// during the pass are buffered: new ones start next frame, killed ones leave the list after the pass.</summary>
 internal sealed class TweenRunner : IFrameSystem
 {
-    static TweenRunner? s_current;
-
     readonly List<Tween> _active = new(64);
     readonly List<Tween> _added = new(16);
     bool _ticking;
 
     /// <summary>The runner of the engine's current loop.</summary>
-    public static TweenRunner Current
-    {
-        get
-        {
-            if (s_current is null) _ = Engine.Loop; // creating the first loop registers the runner
-            return s_current ?? throw new InvalidOperationException("The tween runner is not registered with the engine loop.");
-        }
-    }
-
-    /// <summary>Gives <paramref name="loop"/> a fresh runner; every loop (each engine reset) starts without tweens.</summary>
-    public static void Register(EngineLoop loop)
-    {
-        s_current = new TweenRunner();
-        loop.AddSystem(FrameStage.Tweens, s_current);
-    }
+    public static TweenRunner Current => Engine.Loop.Tweens;
 
     /// <summary>Tweens that play on their own (not inside a sequence) and are still active.</summary>
     public int ActiveCount

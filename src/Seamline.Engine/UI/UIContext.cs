@@ -4,7 +4,6 @@ namespace Seamline.Engine.UI;
 /// (<see cref="Engine.Reset"/>) gets a new context, so nothing leaks from one test into the next.</summary>
 internal sealed class UIContext
 {
-    static UIContext? s_current;
     readonly List<Canvas> _canvases = new();
     bool _orderDirty;
     long _serial;
@@ -15,15 +14,8 @@ internal sealed class UIContext
         CanvasUpdater = new CanvasUpdateSystem(this);
     }
 
-    public static UIContext Current
-    {
-        get
-        {
-            // The engine's loop registers the interface systems when it is created.
-            if (s_current is null) _ = Engine.Loop;
-            return s_current ??= new UIContext();
-        }
-    }
+    /// <summary>The context of the engine's current loop.</summary>
+    public static UIContext Current => Engine.Loop.UI;
 
     public EventSystem EventSystem { get; }
     public CanvasUpdateSystem CanvasUpdater { get; }
@@ -37,15 +29,6 @@ internal sealed class UIContext
             if (_orderDirty) SortCanvases();
             return _canvases;
         }
-    }
-
-    public static void Install(EngineLoop loop)
-    {
-        var context = new UIContext();
-        s_current = context;
-        loop.AddSystem(FrameStage.Input, context.EventSystem);
-        loop.AddSystem(FrameStage.Late, context.CanvasUpdater);
-        loop.AddSystem(FrameStage.EndOfFrame, context.CanvasUpdater);
     }
 
     public void Register(Canvas canvas)
@@ -88,8 +71,3 @@ internal sealed class UIContext
     }
 }
 
-/// <summary>Registers the interface frame systems with a loop.</summary>
-internal static class UISystems
-{
-    public static void Register(EngineLoop loop) => UIContext.Install(loop);
-}

@@ -19,8 +19,8 @@ public sealed class PELAudioManager : Component
     public bool isPlayingMusic;
     public bool openSound;
 
-    // A reset engine forgets its objects without destroying them; the old instance must not block a new one.
-    static PELAudioManager() => Engine.Initialising += static _ => instance = null;
+    /// <summary>Forgets the run: <see cref="RunReset"/> calls it when the engine starts a new one.</summary>
+    internal static void ResetRun() => instance = null;
 
     protected override void Awake()
     {

@@ -32,8 +32,8 @@ public sealed class PELManager : Component
 
     public PELManager() => _onLogError = OnLogError;
 
-    // A reset engine forgets its objects without destroying them; the old instance must not block a new one.
-    static PELManager() => Engine.Initialising += static _ => Instance = null;
+    /// <summary>Forgets the run: <see cref="RunReset"/> calls it when the engine starts a new one.</summary>
+    internal static void ResetRun() => Instance = null;
 
     protected override void Awake()
     {

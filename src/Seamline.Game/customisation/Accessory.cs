@@ -208,4 +208,11 @@ public class Accessory : Component
     internal static void ForgetWaitingAccessory() => _selectedAccessoryScriptable = null;
 
     protected static void RaiseNotEnoughMoney() => OnNotEnoughMoney?.Invoke();
+
+    /// <summary>Forgets the run: <see cref="RunReset"/> calls it when the engine starts a new one.</summary>
+    internal static void ResetRun()
+    {
+        OnAccessorySelected = null;
+        OnNotEnoughMoney = null;
+    }
 }

@@ -205,4 +205,11 @@ public class AccessoryColor : Component
     internal static void ForgetWaitingColor() => _selectedColorAccessoryScriptable = null;
 
     protected static void RaiseNotEnoughMoney() => OnNotEnoughMoney?.Invoke();
+
+    /// <summary>Forgets the run: <see cref="RunReset"/> calls it when the engine starts a new one.</summary>
+    internal static void ResetRun()
+    {
+        OnAccessoryColorSelected = null;
+        OnNotEnoughMoney = null;
+    }
 }

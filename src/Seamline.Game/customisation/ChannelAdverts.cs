@@ -17,7 +17,8 @@ public static class ChannelAdverts
 
     static string s_lastPosition = "";
 
-    static ChannelAdverts() => Engine.Initialising += static _ => s_lastPosition = "";
+    /// <summary>Forgets the run: <see cref="RunReset"/> calls it when the engine starts a new one.</summary>
+    internal static void ResetRun() => s_lastPosition = "";
 
     public static bool IsOpen(string position) => ChannelSdk.Current.IsPositionEnabled(position, Instagram.postCount + 1);
 

@@ -21,11 +21,12 @@ public class ClothUnlockView : Component
 
     bool _hasAnyItemLocked;
 
-    static ClothUnlockView() => Engine.Initialising += static _ =>
+    /// <summary>Forgets the run: <see cref="RunReset"/> calls it when the engine starts a new one.</summary>
+    internal static void ResetRun()
     {
         isLocked = false;
         OnClothUnlockValited = null;
-    };
+    }
 
     /// <summary>Unlocks the coin-sold, priced, locked garments of <paramref name="p_clothes"/>; true when there were any.</summary>
     public bool Setup(AccessoryScriptable[] p_clothes)

@@ -43,13 +43,13 @@ public partial class CustomGameView : CustomizableGameView
 
     static CustomGameView? s_subscribed;
 
-    // A reset engine forgets the old scene without disabling it: its view must stop listening to the static events.
-    static CustomGameView() => Engine.Initialising += static _ =>
+    /// <summary>Forgets the run: <see cref="RunReset"/> calls it when the engine starts a new one.</summary>
+    internal static void ResetRun()
     {
         s_subscribed?.Unsubscribe();
         s_subscribed = null;
         OnPopupActivity = null;
-    };
+    }
 
     public float maxSizeGaugeCursorOffset => _maxSizeGaugeCursorOffset;
 

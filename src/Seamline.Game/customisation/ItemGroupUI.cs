@@ -18,7 +18,8 @@ public class ItemGroupUI : Component
     Button? _button;
     Action? _select;
 
-    static ItemGroupUI() => Engine.Initialising += static _ => OnItemGroupSelected = null;
+    /// <summary>Forgets the run: <see cref="RunReset"/> calls it when the engine starts a new one.</summary>
+    internal static void ResetRun() => OnItemGroupSelected = null;
 
     public Character.ItemSelectionData? data => _data;
 

@@ -46,11 +46,12 @@ public class ItemSelection : Component
     Action<AccessoryScriptable, string, bool>? _accessorySelected;
     Action<PaletteColorScriptable, bool>? _colorSelected;
 
-    static ItemSelection() => Engine.Initialising += static _ =>
+    /// <summary>Forgets the run: <see cref="RunReset"/> calls it when the engine starts a new one.</summary>
+    internal static void ResetRun()
     {
         OnAllItemsValited = null;
         Instance = null;
-    };
+    }
 
     public int currentIndex => curIndex;
     public int lastIndex => maxIndex;

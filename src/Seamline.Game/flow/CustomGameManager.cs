@@ -34,10 +34,9 @@ public class CustomGameManager : GameManager
     /// <summary>0-based number of the level being replayed.</summary>
     public static int launchedLevel;
 
-    // A reset engine starts a new run.
-    static CustomGameManager() => Engine.Initialising += static _ => ResetRunState();
 
-    static void ResetRunState()
+    /// <summary>Forgets the run: <see cref="RunReset"/> calls it when the engine starts a new one.</summary>
+    internal static void ResetRunState()
     {
         isGameOn = false;
         isGameEnding = false;

@@ -11,6 +11,9 @@ public class Settings : Component
     /// <summary>Raised with true when the panel opens and false when it closes.</summary>
     public static event Action<bool>? OnSettingsActivity;
 
+    /// <summary>Forgets the run: <see cref="RunReset"/> calls it when the engine starts a new one.</summary>
+    internal static void ResetRun() => OnSettingsActivity = null;
+
     public GameObject? _closeButton;
     public GameObject? _panel;
     public GameObject? _hapticToggleOn;

@@ -70,7 +70,8 @@ public partial class Player : Component
     /// reads it. It lasts for the whole run, across levels.</summary>
     public static float ZoomRatio;
 
-    static Player() => Engine.Initialising += static _ => ZoomRatio = 0f;
+    /// <summary>Forgets the run: <see cref="RunReset"/> calls it when the engine starts a new one.</summary>
+    internal static void ResetRun() => ZoomRatio = 0f;
 
     Action<bool>? _clothObjectivesDoneHandler;
     Action? _allObjectivesDoneHandler;

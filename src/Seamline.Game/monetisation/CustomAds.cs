@@ -49,16 +49,18 @@ public class CustomAds : Singleton<CustomAds>
     float _interstitialDelay = 20f;
     int _interstitialMinLevel = 1;
 
-    // A reset engine starts a new run.
-    static CustomAds() => Engine.Initialising += static _ => ResetRun();
 
-    static void ResetRun()
+    /// <summary>Forgets the run: <see cref="RunReset"/> calls it when the engine starts a new one.</summary>
+    internal static void ResetRun()
     {
         AreAdsActive = true;
         AreRewardedVideoAvailable = true;
         HasNoAds = false;
         NoAdsButtonClicked = false;
         _interstitialTime = 0f;
+        OnAdActivated = null;
+        OnRewardValidated = null;
+        OnRewardCanceled = null;
     }
 
     protected override void Start()

@@ -44,7 +44,7 @@ public static class AnalyticsService
         {
             s_file?.Dispose();
             s_file = dataDir is null ? null : new AnalyticsFile(Path.Combine(dataDir, FileName));
-            PlatformFrameHook.Attach(FrameStage.EndOfFrame, FlushSystem.Instance);
+            PlatformSystems.AnalyticsFlush = FlushSystem.Instance;
         }
     }
 

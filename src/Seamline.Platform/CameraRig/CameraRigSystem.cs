@@ -5,22 +5,8 @@ namespace Seamline.Platform.CameraRig;
 /// <summary>The virtual cameras and brains of one engine loop (a reset engine starts with none).</summary>
 internal sealed class CameraRigWorld
 {
-    static EngineLoop? s_loop;
-    static CameraRigWorld? s_world;
-
-    public static CameraRigWorld Current
-    {
-        get
-        {
-            var loop = Seamline.Engine.Engine.Loop;
-            if (!ReferenceEquals(s_loop, loop) || s_world is null)
-            {
-                s_loop = loop;
-                s_world = new CameraRigWorld();
-            }
-            return s_world;
-        }
-    }
+    /// <summary>The world of the engine's current loop, kept in its slot for this layer.</summary>
+    public static CameraRigWorld Current => Seamline.Engine.Engine.Loop.World<CameraRigWorld>();
 
     public readonly List<VirtualCamera> Cameras = new(8);
     public readonly List<CameraBrain> Brains = new(2);
@@ -53,18 +39,12 @@ internal sealed class CameraRigWorld
 internal sealed class CameraRigSystem : IFrameSystem
 {
     public static readonly CameraRigSystem Instance = new();
-    static bool s_attached;
 
     readonly List<VirtualCamera> _cameras = new(8);
     readonly List<CameraBrain> _brains = new(2);
 
     /// <summary>Puts the rig on the engine loop, and on every loop a reset makes from then on.</summary>
-    public static void EnsureAttached()
-    {
-        if (s_attached) return;
-        s_attached = true;
-        PlatformFrameHook.Attach(FrameStage.Late, Instance);
-    }
+    public static void EnsureAttached() => PlatformSystems.CameraRig = Instance;
 
     public void Tick(FrameStage stage)
     {

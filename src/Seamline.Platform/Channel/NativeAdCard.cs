@@ -13,16 +13,26 @@ internal static class NativeAdCard
     public const string BodyText = "桌面版暂无广告内容";
     public static readonly Vector2 Size = new(920f, 210f);
 
-    static GameObject? s_card;
-    static CanvasGroup? s_group;
+    // The card belongs to one run: a new engine loop starts without it.
+    sealed class State
+    {
+        public GameObject? Card;
+        public CanvasGroup? Group;
+        public string? ShownPosition;
+    }
+
+    static State S => Seamline.Engine.Engine.Loop.World<State>();
+
     static readonly Action s_close = static () => Hide();
 
-    static NativeAdCard() => Seamline.Engine.Engine.Initialising += static _ => Forget();
-
-    public static string? ShownPosition { get; private set; }
+    public static string? ShownPosition
+    {
+        get => S.ShownPosition;
+        private set => S.ShownPosition = value;
+    }
 
     /// <summary>The card's object when it has been built (tests look at it).</summary>
-    internal static GameObject? Card => s_card is { IsDestroyed: false } c ? c : null;
+    internal static GameObject? Card => S.Card is { IsDestroyed: false } c ? c : null;
 
     public static void Show(string position)
     {
@@ -31,15 +41,15 @@ internal static class NativeAdCard
         ShownPosition = position;
         card.SetActive(true);
         if (wasShown) return;
-        s_group!.Alpha = 0f;
-        s_group.TweenFade(1f, UIStyle.PanelFadeSeconds).SetUpdate(true);
+        S.Group!.Alpha = 0f;
+        S.Group.TweenFade(1f, UIStyle.PanelFadeSeconds).SetUpdate(true);
     }
 
     public static void Hide()
     {
         ShownPosition = null;
         if (Card is not { } card) return;
-        Tween.KillAll(s_group!);
+        Tween.KillAll(S.Group!);
         card.SetActive(false);
     }
 
@@ -47,7 +57,7 @@ internal static class NativeAdCard
     {
         var card = UIFactory.Panel(PlatformOverlay.Layer(OverlayLayer.Adverts), "NativeAdCard");
         OverlayWidgets.Place(card, new Vector2(0.5f, 0f), Size, new Vector2(0f, 40f));
-        s_group = card.GameObject.AddComponent<CanvasGroup>();
+        S.Group = card.GameObject.AddComponent<CanvasGroup>();
 
         var tag = UIFactory.Panel(card, "Tag", color: UIStyle.Primary, cornerRadius: 30f, shadow: false);
         OverlayWidgets.Place(tag, new Vector2(0f, 1f), new Vector2(128f, 60f), new Vector2(28f, -26f));
@@ -58,14 +68,7 @@ internal static class NativeAdCard
         body.RectTransform.SetStretch(left: 40f, right: 40f, top: 80f, bottom: 30f);
 
         OverlayWidgets.CloseCross(card, new Vector2(1f, 1f), new Vector2(-20f, -20f), 64f, s_close);
-        s_card = card.GameObject;
-        return s_card;
-    }
-
-    public static void Forget()
-    {
-        s_card = null;
-        s_group = null;
-        ShownPosition = null;
+        S.Card = card.GameObject;
+        return S.Card;
     }
 }

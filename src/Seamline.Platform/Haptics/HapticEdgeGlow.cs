@@ -14,21 +14,30 @@ internal static class HapticEdgeGlow
 {
     public const float ContinuousFadeOutSeconds = 0.15f;
 
-    static GlowFrame? s_pulse;
-    static GlowFrame? s_continuous;
-    static Tween? s_continuousEnd;
-    static readonly Action s_hidePulse = static () => s_pulse?.Hide();
-    static readonly Action s_hideContinuous = static () => s_continuous?.Hide();
+    // The frames belong to one run: a new engine loop starts without them.
+    sealed class State
+    {
+        public GlowFrame? Pulse;
+        public GlowFrame? Continuous;
+        public Tween? ContinuousEnd;
+        public bool IsContinuous;
+    }
+
+    static State S => Seamline.Engine.Engine.Loop.World<State>();
+    static readonly Action s_hidePulse = static () => S.Pulse?.Hide();
+    static readonly Action s_hideContinuous = static () => S.Continuous?.Hide();
     static readonly Action s_endContinuous = static () => HapticService.StopContinuous();
 
-    static HapticEdgeGlow() => Seamline.Engine.Engine.Initialising += static _ => Forget();
-
-    public static bool IsContinuous { get; private set; }
+    public static bool IsContinuous
+    {
+        get => S.IsContinuous;
+        private set => S.IsContinuous = value;
+    }
 
     /// <summary>The frame patterns light (built on first use).</summary>
-    internal static GlowFrame PulseFrame => s_pulse is { IsAlive: true } f ? f : s_pulse = new GlowFrame("HapticPulse");
+    internal static GlowFrame PulseFrame => S.Pulse is { IsAlive: true } f ? f : S.Pulse = new GlowFrame("HapticPulse");
 
-    internal static GlowFrame ContinuousFrame => s_continuous is { IsAlive: true } f ? f : s_continuous = new GlowFrame("HapticContinuous");
+    internal static GlowFrame ContinuousFrame => S.Continuous is { IsAlive: true } f ? f : S.Continuous = new GlowFrame("HapticContinuous");
 
     public static void Pulse(HapticLook look)
     {
@@ -44,31 +53,31 @@ internal static class HapticEdgeGlow
         var look = HapticLook.Continuous(intensity);
         var frame = ContinuousFrame;
         Tween.KillAll(frame.Group);
-        s_continuousEnd?.Kill();
+        S.ContinuousEnd?.Kill();
         frame.Show(look);
         // Sharper vibrations breathe faster; all of them stay gentle.
         var halfPeriod = (0.45f - 0.3f * sharpness);
         frame.Group.Alpha = look.PeakAlpha * 0.35f;
         frame.Group.TweenFade(look.PeakAlpha, halfPeriod).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
-        s_continuousEnd = Tween.Delay(duration, s_endContinuous, realTime: true);
+        S.ContinuousEnd = Tween.Delay(duration, s_endContinuous, realTime: true);
         IsContinuous = true;
     }
 
     public static void StopContinuous()
     {
         IsContinuous = false;
-        s_continuousEnd?.Kill();
-        s_continuousEnd = null;
-        if (s_continuous is not { IsAlive: true } frame) return;
+        S.ContinuousEnd?.Kill();
+        S.ContinuousEnd = null;
+        if (S.Continuous is not { IsAlive: true } frame) return;
         Tween.KillAll(frame.Group);
         frame.Group.TweenFade(0f, ContinuousFadeOutSeconds).SetUpdate(true).OnComplete(s_hideContinuous);
     }
 
     public static void Forget()
     {
-        s_pulse = null;
-        s_continuous = null;
-        s_continuousEnd = null;
+        S.Pulse = null;
+        S.Continuous = null;
+        S.ContinuousEnd = null;
         IsContinuous = false;
     }
 

@@ -9,18 +9,12 @@ namespace Seamline.Platform.Painting;
 internal sealed class PaintSystem : IFrameSystem
 {
     public static readonly PaintSystem Instance = new();
-    static bool s_attached;
 
     // Copies: a handler may activate or deactivate layers and counters during the pass.
     readonly List<PaintableTexture> _textures = new(4);
     readonly List<ChangeCounter> _counters = new(2);
 
-    public static void EnsureAttached()
-    {
-        if (s_attached) return;
-        s_attached = true;
-        PlatformFrameHook.Attach(FrameStage.Late, Instance);
-    }
+    public static void EnsureAttached() => PlatformSystems.Painting = Instance;
 
     public void Tick(FrameStage stage)
     {

@@ -5,22 +5,8 @@ namespace Seamline.Platform.Painting;
 /// <summary>The active paint layers and change counters of one engine loop (a reset engine starts with none).</summary>
 internal sealed class PaintWorld
 {
-    static EngineLoop? s_loop;
-    static PaintWorld? s_world;
-
-    public static PaintWorld Current
-    {
-        get
-        {
-            var loop = Seamline.Engine.Engine.Loop;
-            if (!ReferenceEquals(s_loop, loop) || s_world is null)
-            {
-                s_loop = loop;
-                s_world = new PaintWorld();
-            }
-            return s_world;
-        }
-    }
+    /// <summary>The world of the engine's current loop, kept in its slot for this layer.</summary>
+    public static PaintWorld Current => Seamline.Engine.Engine.Loop.World<PaintWorld>();
 
     public readonly List<PaintableTexture> Textures = new(4);
     public readonly List<ChangeCounter> Counters = new(2);

@@ -19,14 +19,18 @@ internal static class PrivacyScreen
         "游戏的统计数据只写入本机数据文件夹里的 analytics.jsonl 文件，不会发送到任何服务器。\n\n" +
         "删除数据文件夹即可清除全部游戏数据。";
 
-    static GameObject? s_root;
-    static CanvasGroup? s_group;
-    static Image? s_panel;
+    // The screen belongs to one run: a new engine loop starts without it.
+    sealed class State
+    {
+        public GameObject? Root;
+        public CanvasGroup? Group;
+        public Image? Panel;
+    }
+
+    static State S => Seamline.Engine.Engine.Loop.World<State>();
     static readonly Action s_close = static () => Hide();
 
-    static PrivacyScreen() => Seamline.Engine.Engine.Initialising += static _ => Forget();
-
-    internal static GameObject? Root => s_root is { IsDestroyed: false } r ? r : null;
+    internal static GameObject? Root => S.Root is { IsDestroyed: false } r ? r : null;
 
     public static bool IsShown => Root is { ActiveSelf: true };
 
@@ -36,48 +40,48 @@ internal static class PrivacyScreen
         var root = Root ?? Build();
         root.SetActive(true);
         root.Transform.SetAsLastSibling();
-        s_group!.Alpha = 0f;
-        s_group.TweenFade(1f, UIStyle.PanelFadeSeconds).SetUpdate(true);
-        s_panel!.Transform.LocalScale = new Vector3(UIStyle.PopupScaleFrom);
-        s_panel.Transform.TweenScale(1f, UIStyle.PopupSeconds).SetEase(Ease.OutBack).SetUpdate(true);
+        S.Group!.Alpha = 0f;
+        S.Group.TweenFade(1f, UIStyle.PanelFadeSeconds).SetUpdate(true);
+        S.Panel!.Transform.LocalScale = new Vector3(UIStyle.PopupScaleFrom);
+        S.Panel.Transform.TweenScale(1f, UIStyle.PopupSeconds).SetEase(Ease.OutBack).SetUpdate(true);
         Log.Debug("Publisher SDK: privacy screen shown");
     }
 
     public static void Hide()
     {
         if (Root is not { } root) return;
-        Tween.KillAll(s_group!);
-        Tween.KillAll(s_panel!.Transform);
+        Tween.KillAll(S.Group!);
+        Tween.KillAll(S.Panel!.Transform);
         root.SetActive(false);
     }
 
     static GameObject Build()
     {
         var root = UIFactory.Group(PlatformOverlay.Layer(OverlayLayer.Dialogs), "PrivacyScreen").GameObject;
-        s_group = root.AddComponent<CanvasGroup>();
+        S.Group = root.AddComponent<CanvasGroup>();
         UIFactory.Dim(root.Transform); // catches every touch so nothing of the game reacts behind the screen
 
-        s_panel = UIFactory.Panel(root.Transform, "Panel", s_panelSize);
+        S.Panel = UIFactory.Panel(root.Transform, "Panel", s_panelSize);
 
-        var title = UIFactory.Text(s_panel, "Title", Title, 72f, alignment: TextAnchor.UpperCenter);
+        var title = UIFactory.Text(S.Panel, "Title", Title, 72f, alignment: TextAnchor.UpperCenter);
         title.Bold = true;
         title.RectTransform.SetStretch(left: 60f, right: 60f, top: 70f, bottom: s_panelSize.Y - 160f);
 
-        var body = UIFactory.Text(s_panel, "Body", Body, UIStyle.BodySize, alignment: TextAnchor.UpperLeft);
+        var body = UIFactory.Text(S.Panel, "Body", Body, UIStyle.BodySize, alignment: TextAnchor.UpperLeft);
         body.WordWrap = true;
         body.LineSpacing = 1.2f;
         body.RectTransform.SetStretch(left: 70f, right: 70f, top: 200f, bottom: 230f);
 
-        var close = UIFactory.Button(s_panel, "Close", CloseLabel, new Vector2(460f, 136f), ButtonStyle.Primary, s_close);
+        var close = UIFactory.Button(S.Panel, "Close", CloseLabel, new Vector2(460f, 136f), ButtonStyle.Primary, s_close);
         OverlayWidgets.Place(close, new Vector2(0.5f, 0f), new Vector2(460f, 136f), new Vector2(0f, 70f));
-        s_root = root;
+        S.Root = root;
         return root;
     }
 
     public static void Forget()
     {
-        s_root = null;
-        s_group = null;
-        s_panel = null;
+        S.Root = null;
+        S.Group = null;
+        S.Panel = null;
     }
 }

@@ -47,7 +47,7 @@ public static class PublisherSdk
         IsInitialized = true;
         s_remoteConfigError = !RemoteConfig.Load(SettingsPath);
         s_initTime = GameTime.UnscaledTime;
-        PlatformFrameHook.Attach(FrameStage.Input, StartupSystem.Instance);
+        PlatformSystems.PublisherStartup = StartupSystem.Instance;
         Log.Debug("Publisher SDK: initialising");
     }
 

@@ -9,11 +9,16 @@ namespace BaseTemplate.Behaviours;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Component
 {
-    static T? s_instance;
     static readonly object s_lock = new();
 
-    // A reset engine forgets its objects without destroying them; a cached one from before must not survive it.
-    static Singleton() => Engine.Initialising += static _ => { lock (s_lock) s_instance = null; };
+    // The cache belongs to the run: a reset engine forgets its objects without destroying them, and a cached one
+    // from before must not survive it.
+    sealed class Cache
+    {
+        public T? Instance;
+    }
+
+    static Cache Cached => Engine.Loop.World<Cache>();
 
     public static T? Instance
     {
@@ -21,18 +26,14 @@ public abstract class Singleton<T> : Component where T : Component
         {
             lock (s_lock)
             {
-                if (s_instance is not null && IsAlive(s_instance) && IsAlive(s_instance.GameObject)) return s_instance;
+                var cache = Cached;
+                if (cache.Instance is { } cached && IsAlive(cached) && IsAlive(cached.GameObject)) return cached;
 
                 var found = GameObject.FindObjectsOfType<T>();
                 if (found.Length > 1 && DevBuild.IsDevelopment)
                     Log.Warning("MULTIPLE instances of \"" + typeof(T).Name + "\" in the scene");
-                if (found.Length == 0)
-                {
-                    s_instance = null;
-                    return null;
-                }
-                s_instance = found[0];
-                return s_instance;
+                cache.Instance = found.Length == 0 ? null : found[0];
+                return cache.Instance;
             }
         }
     }
@@ -43,7 +44,8 @@ public abstract class Singleton<T> : Component where T : Component
     {
         lock (s_lock)
         {
-            if (ReferenceEquals(s_instance, this)) s_instance = null;
+            var cache = Cached;
+            if (ReferenceEquals(cache.Instance, this)) cache.Instance = null;
         }
     }
 }

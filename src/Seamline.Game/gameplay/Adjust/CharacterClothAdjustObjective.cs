@@ -71,6 +71,14 @@ public partial class CharacterClothAdjustObjective : Component
     public static event Action<Vector3>? OnAnyObjectiveUpdated;
     public static event Action<SkinnedMeshRenderer?, int, bool>? OnAnyObjectiveDone;
 
+    /// <summary>Forgets the run: <see cref="RunReset"/> calls it when the engine starts a new one.</summary>
+    internal static void ResetRun()
+    {
+        OnAnyObjectiveStarted = null;
+        OnAnyObjectiveUpdated = null;
+        OnAnyObjectiveDone = null;
+    }
+
     // Read-only views ---------------------------------------------------------------------------------------------
     /// <summary>No drag in progress and both the main and the overshoot shape at 0.</summary>
     public bool isDone => !_modificationActive
