@@ -29,10 +29,10 @@ public sealed class EnginePointer
         var left = pointer.IsDown;
         var pan = pointer.SecondaryIsDown;
 
-        // Both fingers of a pan touch the screen, so finger 0 is down for either button.
-        _feeder.Feed(position, left || pan, pan, false, pointer.Wheel);
-        // The mouse itself reports the buttons as they are.
-        EngineInput.SetMouse(position, left, pan, false, pointer.Wheel);
+        // The mouse reports the buttons as they are; both fingers of a pan touch the screen, so finger 0 is down
+        // for either button. A press and a release within the frame still make a tap.
+        var tapped = pointer.WentDown && pointer.WentUp && !left;
+        _feeder.Feed(position, left, pan, false, pointer.Wheel, tapped, fingerDown: left || pan);
 
         if (pan) FeedPanFinger(position, windowWidth);
         else if (_panHeld) EndPanFinger();

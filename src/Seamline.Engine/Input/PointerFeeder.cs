@@ -12,15 +12,22 @@ public sealed class PointerFeeder
     Vector2 _last;
 
     /// <param name="position">Screen pixels, origin bottom-left.</param>
-    public void Feed(Vector2 position, bool primaryDown, bool rightDown = false, bool middleDown = false, float wheel = 0f)
+    /// <param name="tapped">The primary button went down and up again since the last frame (a quick click, a
+    /// scripted tap): it counts as down for this frame and comes up on the next, so the tap is not lost.</param>
+    /// <param name="fingerDown">Whether finger 0 touches, when that differs from the primary button (the desktop's
+    /// two-finger pan puts finger 0 down with the right button).</param>
+    public void Feed(Vector2 position, bool primaryDown, bool rightDown = false, bool middleDown = false, float wheel = 0f,
+        bool tapped = false, bool? fingerDown = null)
     {
+        var tap = tapped && !primaryDown && !_wasDown;
+        var touching = (fingerDown ?? primaryDown) || tap;
         Input.BeginFrame();
-        Input.SetMouse(position, primaryDown, rightDown, middleDown, wheel);
-        if (primaryDown || _wasDown)
+        Input.SetMouse(position, primaryDown || tap, rightDown, middleDown, wheel);
+        if (touching || _wasDown)
         {
             TouchPhase phase;
-            if (primaryDown && !_wasDown) phase = TouchPhase.Began;
-            else if (!primaryDown) phase = TouchPhase.Ended;
+            if (touching && !_wasDown) phase = TouchPhase.Began;
+            else if (!touching) phase = TouchPhase.Ended;
             else phase = position == _last ? TouchPhase.Stationary : TouchPhase.Moved;
             Input.AddTouch(new Touch
             {
@@ -30,7 +37,7 @@ public sealed class PointerFeeder
                 Phase = phase,
             });
         }
-        _wasDown = primaryDown;
+        _wasDown = touching;
         _last = position;
     }
 }

@@ -62,4 +62,25 @@ public sealed class PointerInputTests : EngineFixture
         Assert.Equal(0f, EngineInput.MouseScrollDelta);
         Assert.Equal(0, EngineInput.TouchCount);
     }
+
+    [Theory]
+    [InlineData(false, "Began+Down Ended+Up none")]
+    [InlineData(true, "Stationary Stationary Stationary")]
+    public void A_press_and_release_within_one_frame_touch_for_that_frame_and_lift_on_the_next(bool alreadyDown, string expected)
+    {
+        var feeder = new PointerFeeder();
+        var at = new Vector2(50, 60);
+        if (alreadyDown) feeder.Feed(at, true);
+        var seen = new List<string>();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            // The tap comes in the first frame only; a finger still held stays held.
+            feeder.Feed(at, alreadyDown, tapped: frame == 0);
+            var touch = EngineInput.TouchCount == 0 ? "none" : EngineInput.GetTouch(0).Phase.ToString();
+            if (EngineInput.GetMouseButtonDown(0)) touch += "+Down";
+            if (EngineInput.GetMouseButtonUp(0)) touch += "+Up";
+            seen.Add(touch);
+        }
+        Assert.Equal(expected, string.Join(' ', seen));
+    }
 }

@@ -19,10 +19,7 @@ namespace GameTests.Support;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    public const float Step = 1f / 60f;
-
-    readonly PointerFeeder _pointer = new();
-    Vector2 _pointerPosition;
+    public const float Step = HeadlessGame.kStep;
 
     public LogCapture Log { get; }
 
@@ -30,20 +27,12 @@ public sealed class GameFixture : IDisposable
 
     GameFixture(bool development, PreferenceStore? store, bool registerScenes)
     {
-        Engine.Reset();
-        Seamline.Engine.Log.ResetForTests();
-        if (store is null) Prefs.ResetForTests(); else Prefs.Use(store);
-        AnalyticsService.ResetForTests();
-        PublisherSdk.ResetForTests();
-        HapticService.ResetForTests();
-        ChannelSdk.ResetForTests();
-        Input.Reset();
-        Screen.Width = 1080;
-        Screen.Height = 1920;
-        DevBuild.IsDevelopment = development;
-        if (registerScenes) GameScenes.Register(SceneManager.Scenes);
+        Host = new HeadlessGame(development: development, store: store, registerScenes: registerScenes);
         Log = new LogCapture();
     }
+
+    /// <summary>The headless game the fixture runs.</summary>
+    public HeadlessGame Host { get; }
 
     /// <summary>A fixture whose scene list is left empty (for tests of the boot itself).</summary>
     public static GameFixture WithoutScenes() => new(false, null, registerScenes: false);
@@ -51,7 +40,7 @@ public sealed class GameFixture : IDisposable
     public void Dispose()
     {
         Log.Dispose();
-        DevBuild.IsDevelopment = false;
+        Host.Dispose();
     }
 
     // Frames -----------------------------------------------------------------------------------------------
@@ -59,17 +48,12 @@ public sealed class GameFixture : IDisposable
     /// <summary>Runs <paramref name="frames"/> frames with the pointer resting where it was.</summary>
     public void StepFrames(int frames = 1)
     {
-        for (var i = 0; i < frames; i++) Frame(_pointerPosition, false);
+        Host.Idle(frames);
     }
 
     public void StepSeconds(float seconds) => StepFrames((int)MathF.Ceiling(seconds / Step - 1e-3f));
 
-    void Frame(Vector2 position, bool down)
-    {
-        _pointerPosition = position;
-        _pointer.Feed(position, down);
-        Engine.Step(Step);
-    }
+    void Frame(Vector2 position, bool down) => Host.Frame(position, down);
 
     /// <summary>Steps frames until <paramref name="condition"/> holds (asynchronous loads need real time too).</summary>
     public void StepUntil(Func<bool> condition, float maxGameSeconds = 20f, string? what = null)
@@ -87,16 +71,7 @@ public sealed class GameFixture : IDisposable
     }
 
     /// <summary>Plays the game's finger frame by frame until its moves are over, as the desktop host does.</summary>
-    public void Drive(FingerRun run, float maxGameSeconds = 600f)
-    {
-        var frames = 0;
-        while (run.Advance())
-        {
-            if (++frames * Step > maxGameSeconds) throw new Xunit.Sdk.XunitException($"The finger was still playing after {maxGameSeconds} game seconds ({run.Finger.Doing}).");
-            Frame(run.Finger.Position, run.Finger.IsDown);
-            if (SceneManager.IsLoading) Thread.Sleep(1);
-        }
-    }
+    public void Drive(FingerRun run, float maxGameSeconds = 600f) => Host.Drive(run, maxGameSeconds);
 
     // Scenes -----------------------------------------------------------------------------------------------
 

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using System.Numerics;
+using BaseTemplate.Utils;
+using Seamline.Engine;
+using Seamline.Engine.Input;
+using Seamline.Engine.Storage;
+using Seamline.Platform.Analytics;
+using Seamline.Platform.Channel;
+using Seamline.Platform.Haptics;
+using Seamline.Platform.Publisher;
+
+/// <summary>
+/// The game without a window: a fresh engine and log, an in-memory save (or a given store), the in-memory platform
+/// stand-ins, the game's scene list, a screen of a chosen size and a clock that moves only when a frame is stepped
+/// (1/60 s). Tests and the bench start the game through it and feed the pointer frame by frame, as a finger would.
+/// </summary>
+public sealed class HeadlessGame : IDisposable
+{
+    public const float kStep = 1f / 60f;
+
+    readonly PointerFeeder _pointer = new();
+
+    public HeadlessGame(int width = 1080, int height = 1920, bool development = false, PreferenceStore? store = null, bool registerScenes = true)
+    {
+        Engine.Reset();
+        Log.ResetForTests();
+        if (store is null) Prefs.ResetForTests(); else Prefs.Use(store);
+        AnalyticsService.ResetForTests();
+        PublisherSdk.ResetForTests();
+        HapticService.ResetForTests();
+        ChannelSdk.ResetForTests();
+        Input.Reset();
+        Screen.Width = width;
+        Screen.Height = height;
+        DevBuild.IsDevelopment = development;
+        if (registerScenes) GameScenes.Register(SceneManager.Scenes);
+    }
+
+    /// <summary>Where the pointer was last fed (engine screen pixels, origin bottom-left).</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>One frame with the pointer at <paramref name="at"/>, down or up; <paramref name="tapped"/> is a press and
+    /// a release that both came within the frame.</summary>
+    public void Frame(Vector2 at, bool down, bool tapped = false)
+    {
+        PointerPosition = at;
+        _pointer.Feed(at, down, tapped: tapped);
+        Engine.Step(kStep);
+    }
+
+    /// <summary>Frames with the pointer up where it was.</summary>
+    public void Idle(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Frame(PointerPosition, false);
+    }
+
+    /// <summary>Plays the finger's moves frame by frame until they are over. Asynchronous scene loads get real time
+    /// to finish between frames.</summary>
+    /// <exception cref="FingerStalledException">A wait of the finger ran out, or the moves took longer than
+    /// <paramref name="maxGameSeconds"/>.</exception>
+    public void Drive(FingerRun run, float maxGameSeconds = 600f)
+    {
+        var frames = 0;
+        while (run.Advance())
+        {
+            if (++frames * kStep > maxGameSeconds)
+                throw new FingerStalledException($"{run.Finger.Doing}: the finger was still playing after {maxGameSeconds} game seconds");
+            Frame(run.Finger.Position, run.Finger.IsDown);
+            if (SceneManager.IsLoading) Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds; false when <paramref name="maxGameSeconds"/> of
+    /// game time and 5 s of real time (asynchronous loads) have both run out first.</summary>
+    public bool IdleUntil(Func<bool> condition, float maxGameSeconds = 20f)
+    {
+        var watch = Stopwatch.StartNew();
+        for (var frames = 0; !condition(); frames++)
+        {
+            if (frames * kStep > maxGameSeconds && watch.Elapsed.TotalSeconds > 5) return false;
+            Idle();
+            if (SceneManager.IsLoading) Thread.Sleep(1);
+        }
+        return true;
+    }
+
+    public void Dispose() => DevBuild.IsDevelopment = false;
+}
