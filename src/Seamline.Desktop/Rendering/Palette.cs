@@ -1,14 +1,13 @@
 using Raylib_cs;
+using Seamline.Engine.UI;
 
 namespace Seamline.Desktop.Rendering;
 
-/// <summary>The look's fixed colours.</summary>
+/// <summary>The colours the program draws with itself, from the game's one palette (<see cref="UIStyle"/>).</summary>
 public static class Palette
 {
-    public static readonly Color BackdropBottom = Hex(0xF6A8C4);
-    public static readonly Color TextMain = Hex(0x3A2740);
-
-    public static Color Hex(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)255);
+    public static readonly Color BackdropBottom = UiRenderer.ToRaylib(UIStyle.BackdropBottom);
+    public static readonly Color TextMain = UiRenderer.ToRaylib(UIStyle.TextMain);
 
     public static Color WithAlpha(Color color, float alpha) =>
         new(color.R, color.G, color.B, (byte)Math.Clamp(MathF.Round(alpha * 255f), 0f, 255f));

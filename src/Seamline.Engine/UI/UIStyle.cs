@@ -1,14 +1,18 @@
 namespace Seamline.Engine.UI;
 
-/// <summary>The game's visual language in numbers: palette, radii and type sizes on the reference canvas.</summary>
+/// <summary>The game's visual language in numbers: the one palette, radii and type sizes on the reference canvas.
+/// The engine, the platform layer, the game and the desktop program all take their colours from here.</summary>
 public static class UIStyle
 {
     static Color Hex(string hex) => Color.FromHex(hex);
 
+    /// <summary><see cref="Primary"/> as rich-text markup writes it.</summary>
+    public const string PrimaryHex = "#FF5C93";
+
     public static readonly Color BackdropTop = Hex("#FBD3E0");
     public static readonly Color BackdropBottom = Hex("#F6A8C4");
     public static readonly Color Floor = Hex("#FFF3F7");
-    public static readonly Color Primary = Hex("#FF5C93");
+    public static readonly Color Primary = Hex(PrimaryHex);
     public static readonly Color PrimaryPressed = Hex("#E2477C");
     public static readonly Color Video = Hex("#7C5CFF");
     public static readonly Color Coin = Hex("#FFC83D");
@@ -22,6 +26,17 @@ public static class UIStyle
     public static readonly Color RatingGood = Hex("#FFB020");
     public static readonly Color RatingTooFar = Hex("#F2545B");
     public static readonly Color NoticeDot = Hex("#FF3B30");
+
+    // Tones the drawn icons and effects shade the palette with.
+    public static readonly Color PrimaryLight = Hex("#FFB8D0");
+    public static readonly Color VideoDark = Hex("#5B3EE0");
+    public static readonly Color VideoLight = Hex("#B3A2FF");
+    public static readonly Color CoinLight = Hex("#FFE48A");
+    public static readonly Color TextFaint = Hex("#BDAFC1");
+    public static readonly Color Sky = Hex("#5CC8FF");
+    public static readonly Color SkyDark = Hex("#2E9FE0");
+    public static readonly Color SkyLight = Hex("#B5E8FF");
+    public static readonly Color ArtShadow = new(0.23f, 0.15f, 0.25f, 0.16f);
 
     public const float CardRadius = 36f;
     public const float CellRadius = 24f;

@@ -13,7 +13,7 @@ using Seamline.Engine.UI;
 public partial class CustomGameView : CustomizableGameView
 {
     public const string kKeywordCaption = "今日主题 ";
-    public const string kKeywordColor = "#FF5C93";
+    public const string kKeywordColor = UIStyle.PrimaryHex;
 
     public GameObject? _sizeGauge;
     public GameObject? _sizeGaugeLimit;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Seamline.Engine;
+using Seamline.Engine.UI;
 using Seamline.Engine.Graphics;
 
 /// <summary>Drawn icons of the in-level view that the shared icon sheet lacks.</summary>
@@ -14,12 +15,12 @@ public static class InLevelIcons
     const int kCell = 128;
     const int kPadding = 4;
 
-    static readonly Color Pink = Color.FromHex("#FF5C93");
-    static readonly Color PinkDark = Color.FromHex("#E2477C");
-    static readonly Color Ink = Color.FromHex("#3A2740");
-    static readonly Color Muted = Color.FromHex("#8C7A91");
+    static readonly Color Pink = UIStyle.Primary;
+    static readonly Color PinkDark = UIStyle.PrimaryPressed;
+    static readonly Color Ink = UIStyle.TextMain;
+    static readonly Color Muted = UIStyle.TextMuted;
     static readonly Color Skin = Color.FromHex("#FFE9DE");
-    static readonly Color Shadow = new(0.23f, 0.15f, 0.25f, 0.16f);
+    static readonly Color Shadow = UIStyle.ArtShadow;
 
     static Sprite[]? s_sprites;
 

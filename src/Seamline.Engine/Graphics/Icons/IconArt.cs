@@ -6,26 +6,26 @@ namespace Seamline.Engine.Graphics;
 /// two-tone, in the game's palette.</summary>
 internal static class IconArt
 {
-    static readonly Color Pink = Color.FromHex("#FF5C93");
-    static readonly Color PinkDark = Color.FromHex("#E2477C");
-    static readonly Color PinkLight = Color.FromHex("#FFB8D0");
-    static readonly Color Purple = Color.FromHex("#7C5CFF");
-    static readonly Color PurpleDark = Color.FromHex("#5B3EE0");
-    static readonly Color PurpleLight = Color.FromHex("#B3A2FF");
-    static readonly Color Gold = Color.FromHex("#FFC83D");
-    static readonly Color GoldRim = Color.FromHex("#E89B00");
-    static readonly Color GoldLight = Color.FromHex("#FFE48A");
-    static readonly Color Ink = Color.FromHex("#3A2740");
-    static readonly Color Muted = Color.FromHex("#8C7A91");
-    static readonly Color MutedLight = Color.FromHex("#BDAFC1");
+    static readonly Color Pink = UI.UIStyle.Primary;
+    static readonly Color PinkDark = UI.UIStyle.PrimaryPressed;
+    static readonly Color PinkLight = UI.UIStyle.PrimaryLight;
+    static readonly Color Purple = UI.UIStyle.Video;
+    static readonly Color PurpleDark = UI.UIStyle.VideoDark;
+    static readonly Color PurpleLight = UI.UIStyle.VideoLight;
+    static readonly Color Gold = UI.UIStyle.Coin;
+    static readonly Color GoldRim = UI.UIStyle.CoinRim;
+    static readonly Color GoldLight = UI.UIStyle.CoinLight;
+    static readonly Color Ink = UI.UIStyle.TextMain;
+    static readonly Color Muted = UI.UIStyle.TextMuted;
+    static readonly Color MutedLight = UI.UIStyle.TextFaint;
     static readonly Color Leather = Color.FromHex("#C98A5B");
     static readonly Color LeatherDark = Color.FromHex("#9E6440");
-    static readonly Color Aqua = Color.FromHex("#5CC8FF");
-    static readonly Color AquaDark = Color.FromHex("#2E9FE0");
-    static readonly Color AquaLight = Color.FromHex("#B5E8FF");
+    static readonly Color Aqua = UI.UIStyle.Sky;
+    static readonly Color AquaDark = UI.UIStyle.SkyDark;
+    static readonly Color AquaLight = UI.UIStyle.SkyLight;
     static readonly Color White = Color.White;
     static readonly Color Shine = new(1f, 1f, 1f, 0.5f);
-    static readonly Color Shadow = new(0.23f, 0.15f, 0.25f, 0.16f);
+    static readonly Color Shadow = UI.UIStyle.ArtShadow;
 
     public static void Draw(ShapeCanvas c, IconKind kind)
     {

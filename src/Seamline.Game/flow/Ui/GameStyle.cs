@@ -1,31 +1,33 @@
 using Seamline.Engine;
+using Seamline.Engine.UI;
 
-/// <summary>The game's palette and type sizes (one visual language for every screen).</summary>
+/// <summary>The game's names for the one palette and type sizes of <see cref="UIStyle"/>, plus the sizes only the
+/// game uses.</summary>
 public static class GameStyle
 {
-    public static readonly Color BackdropTop = Color.FromHex("#FBD3E0");
-    public static readonly Color BackdropBottom = Color.FromHex("#F6A8C4");
-    public static readonly Color Floor = Color.FromHex("#FFF3F7");
-    public static readonly Color Primary = Color.FromHex("#FF5C93");
-    public static readonly Color PrimaryPressed = Color.FromHex("#E2477C");
-    public static readonly Color Video = Color.FromHex("#7C5CFF");
-    public static readonly Color Coin = Color.FromHex("#FFC83D");
-    public static readonly Color CoinRim = Color.FromHex("#E89B00");
-    public static readonly Color Card = Color.White;
-    public static readonly Color CardShadow = new(0f, 0f, 0f, 0.2f);
-    public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
-    public static readonly Color TextMain = Color.FromHex("#3A2740");
-    public static readonly Color TextMuted = Color.FromHex("#8C7A91");
-    public static readonly Color Perfect = Color.FromHex("#27C27A");
-    public static readonly Color Good = Color.FromHex("#FFB020");
-    public static readonly Color TooFar = Color.FromHex("#F2545B");
-    public static readonly Color Notice = Color.FromHex("#FF3B30");
+    public static readonly Color BackdropTop = UIStyle.BackdropTop;
+    public static readonly Color BackdropBottom = UIStyle.BackdropBottom;
+    public static readonly Color Floor = UIStyle.Floor;
+    public static readonly Color Primary = UIStyle.Primary;
+    public static readonly Color PrimaryPressed = UIStyle.PrimaryPressed;
+    public static readonly Color Video = UIStyle.Video;
+    public static readonly Color Coin = UIStyle.Coin;
+    public static readonly Color CoinRim = UIStyle.CoinRim;
+    public static readonly Color Card = UIStyle.Card;
+    public static readonly Color CardShadow = UIStyle.CardShadow;
+    public static readonly Color Dim = UIStyle.Dim;
+    public static readonly Color TextMain = UIStyle.TextMain;
+    public static readonly Color TextMuted = UIStyle.TextMuted;
+    public static readonly Color Perfect = UIStyle.RatingPerfect;
+    public static readonly Color Good = UIStyle.RatingGood;
+    public static readonly Color TooFar = UIStyle.RatingTooFar;
+    public static readonly Color Notice = UIStyle.NoticeDot;
 
-    public const float BodySize = 44f;
-    public const float ButtonTextSize = 56f;
-    public const float TitleSize = 84f;
+    public const float BodySize = UIStyle.BodySize;
+    public const float ButtonTextSize = UIStyle.ButtonTextSize;
+    public const float TitleSize = UIStyle.TitleSize;
     public const float DayLabelSize = 96f;
-    public const float CardRadius = 36f;
+    public const float CardRadius = UIStyle.CardRadius;
     public const float PillHeight = 140f;
-    public const float ShadowDrop = 12f;
+    public const float ShadowDrop = UIStyle.CardShadowDrop;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Seamline.Engine;
+using Seamline.Engine.UI;
 using Seamline.Engine.Animation;
 using Seamline.Engine.Graphics;
 using Seamline.Engine.Physics;
@@ -129,7 +130,7 @@ public static class AdjustAnchorTemplate
     }
 
     static readonly Color kShadow = new(0.23f, 0.15f, 0.25f, 0.35f);
-    static readonly Color kPink = Color.FromHex("#FF5C93");
+    static readonly Color kPink = UIStyle.Primary;
 
     /// <summary>A white ring with a soft shadow and a chevron on its top: tinted green when snapped on E.</summary>
     static Texture2D DrawRing()

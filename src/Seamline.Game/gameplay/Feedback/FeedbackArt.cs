@@ -1,5 +1,6 @@
 using System.Numerics;
 using Seamline.Engine;
+using Seamline.Engine.UI;
 using Seamline.Engine.Graphics;
 
 /// <summary>The drawings behind <see cref="FeedbackSprites"/>, each in a 100 × 100 box (y up): round yellow faces
@@ -7,18 +8,18 @@ using Seamline.Engine.Graphics;
 internal static class FeedbackArt
 {
     static readonly Color Face = Color.FromHex("#FFC83D");
-    static readonly Color FaceLight = Color.FromHex("#FFE48A");
-    static readonly Color FaceRim = Color.FromHex("#E89B00");
-    static readonly Color Angry = Color.FromHex("#F2545B");
+    static readonly Color FaceLight = UIStyle.CoinLight;
+    static readonly Color FaceRim = UIStyle.CoinRim;
+    static readonly Color Angry = UIStyle.RatingTooFar;
     static readonly Color AngryLight = Color.FromHex("#FF9A6B");
     static readonly Color AngryRim = Color.FromHex("#C93A44");
-    static readonly Color Ink = Color.FromHex("#3A2740");
-    static readonly Color Pink = Color.FromHex("#FF5C93");
+    static readonly Color Ink = UIStyle.TextMain;
+    static readonly Color Pink = UIStyle.Primary;
     static readonly Color PinkLight = Color.FromHex("#FF86AE");
     static readonly Color Tongue = Color.FromHex("#FF7FA3");
-    static readonly Color Tear = Color.FromHex("#5CC8FF");
+    static readonly Color Tear = UIStyle.Sky;
     static readonly Color Shine = new(1f, 1f, 1f, 0.55f);
-    static readonly Color Shadow = new(0.23f, 0.15f, 0.25f, 0.16f);
+    static readonly Color Shadow = UIStyle.ArtShadow;
     static readonly Color Cheek = new(1f, 0.42f, 0.55f, 0.35f);
 
     public static void Draw(ShapeCanvas c, FeedbackSprite kind)

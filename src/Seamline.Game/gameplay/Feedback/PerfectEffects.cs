@@ -1,5 +1,6 @@
 using System.Numerics;
 using Seamline.Engine;
+using Seamline.Engine.UI;
 using Seamline.Engine.Graphics;
 
 /// <summary>The particle effects of a perfect rating, built under the rating label: a ring of sparkles and a
@@ -31,7 +32,7 @@ public static class PerfectEffects
         ps.StartSpeed = new FloatRange(0.45f, 0.8f);
         ps.StartLifetime = new FloatRange(0.8f, 1.2f);
         ps.StartSize = new FloatRange(0.018f, 0.03f);
-        ps.StartColor = new ColorRange(Color.FromHex("#FF5C93"), Color.FromHex("#FFC83D"));
+        ps.StartColor = new ColorRange(UIStyle.Primary, UIStyle.Coin);
         ps.StartRotation = new FloatRange(0f, 360f);
         ps.RotationSpeed = new FloatRange(-400f, 400f);
         ps.Gravity = new Vector3(0f, -1.4f, 0f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Seamline.Engine;
+using Seamline.Engine.UI;
 using Seamline.Engine.Graphics;
 
 /// <summary>
@@ -10,9 +11,9 @@ using Seamline.Engine.Graphics;
 public static class HandModel
 {
     public static readonly Color SkinTone = Color.FromHex("#F3C4A4");
-    public static readonly Color SleeveColor = Color.FromHex("#FF5C93");
+    public static readonly Color SleeveColor = UIStyle.Primary;
     public static readonly Color CuffColor = Color.White;
-    public static readonly Color PinHeadColor = Color.FromHex("#FF5C93");
+    public static readonly Color PinHeadColor = UIStyle.Primary;
     public static readonly Color PinMetalColor = Color.FromHex("#C9C4D2");
 
     /// <summary>Hand space: fingers along +X, back of the hand +Y, thumb side +Z; the pinch point.</summary>
