@@ -37,6 +37,66 @@ public class WindowedSmokeTests
     }
 
     [SkippableFact]
+    public void The_menu_shows_the_pink_play_button_the_character_and_the_day_label()
+    {
+        Skip.IfNot(DesktopProgram.HasDisplay, "No DISPLAY: the windowed smoke test needs a display (xvfb-run provides one).");
+
+        var dir = System.IO.Directory.CreateTempSubdirectory("seamline-menu-");
+        try
+        {
+            var result = DesktopProgram.Run([.. MenuShots(dir.FullName), "--data-dir", Path.Combine(dir.FullName, "data")]);
+            Assert.True(result.ExitCode == 0, result.ToString());
+            var menu = FirstMenu(dir.FullName);
+            Assert.True(menu is not null, $"the menu did not appear within {MenuWaitSeconds} s of game time\n{result.StdErr}");
+
+            // The day label ("第1天"): pink letters with a white rim over the backdrop, where the backdrop beside it has none.
+            Assert.True(menu.Share(DayLabel, IsLabelInk) > 0.08, $"no day label text: {menu.Share(DayLabel, IsLabelInk):0.000}");
+            Assert.True(menu.Share(BesideDayLabel, IsLabelInk) < 0.01, "label-coloured pixels beside the day label");
+            // The character's skin on the face and on the legs, lit.
+            Assert.True(menu.Share(Face, IsSkin) > 0.3, $"no skin tones on the face: {menu.Share(Face, IsSkin):0.000}");
+            Assert.True(menu.Share(Legs, IsSkin) > 0.05, $"no skin tones on the legs: {menu.Share(Legs, IsSkin):0.000}");
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    // The level loads in the background, as fast as the machine allows: a picture every second, and the first one
+    // past the loading screen is what the player sees first.
+    private const int MenuWaitSeconds = 14;
+
+    private static List<string> MenuShots(string folder)
+    {
+        var args = new List<string> { "--frames", (MenuWaitSeconds * 60 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) };
+        for (var second = 2; second <= MenuWaitSeconds; second++) args.AddRange(["--screenshot-at", $"{second}:{Path.Combine(folder, $"menu{second:00}.png")}"]);
+        return args;
+    }
+
+    private static Picture? FirstMenu(string folder) =>
+        System.IO.Directory.GetFiles(folder, "menu*.png").Order(StringComparer.Ordinal)
+            .Select(Picture.Load).FirstOrDefault(p => p.Share(PlayButton, IsPrimaryPink) > 0.6);
+
+    // Regions of the 540x960 picture, as (x0, y0, x1, y1).
+    private static readonly (int, int, int, int) PlayButton = (150, 735, 390, 800);
+    private static readonly (int, int, int, int) DayLabel = (215, 70, 325, 120);
+    private static readonly (int, int, int, int) BesideDayLabel = (90, 70, 190, 120);
+    private static readonly (int, int, int, int) Face = (245, 255, 295, 300);
+    private static readonly (int, int, int, int) Legs = (235, 600, 300, 660);
+
+    // The interface kit's primary pink, #FF5C93, with a tolerance for blending at the edges.
+    private static bool IsPrimaryPink((byte R, byte G, byte B, int Rgb) p) => Near(p, 255, 92, 147, 24);
+
+    private static bool IsLabelInk((byte R, byte G, byte B, int Rgb) p) => Near(p, 255, 92, 147, 40) || (p.R > 250 && p.G > 245 && p.B > 245);
+
+    // Lit skin: red above green above blue, warm but not saturated.
+    private static bool IsSkin((byte R, byte G, byte B, int Rgb) p) =>
+        p.R is >= 180 and <= 250 && p.G is >= 140 and <= 215 && p.B is >= 125 and <= 205 && p.R > p.G && p.G > p.B - 12 && p.R - p.B is >= 15 and <= 80;
+
+    private static bool Near((byte R, byte G, byte B, int Rgb) p, int r, int g, int b, int tolerance) =>
+        Math.Abs(p.R - r) <= tolerance && Math.Abs(p.G - g) <= tolerance && Math.Abs(p.B - b) <= tolerance;
+
+    [SkippableFact]
     public void The_demo_shows_a_lit_shape_a_title_and_a_white_card()
     {
         Skip.IfNot(DesktopProgram.HasDisplay, "No DISPLAY: the windowed smoke test needs a display (xvfb-run provides one).");
@@ -97,15 +157,16 @@ public class WindowedSmokeTests
         {
             var data = Path.Combine(dir.FullName, "data");
             UnwritableSave(data);
-            var shot = Path.Combine(dir.FullName, "notice.png");
-            var result = DesktopProgram.Run(["--frames", "60", "--screenshot-at", $"0.9:{shot}", "--data-dir", data]);
+            var result = DesktopProgram.Run([.. MenuShots(dir.FullName), "--data-dir", data]);
 
             Assert.True(result.ExitCode == 1, result.ToString());
             Assert.Contains($"Seamline could not save the progress of this run to {Path.Combine(data, "prefs.db")}; it is lost.", result.StdErr);
-            var image = Picture.Load(shot);
-            // The notice's red mark at the left end of the strip along the top, the white strip around it.
-            Assert.True(image.Share(32, 16, 58, 40, p => p.R > 220 && p.G < 110 && p.B < 100) > 0.4, "no red notice mark at the top left");
-            Assert.True(image.Share(120, 10, 500, 45, p => p.R > 235 && p.G > 235 && p.B > 235) > 0.6, "no white notice strip along the top");
+            // The first save comes with the level scene: from then on the notice's red mark sits at the left end of
+            // the white strip along the top.
+            var menu = FirstMenu(dir.FullName);
+            Assert.True(menu is not null, $"the menu did not appear within {MenuWaitSeconds} s of game time\n{result.StdErr}");
+            Assert.True(menu.Share(32, 16, 58, 40, p => p.R > 220 && p.G < 110 && p.B < 100) > 0.4, "no red notice mark at the top left");
+            Assert.True(menu.Share(120, 10, 500, 45, p => p.R > 235 && p.G > 235 && p.B > 235) > 0.6, "no white notice strip along the top");
         }
         finally
         {
@@ -158,6 +219,9 @@ public class WindowedSmokeTests
                 for (var x = 0; x < Width; x++) counts[Pixel(x, y).Rgb] = counts.GetValueOrDefault(Pixel(x, y).Rgb) + 1;
             return counts.Values.Max() / (double)(Width * Height);
         }
+
+        public double Share((int X0, int Y0, int X1, int Y1) region, Func<(byte R, byte G, byte B, int Rgb), bool> test) =>
+            Share(region.X0, region.Y0, region.X1, region.Y1, test);
 
         public double Share(int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, int Rgb), bool> test)
         {
