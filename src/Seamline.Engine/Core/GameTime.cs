@@ -22,6 +22,12 @@ public static class GameTime
     /// <summary>Frame rate the host aims for; -1 lets it run free (vsync).</summary>
     public static int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>The wall calendar (dates of posts, names of photographs); tests put a fixed one in.</summary>
+    public static TimeProvider Calendar { get; set; } = TimeProvider.System;
+
+    /// <summary>Today's local date and time from <see cref="Calendar"/>.</summary>
+    public static DateTime LocalNow => Calendar.GetLocalNow().DateTime;
+
     /// <summary>Longest frame the clock accepts; a long hitch does not replay seconds of game time.</summary>
     public const float MaxFrameDelta = 0.1f;
 
@@ -44,5 +50,6 @@ public static class GameTime
         FixedDeltaTime = 0.02f;
         TargetFrameRate = 60;
         InFixedStep = false;
+        Calendar = TimeProvider.System;
     }
 }

@@ -2,12 +2,14 @@ using Seamline.Engine;
 using Seamline.Engine.Storage;
 
 /// <summary>
-/// The channel edition's persistent counters. So far: item purchase counts with the price multiple they give,
-/// and the shop video gift. The fan, feed and seven-day login records come with the feed and login work.
+/// The channel edition's persistent counters: item purchase counts with the price multiple they give, the shop
+/// video gift, and the day and red dot of each feed post.
 /// </summary>
 public class PELDataManager : Component
 {
     public const string kShopVideoCountKey = "PelShopVideoCount";
+    public const string kInsDateKey = "PelInsDate";
+    public const string kShowInsRedKey = "PelShowInsRed";
 
     /// <summary>One more item bought or unlocked in the category <paramref name="type"/> (the key is the category itself).</summary>
     public static void AddItemBuyCount(string type) => Prefs.AddToCount(type);
@@ -29,4 +31,17 @@ public class PELDataManager : Component
         var count = Prefs.GetCount(kShopVideoCountKey);
         return count <= 60 ? 200 * count + 300 : 12300;
     }
+
+    /// <summary>Today at midnight in the general date-and-time form; only ever compared with the same form.</summary>
+    public static string TodayText() => GameTime.LocalNow.Date.ToString(System.Globalization.CultureInfo.CurrentCulture);
+
+    /// <summary>Post <paramref name="i"/> grew or was opened today.</summary>
+    public static void SetInsDate(int i) => Prefs.SetString(kInsDateKey + i, TodayText());
+
+    public static string GetInsDate(int i) => Prefs.GetString(kInsDateKey + i, "");
+
+    /// <summary>Post <paramref name="i"/> has likes to collect.</summary>
+    public static bool GetShowInsRed(int i) => Prefs.GetInt(kShowInsRedKey + i, 0) == 1;
+
+    public static void SetShowInsRed(int i, bool on) => Prefs.SetInt(kShowInsRedKey + i, on ? 1 : 0);
 }

@@ -91,6 +91,18 @@ public sealed class PELManager : Component
 
     static int WholeSecondsSinceStart() => (int)GameTime.RealtimeSinceStartup;
 
+    // Rewarded videos by position ------------------------------------------------------------------
+
+    /// <summary>Whether the channel has a video ready at <paramref name="position"/>.</summary>
+    public bool IsADReady(string position, bool isReward) => ChannelSdk.Current.IsAdReady(position);
+
+    /// <summary>Plays the channel video at <paramref name="position"/>; <paramref name="onComplete"/> hears whether it was watched to the end.</summary>
+    public void ShowRewardVideo(string position, Action<bool> onComplete) =>
+        ChannelSdk.Current.OpenAd(position, result => onComplete(result.IsWatched));
+
+    /// <summary>Shows the advert at <paramref name="position"/>.</summary>
+    public void ShowAD(string position) => ChannelAdverts.Show(position);
+
     // Native advert ---------------------------------------------------------------------------------
 
     public void ShowNativeAd()

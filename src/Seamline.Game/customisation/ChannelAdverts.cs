@@ -20,7 +20,10 @@ public static class ChannelAdverts
     /// <summary>Forgets the run: <see cref="RunReset"/> calls it when the engine starts a new one.</summary>
     internal static void ResetRun() => s_lastPosition = "";
 
-    public static bool IsOpen(string position) => ChannelSdk.Current.IsPositionEnabled(position, Instagram.postCount + 1);
+    public static bool IsOpen(string position) => IsOpenAt(position, Instagram.postCount + 1);
+
+    /// <summary>Whether the channel opens <paramref name="position"/> at <paramref name="level"/>.</summary>
+    public static bool IsOpenAt(string position, int level) => ChannelSdk.Current.IsPositionEnabled(position, level);
 
     public static void ShowIfOpen(string position)
     {

@@ -42,7 +42,7 @@ public static partial class GameViewBuilder
         BuildMoneyPanel(root, view);
         BuildClothUnlock(root, view);
         // The counter stays above the popups, so the coins it receives are seen landing.
-        BuildCoinFlight(root, view, BuildCoinCounter(root, view));
+        view._rewardAnim = CoinFlight(root, "CoinFlight", CoinCounter(root, view.OpenMoneyPanel));
 
         loadingScreen.Transform.SetAsLastSibling();
         view._loadingScreen = loadingScreen;
@@ -98,8 +98,9 @@ public static partial class GameViewBuilder
         view._keywordLabel = UiKit.Label(go, "Keyword", "", GameStyle.BodySize, GameStyle.TextMuted, Center, new Vector2(700f, 60f), new Vector2(0f, -45f));
     }
 
-    /// <summary>The coin counter with its plus (which opens the money panel); returns the coin the coins fly to.</summary>
-    static Transform BuildCoinCounter(GameObject root, CustomGameView view)
+    /// <summary>The coin counter in the top-right corner, with a plus when <paramref name="onPlus"/> is given (the money
+    /// panel); returns the coin the coins fly to.</summary>
+    public static Transform CoinCounter(GameObject root, Action? onPlus)
     {
         var chip = UiKit.Fill(UiKit.Node(root, "CoinCounter", new Vector2(1f, 1f), new Vector2(360f, 100f), new Vector2(-40f, -140f)).GameObject,
             GameStyle.Card, 50f);
@@ -116,13 +117,18 @@ public static partial class GameViewBuilder
         amount.MaxFontSize = 52f;
         amount.MinFontSize = 20f;
         go.AddComponent<InLevelCoinCounter>()._currencyText = amount;
+        if (onPlus is null)
+        {
+            RectTransform.Of(amount.GameObject).AnchoredPosition = new Vector2(40f, 0f);
+            return coin.Transform;
+        }
 
         var plus = UiKit.Node(go, "PlusButton", new Vector2(1f, 0.5f), new Vector2(76f), new Vector2(-12f, 0f)).GameObject;
         var background = UiKit.Fill(plus, GameStyle.Primary, 38f);
         var button = plus.AddComponent<Button>();
         button.TargetGraphic = background;
         Icon(plus, "Icon", InLevelIcon.Plus, Center, 44f);
-        button.OnClick += view.OpenMoneyPanel;
+        button.OnClick += onPlus;
         return coin.Transform;
     }
 

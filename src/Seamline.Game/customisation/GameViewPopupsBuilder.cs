@@ -84,16 +84,17 @@ public static partial class GameViewBuilder
         view._clothUnlock = unlock;
     }
 
-    /// <summary>The coin flight over everything: coins burst from the screen's middle and fly to the counter's coin.</summary>
-    static void BuildCoinFlight(GameObject root, CustomGameView view, Transform counterCoin)
+    /// <summary>A coin flight over everything: coins burst from <paramref name="from"/> (the screen's middle by
+    /// default) and fly to the counter's coin.</summary>
+    public static CoinsTranslateAnim CoinFlight(GameObject root, string name, Transform counterCoin, Vector2 from = default)
     {
-        var layer = UiKit.Stretch(root, "CoinFlight").GameObject;
+        var layer = UiKit.Stretch(root, name).GameObject;
         var anim = layer.AddComponent<CoinsTranslateAnim>();
-        var template = UiKit.Icon(layer, "CoinTemplate", IconKind.Coin, Center, 90f);
+        var template = UiKit.Icon(layer, "CoinTemplate", IconKind.Coin, Center, 90f, from);
         template.GameObject.SetActive(false);
         anim._coinImage = template.GameObject;
         anim._endTargetPos = UiKit.Node(layer, "Target", Center, new Vector2(10f));
         anim._endPos = counterCoin;
-        view._rewardAnim = anim;
+        return anim;
     }
 }

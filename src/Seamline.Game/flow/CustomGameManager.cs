@@ -56,6 +56,8 @@ public class CustomGameManager : GameManager
 
     protected override void Awake()
     {
+        // A replay completes the day it plays, not the one the counter stands at.
+        if (isReplayingLevel) LaunchedLevel = launchedLevel;
         base.Awake();
         _player = GameObject.FindObjectOfType<Player>();
         _environment = GameObject.FindObjectOfType<EnvironmentView>();
@@ -199,6 +201,9 @@ public class CustomGameManager : GameManager
 
     /// <summary>Coins for the level just played.</summary>
     public int GetLevelReward() => CurrentLevel * 10 + 120;
+
+    /// <summary>A replay plays an earlier day again: the counter stays where the player is.</summary>
+    protected override bool AdvancesLevelOnSuccess => !isReplayingLevel;
 
     // Rewarded-video requests -----------------------------------------------------------------------
     public bool AskExtraReward() => ShowRV(CustomAds.RVType.SUCCESS);

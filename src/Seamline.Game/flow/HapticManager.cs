@@ -20,6 +20,7 @@ public static class HapticManager
     public static void PlayTooFarHaptic() => Play(HapticPattern.Failure);
     public static void PlayColorSelectionHaptic() => Play(HapticPattern.Selection);
     public static void PlayColorValidationHaptic() => Play(HapticPattern.SoftImpact);
+    public static void PlaySuccessHaptic() => Play(HapticPattern.Success);
 
     public static void StartContinuousHaptic()
     {

@@ -7,6 +7,8 @@ public class Settings : Component
 {
     public const string kHapticsKey = HapticManager.kHapticsKey;
     public const string kMusicKey = "PELMusic";
+    /// <summary>Sound effects switch (1 = on).</summary>
+    public const string kSoundKey = "sound_on";
 
     /// <summary>Raised with true when the panel opens and false when it closes.</summary>
     public static event Action<bool>? OnSettingsActivity;

@@ -80,6 +80,7 @@ public class EntryLoaderTests : IDisposable
         GameFixture.States.ChangeGameState(BaseTemplate.Utils.GameState.GAME);
         GameFixture.States.ChangeGameState(BaseTemplate.Utils.GameState.SUCCESS);
         var manager = GameFixture.Manager;
+        _game.StepSeconds(1f); // the praise has popped in
         GameFixture.Find<CustomSuccessView>().OnContinueButton();
         _game.StepFrames(2);
         Assert.Equal(1, GameFixture.ActiveScene.BuildIndex);

@@ -197,8 +197,8 @@ public class LevelFlowTests : IDisposable
         Assert.False(Prefs.Current.HasUnsavedChanges);
 
         _game.StepUntil(() => GameFixture.ActiveScene.Path == "levels/level02" && GameFixture.Manager is not null, what: "level 2");
-        // The day counts posted looks, and nothing posts a look yet.
-        Assert.Equal("第1天", Find<CustomMainMenuView>().m_Level!.Value);
+        // The day counts posted looks: the photograph of day 1 moved it on.
+        Assert.Equal("第2天", Find<CustomMainMenuView>().m_Level!.Value);
         Assert.Equal(1, GameFixture.Manager!.CurrentLevel);
         Assert.Equal(320, GameFixture.Manager.Currency);
     }

@@ -69,7 +69,7 @@ public class GameStateTests : IDisposable
     }
 
     [Fact]
-    public void A_replay_from_the_feed_skips_the_menu_advances_on_success_and_gives_the_level_back_on_continue()
+    public void A_replay_from_the_feed_skips_the_menu_and_never_moves_the_level_counter()
     {
         _game.LoadLevel(5);
         GameFixture.Manager!.StartSelectedLevel(2);
@@ -86,10 +86,14 @@ public class GameStateTests : IDisposable
         _game.Click("ShutterButton");
         _game.StepUntil(() => GameFixture.State == GameState.SUCCESS);
 
-        Assert.Equal(6, Prefs.GetInt("LEVEL_ID"));
+        // Saved at once: a program killed on this screen still stands at the player's own day.
+        Assert.Equal(5, Prefs.GetInt("LEVEL_ID"));
+        Assert.False(Prefs.Current.HasUnsavedChanges);
+        Assert.Equal(1, Prefs.GetInt("LevelCompleted2"));
         Assert.Equal(1, Prefs.GetInt(CustomGameManager.kReplayedLevels));
         Assert.Equal("Level_6", Progressions().Last().Progression02);
 
+        _game.StepSeconds(1f); // the praise has popped in
         GameFixture.Find<CustomSuccessView>().DoOnContinueButton();
         Assert.Equal(5, Prefs.GetInt("LEVEL_ID"));
         Assert.False(CustomGameManager.isReplayingLevel);

@@ -49,6 +49,7 @@ public class SuccessViewTests : IDisposable
         _game.StepSeconds(1f);
 
         view.OnContinueButton();
+        _game.StepSeconds(0.2f); // past the double-tap guard
         view.OnContinueButton();
         Assert.False(view.IsInvoking(nameof(view.OnContinueButton)));
         Assert.Equal(["Succes view : Continue !False", "Succes view : Continue !True"],

@@ -9,9 +9,6 @@ public static class LevelUiBuilder
 {
     public const string kPlayLabel = "开始";
     public const string kAvatarAlertLabel = "新形象等你解锁!";
-    public const string kSuccessTitle = "完成!";
-    public const string kRewardLabel = "奖励";
-    public const string kClaimLabel = "领取";
     public const string kLoadingLabel = "加载中...";
 
     const int kMenuSort = 10, kGameSort = 11, kSuccessSort = 12;
@@ -64,31 +61,7 @@ public static class LevelUiBuilder
     static void BuildSuccessView()
     {
         var group = ViewCanvas("SuccessCanvas", kSuccessSort);
-        var root = group.GameObject;
-        var view = root.AddComponent<CustomSuccessView>();
-        view.m_CanvasGroup = group;
-
-        UiKit.Fill(UiKit.Stretch(root, "Dim").GameObject, GameStyle.Dim);
-        var card = UiKit.Card(root, "Card", Center, new Vector2(860f, 900f)).GameObject;
-        UiKit.Label(card, "Title", kSuccessTitle, GameStyle.TitleSize, GameStyle.Primary, Top, new Vector2(700f, 140f), new Vector2(0f, -130f)).Bold = true;
-        UiKit.Label(card, "RewardCaption", kRewardLabel, GameStyle.BodySize, GameStyle.TextMuted, Center, new Vector2(600f, 70f), new Vector2(0f, 130f));
-
-        var rewardLine = UiKit.Node(card, "RewardLine", Center, new Vector2(600f, 140f), new Vector2(0f, 20f)).GameObject;
-        UiKit.Icon(rewardLine, "Coin", IconKind.Coin, new Vector2(0f, 0.5f), 110f, new Vector2(110f, 0f));
-        // The number starts 20 units right of the coin (110 … 220) and shrinks rather than run past the line.
-        var amount = UiKit.Label(rewardLine, "Amount", "0", GameStyle.DayLabelSize, GameStyle.TextMain, new Vector2(0.5f), new Vector2(340f, 140f), new Vector2(110f, 0f), TextAnchor.MiddleLeft);
-        amount.Bold = true;
-        amount.WordWrap = false;
-        amount.BestFit = true;
-        amount.MaxFontSize = GameStyle.DayLabelSize;
-        amount.MinFontSize = 40f;
-        view._rewardAmountText = amount;
-
-        var claimHolder = UiKit.Node(card, "ClaimHolder", Bottom, new Vector2(520f, 150f), new Vector2(0f, 150f)).GameObject;
-        var claim = UiKit.Pill(claimHolder, "ClaimButton", kClaimLabel, Center, new Vector2(520f, 150f));
-        claim.OnClick += () => view.LaunchEnd(true);
-        view._rewardNoThanks = UiKit.Group(claim.GameObject);
-        view._loadingScreen = LoadingCover(root);
+        SuccessViewBuilder.Build(group.GameObject, LoadingCover(group.GameObject));
     }
 
     static Text DayLabel(GameObject root)

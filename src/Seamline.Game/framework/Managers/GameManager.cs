@@ -21,7 +21,10 @@ public class GameManager : GameManagerBase<GameManager>
     public override void HandleSuccess()
     {
         var replayedOlder = m_LaunchedLevel != -1 && m_LaunchedLevel != CurrentLevel;
-        if (!replayedOlder && !IsBonusLevel) CurrentLevel = CurrentLevel + 1;
+        if (!replayedOlder && !IsBonusLevel && AdvancesLevelOnSuccess) CurrentLevel = CurrentLevel + 1;
         base.HandleSuccess();
     }
+
+    /// <summary>Whether winning this scene moves the level counter on.</summary>
+    protected virtual bool AdvancesLevelOnSuccess => true;
 }

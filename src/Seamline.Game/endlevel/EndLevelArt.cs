@@ -1,0 +1,167 @@
+using System.Numerics;
+using Seamline.Engine;
+using Seamline.Engine.Graphics;
+
+/// <summary>Drawn pictures of the end screens that the shared icon sheets lack, in the same hand.</summary>
+public enum EndLevelPicture { Ribbon, Star, StarEmpty, Stamp, Arrow, BrokenHeart, EmojiSad, EmojiCry, EmojiOops, Sparkle }
+
+/// <summary>
+/// The end screens' pictures, drawn once as vector shapes into one atlas (each in a 100 × 100 box, y up), and the
+/// fortune wheel's face, whose four zones follow the arrow's swing: the arrow at local angle a points at 90° + a.
+/// </summary>
+public static class EndLevelArt
+{
+    const int kCell = 160;
+    const int kPadding = 4;
+
+    static readonly Color Pink = GameStyle.Primary;
+    static readonly Color PinkDark = GameStyle.PrimaryPressed;
+    static readonly Color Ink = GameStyle.TextMain;
+    static readonly Color Gold = GameStyle.Coin;
+    static readonly Color GoldRim = GameStyle.CoinRim;
+    static readonly Color Face = Color.FromHex("#FFD76A");
+    static readonly Color Tear = Color.FromHex("#6EC6FF");
+
+    /// <summary>Zone colours of the wheel, from the + side (zone 1) to the far − side (zone 4).</summary>
+    public static readonly Color[] WheelZoneColors = [Color.FromHex("#FFB3CF"), Color.FromHex("#FF5C93"), Color.FromHex("#B9A6FF"), Color.FromHex("#7C5CFF")];
+
+    /// <summary>Arrow-angle limits of the zones, in signed degrees (zone 1 from 85 down to 36, ...).</summary>
+    public static readonly float[] WheelZoneLimits = [85f, 36f, -24f, -68f, -85f];
+
+    static Sprite[]? s_sprites;
+    static Sprite? s_wheel;
+
+    public static Sprite Get(EndLevelPicture picture) => (s_sprites ??= Draw())[(int)picture];
+
+    static Sprite[] Draw()
+    {
+        var kinds = Enum.GetValues<EndLevelPicture>();
+        const int columns = 4;
+        var rows = (kinds.Length + columns - 1) / columns;
+        const int stride = kCell + kPadding * 2;
+        var atlas = new Texture2D(columns * stride, rows * stride, TextureFormat.RGBA32, mipChain: true) { Name = "EndLevelArt" };
+        var canvas = new ShapeCanvas(atlas);
+        var sprites = new Sprite[kinds.Length];
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            var cell = new PixelRect(i % columns * stride + kPadding, (rows - 1 - i / columns) * stride + kPadding, kCell, kCell);
+            canvas.SetViewBox(cell, new PixelRect(0, 0, 100, 100));
+            DrawPicture(canvas, kinds[i]);
+            sprites[i] = Sprite.Create(atlas, cell, new Vector2(0.5f), kCell);
+            sprites[i].Name = kinds[i].ToString();
+        }
+        canvas.ResetTransform();
+        atlas.Apply();
+        return sprites;
+    }
+
+    static Vector2 V(float x, float y) => new(x, y);
+    static ShapePaint P(Color c) => ShapePaint.Solid(c);
+
+    static void DrawPicture(ShapeCanvas c, EndLevelPicture picture)
+    {
+        switch (picture)
+        {
+            case EndLevelPicture.Ribbon:
+                c.FillPolygon([V(2, 40), V(16, 40), V(16, 64), V(2, 64), V(9, 52)], P(PinkDark));
+                c.FillPolygon([V(98, 40), V(84, 40), V(84, 64), V(98, 64), V(91, 52)], P(PinkDark));
+                c.FillRoundedRect(new PixelRect(10, 36, 80, 32), 8, P(Pink));
+                break;
+            case EndLevelPicture.Star:
+                Star(c, P(GoldRim), 48f);
+                Star(c, P(Gold), 42f);
+                break;
+            case EndLevelPicture.StarEmpty:
+                Star(c, P(new Color(0.23f, 0.15f, 0.25f, 0.18f)), 46f);
+                break;
+            case EndLevelPicture.Stamp:
+                c.FillCircle(V(50, 50), 46, P(GameStyle.TooFar));
+                c.StrokeCircle(V(50, 50), 38, 4, P(Color.White));
+                Star(c, P(Color.White), 20f);
+                break;
+            case EndLevelPicture.Arrow:
+                c.FillPolygon([V(50, 98), V(38, 70), V(44, 70), V(44, 14), V(56, 14), V(56, 70), V(62, 70)], P(Ink));
+                c.FillCircle(V(50, 14), 12, P(Ink));
+                c.FillCircle(V(50, 14), 6, P(Gold));
+                break;
+            case EndLevelPicture.BrokenHeart:
+                Heart(c, P(PinkDark), 1f);
+                Heart(c, P(Pink), 0.9f);
+                c.DrawLine(V(52, 84), V(42, 60), 6, P(Color.White));
+                c.DrawLine(V(42, 60), V(58, 46), 6, P(Color.White));
+                c.DrawLine(V(58, 46), V(48, 22), 6, P(Color.White));
+                break;
+            case EndLevelPicture.EmojiSad:
+                Emoji(c);
+                c.StrokeArc(V(50, 26), 16, 30, 120, 5, P(Ink));
+                break;
+            case EndLevelPicture.EmojiCry:
+                Emoji(c);
+                c.StrokeArc(V(50, 24), 14, 30, 120, 5, P(Ink));
+                c.FillEllipse(V(30, 44), 5, 9, P(Tear));
+                c.FillEllipse(V(70, 44), 5, 9, P(Tear));
+                break;
+            case EndLevelPicture.EmojiOops:
+                Emoji(c);
+                c.FillEllipse(V(50, 30), 9, 11, P(Ink));
+                break;
+            case EndLevelPicture.Sparkle:
+                c.FillPolygon([V(50, 98), V(58, 58), V(98, 50), V(58, 42), V(50, 2), V(42, 42), V(2, 50), V(42, 58)], P(Color.White));
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(picture), picture, "Unknown picture.");
+        }
+    }
+
+    static void Star(ShapeCanvas c, ShapePaint paint, float radius)
+    {
+        Span<Vector2> points = stackalloc Vector2[10];
+        for (var i = 0; i < 10; i++)
+        {
+            var r = i % 2 == 0 ? radius : radius * 0.45f;
+            var a = (90f + i * 36f) * MathF.PI / 180f;
+            points[i] = V(50f + r * MathF.Cos(a), 48f + r * MathF.Sin(a));
+        }
+        c.FillPolygon(points, paint);
+    }
+
+    static void Heart(ShapeCanvas c, ShapePaint paint, float scale)
+    {
+        var s = scale;
+        c.FillCircle(V(50 - 20 * s, 62), 24 * s, paint);
+        c.FillCircle(V(50 + 20 * s, 62), 24 * s, paint);
+        c.FillPolygon([V(50 - 43 * s, 56), V(50 + 43 * s, 56), V(50, 50 - 44 * s)], paint);
+    }
+
+    static void Emoji(ShapeCanvas c)
+    {
+        c.FillCircle(V(50, 50), 46, P(GoldRim));
+        c.FillCircle(V(50, 51), 42, P(Face));
+        c.FillEllipse(V(36, 58), 5, 7, P(Ink));
+        c.FillEllipse(V(64, 58), 5, 7, P(Ink));
+    }
+
+    /// <summary>The wheel's face: an upper half disc whose zones match the arrow angles of <see cref="WheelZoneLimits"/>.</summary>
+    public static Sprite Wheel => s_wheel ??= DrawWheel();
+
+    static Sprite DrawWheel()
+    {
+        const int w = 512, h = 272;
+        var texture = new Texture2D(w, h, TextureFormat.RGBA32, mipChain: true) { Name = "FortuneWheel" };
+        var c = new ShapeCanvas(texture);
+        c.Clear(Color.White.WithAlpha(0f));
+        var center = V(w * 0.5f, 16f);
+        c.FillPie(center, 250f, 0f, 180f, P(Color.White));
+        for (var i = 0; i < 4; i++)
+        {
+            var from = 90f + WheelZoneLimits[i + 1];
+            var sweep = WheelZoneLimits[i] - WheelZoneLimits[i + 1];
+            c.FillPie(center, 236f, from, sweep, P(WheelZoneColors[i]));
+        }
+        c.FillPie(center, 236f, 0f, 90f + WheelZoneLimits[4], P(new Color(0.23f, 0.15f, 0.25f, 0.08f)));
+        c.FillPie(center, 236f, 90f + WheelZoneLimits[0], 90f - WheelZoneLimits[0], P(new Color(0.23f, 0.15f, 0.25f, 0.08f)));
+        c.FillPie(center, 70f, 0f, 180f, P(Color.White));
+        c.Apply();
+        return Sprite.Create(texture, new PixelRect(0, 0, w, h), new Vector2(0.5f), 100f);
+    }
+}
