@@ -34,7 +34,8 @@ public class RewardPathTests : IDisposable
         _game.LoadLevel(0);
         ChannelSdk.Current = channel;
         _game.PlayToSuccess();
-        Assert.Equal(320, Prefs.GetInt("Currency")); // banked with the level
+        // Owed on disk with the won level until a path pays it.
+        Assert.Equal((200, 120), (Prefs.GetInt("Currency"), Prefs.GetInt(CustomGameManager.kPendingLevelReward)));
         var view = GameFixture.Find<CustomSuccessView>();
         _game.StepSeconds(0.5f);
 
@@ -71,6 +72,7 @@ public class RewardPathTests : IDisposable
         if (path is Path_.Triple or Path_.VideoClosedEarly) Assert.Contains("double_mfzs", channel.Opened);
         _game.StepUntil(() => GameFixture.ActiveScene.Path == "levels/level02" && GameFixture.Manager is not null, what: "day 2");
         Assert.Equal(coins, Prefs.GetInt("Currency"));
+        Assert.False(Prefs.HasKey(CustomGameManager.kPendingLevelReward));
         Assert.Equal(1, Prefs.GetInt("LEVEL_ID"));
     }
 

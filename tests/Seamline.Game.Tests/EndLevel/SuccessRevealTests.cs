@@ -132,8 +132,8 @@ public class SuccessRevealTests : IDisposable
         GameFixture.Manager.Reward = 300;
         _view.ChangeShowVariables(message: false, score: false, reward: true, rv: false, ScoreType.Text);
         Win();
-        var banked = GameFixture.Manager.Currency; // the level's own plain reward
-        Assert.Equal(before + 120, banked);
+        var banked = GameFixture.Manager.Currency; // the level's own reward stays owed until its screen pays it
+        Assert.Equal(before, banked);
         _game.StepSeconds(2.5f);
         Assert.InRange(int.Parse(_view._rewardText!.Value, System.Globalization.CultureInfo.InvariantCulture), 1, 299);
         _game.StepSeconds(1f);
