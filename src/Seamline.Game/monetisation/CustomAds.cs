@@ -53,6 +53,9 @@ public class CustomAds : Singleton<CustomAds>
     /// <summary>Forgets the run: <see cref="RunReset"/> calls it when the engine starts a new one.</summary>
     internal static void ResetRun()
     {
+        // Listeners of the run before are gone with its objects.
+        OnRewardValidated = null;
+        OnRewardCanceled = null;
         AreAdsActive = true;
         AreRewardedVideoAvailable = true;
         HasNoAds = false;

@@ -26,7 +26,8 @@ public class AutoplayTests
         Assert.Equal(2, Prefs.GetInt(LevelingPrefs.kLevelId));
         Assert.Equal(2, lines.Count);
         Assert.StartsWith("autoplay: day 1, level 1, ratings perfect", lines[0]);
-        Assert.StartsWith("autoplay: day 1, level 2, ratings perfect", lines[1]);
+        // The photograph of day 1 is posted, so the second level is played on day 2.
+        Assert.StartsWith("autoplay: day 2, level 2, ratings perfect", lines[1]);
         Assert.Contains($"coins {GameManager.Instance!.Currency}", lines[1]);
         var errors = game.Log.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message).ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors));
