@@ -23,7 +23,7 @@ public class TunedVariables : LevelingVariablesBase
     [ShowInDebugPanel("Player")]
     public Speed Pace = Speed.Fast;
 
-    [ShowInDebugPanel("Level", "Jump"), DebugMin(-1f)]
+    [ShowInDebugPanel("Level", "Jump"), DebugMin(-1f), DebugStep(0.5f)]
     public Vector3 Jump = new(0f, 2f, 0f);
 
     [ShowInDebugPanel("Level", "Lives cap"), DebugMin(1), DebugMax(9)]
@@ -131,8 +131,8 @@ public class LevelVariablesDebugPanelTests : IDisposable
 
         var jump = Editor<DebugPanelFieldVector3>("Jump");
         Assert.Equal("2.000", jump.yGauge!.valueField!.Text);
-        _game.Click(jump.zGauge!.dec!);
-        Assert.Equal(new Vector3(0f, 2f, -0.1f), _vars.Jump);
+        _game.Click(jump.zGauge!.dec!); // by the field's own step
+        Assert.Equal(new Vector3(0f, 2f, -0.5f), _vars.Jump);
     }
 
     [Fact]

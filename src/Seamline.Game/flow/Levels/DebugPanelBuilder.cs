@@ -210,7 +210,13 @@ public static class DebugPanelBuilder
         var field = node.AddComponent<InputField>();
         field.TargetGraphic = background;
         field.PressedScale = 1f;
-        field.TextComponent = UiKit.Label(node, "Text", "", size.Y * 0.5f, textColor, Center, size);
+        var text = UiKit.Label(node, "Text", "", size.Y * 0.5f, textColor, Center, size - new Vector2(16f, 0f));
+        // Long numbers shrink to stay on one line in the narrow vector fields.
+        text.WordWrap = false;
+        text.BestFit = true;
+        text.MaxFontSize = size.Y * 0.5f;
+        text.MinFontSize = 20f;
+        field.TextComponent = text;
         return field;
     }
 }

@@ -37,14 +37,14 @@ public class DemoLevelingVariables : LevelingVariablesBase
     public ChatMessage.MessageType ChatMood = ChatMessage.MessageType.Neutral;
 
     /// <summary>Canvas units added to the chat's built position.</summary>
-    [ShowInDebugPanel("Chat", "Offset")]
+    [ShowInDebugPanel("Chat", "Offset"), DebugStep(20f)]
     public Vector2 ChatOffset;
 
-    [ShowInDebugPanel("Stage", "Camera move (s)"), DebugMin(0.05f), DebugMax(5f)]
+    [ShowInDebugPanel("Stage", "Camera move (s)"), DebugMin(0.05f), DebugMax(5f), DebugStep(0.25f)]
     public float CameraMoveSeconds = 1f;
 
     /// <summary>Euler degrees that turn the key light from its default direction.</summary>
-    [ShowInDebugPanel("Stage", "Key light turn")]
+    [ShowInDebugPanel("Stage", "Key light turn"), DebugStep(15f)]
     public Vector3 KeyLightTurn;
 
     [ShowInDebugPanel("Stage", "Outlines")]

@@ -108,6 +108,13 @@ public abstract class DebugPanelField<T> : DebugPanelField
 
     protected virtual void ReadBounds(FieldInfo field) { }
 
+    /// <summary>Gives the gauges the field's step marker, when it has one.</summary>
+    protected static void ApplyStep(FieldInfo field, params FloatGauge?[] gauges)
+    {
+        if (field.GetCustomAttribute<DebugStepAttribute>() is not { } step) return;
+        foreach (var gauge in gauges) if (gauge is not null) gauge.Step = step.Step;
+    }
+
     /// <summary>Bounds for a number gauge: the min-max range when allowed, otherwise the minimum and maximum markers.</summary>
     protected static (float? min, float? max) Bounds(FieldInfo field, bool allowRange)
     {
@@ -167,6 +174,7 @@ public class DebugPanelFieldFloat : DebugPanelGaugeField<float, FloatGauge>
     {
         var (min, max) = Bounds(field, allowRange: true);
         gauge?.SetBounds(min, max);
+        ApplyStep(field, gauge);
     }
 }
 
@@ -222,6 +230,8 @@ public class DebugPanelFieldVector2 : DebugPanelField<Vector2>
         xGauge.ValueUpdated += x => { var v = Value; if (v.X != x) Value = v with { X = x }; };
         yGauge.ValueUpdated += y => { var v = Value; if (v.Y != y) Value = v with { Y = y }; };
     }
+
+    protected override void ReadBounds(FieldInfo field) => ApplyStep(field, xGauge, yGauge);
 }
 
 public class DebugPanelFieldVector3 : DebugPanelField<Vector3>
@@ -245,4 +255,6 @@ public class DebugPanelFieldVector3 : DebugPanelField<Vector3>
         yGauge.ValueUpdated += y => { var v = Value; if (v.Y != y) Value = v with { Y = y }; };
         zGauge.ValueUpdated += z => { var v = Value; if (v.Z != z) Value = v with { Z = z }; };
     }
+
+    protected override void ReadBounds(FieldInfo field) => ApplyStep(field, xGauge, yGauge, zGauge);
 }

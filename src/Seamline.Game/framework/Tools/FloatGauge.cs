@@ -10,6 +10,7 @@ public class FloatGauge : Gauge<float>
 {
     const NumberStyles kNumber = NumberStyles.Float;
 
+    /// <summary>0.1 from creation; the step field keeps its authored text until the step is set.</summary>
     protected float _step = 0.1f;
     public InputField? valueField;
     public InputField? stepField;
@@ -31,12 +32,7 @@ public class FloatGauge : Gauge<float>
 
     public override bool IsValid(float value) => WithinBounds(value);
 
-    protected override void Awake()
-    {
-        // The step field keeps its authored text until the step is set.
-        _step = 0.1f;
-        Bind();
-    }
+    protected override void Awake() => Bind();
 
     /// <summary>Connects the controls set after creation (the step field is optional); safe to call again.</summary>
     public override void Bind()

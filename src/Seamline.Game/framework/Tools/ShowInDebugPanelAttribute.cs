@@ -45,3 +45,11 @@ public sealed class DebugMaxAttribute : Attribute
     public DebugMaxAttribute(float max) => Max = max;
     public float Max { get; }
 }
+
+/// <summary>Step of the − and + buttons of a number or vector field in the debug panel (otherwise the gauges' 0.1).</summary>
+[AttributeUsage(AttributeTargets.Field, AllowMultiple = false)]
+public sealed class DebugStepAttribute : Attribute
+{
+    public DebugStepAttribute(float step) => Step = step;
+    public float Step { get; }
+}
