@@ -133,4 +133,22 @@ public class PoolingManagerTests : IDisposable
         _game.StepSeconds(0.2f);
         Assert.False(copy.ActiveSelf);
     }
+
+    [Fact]
+    public void A_delayed_recycle_given_a_component_frees_it_into_the_component_pool()
+    {
+        var recycle = _template.GetComponent<DelayedPoolRecycle>()!;
+        _pools.CreatePool("Recyclers", recycle, 1);
+        var copy = _pools.GetInstance<DelayedPoolRecycle>("Recyclers")!;
+        copy.Init("Recyclers", copy, null, 0.2f);
+        _game.StepSeconds(0.25f);
+        Assert.False(copy.GameObject.ActiveSelf);
+        Assert.Same(copy, _pools.GetInstance<DelayedPoolRecycle>("Recyclers"));
+
+        // Freed as a scene object, a component pool does not know it: refused with the error.
+        copy.Init("Recyclers", null, 0.2f);
+        _game.StepSeconds(0.25f);
+        Assert.True(copy.GameObject.ActiveSelf);
+        Assert.True(_game.Log.Contains("The specified instance of the pooled object you are trying to free, cannot be found in this pool's active instances."));
+    }
 }
