@@ -20,6 +20,8 @@ public class LevelTuning : Component
     Vector2 _chatBuiltPosition;
     Vector3 _keyLightBuilt;
     ChatMessage.MessageType _appliedMood;
+    Vector3 _appliedTurn;
+    bool _appliedOutlines = true;
     LevelVariablesDebugPanel? _panel;
     Action? _apply;
 
@@ -66,8 +68,17 @@ public class LevelTuning : Component
             }
         }
         if (_player is not null && IsAlive(_player)) _player._cameraMoveDuration = v.CameraMoveSeconds;
-        var turn = v.KeyLightTurn * MathUtil.Deg2Rad;
-        SceneLighting.KeyDirection = Vector3.Transform(_keyLightBuilt, Quaternion.CreateFromYawPitchRoll(turn.Y, turn.X, turn.Z));
-        MeshOutline.GlobalEnabled = v.Outlines;
+        // The stage is left as the scene made it until its tuning moves away from the defaults.
+        if (v.KeyLightTurn != _appliedTurn)
+        {
+            _appliedTurn = v.KeyLightTurn;
+            var turn = v.KeyLightTurn * MathUtil.Deg2Rad;
+            SceneLighting.KeyDirection = Vector3.Transform(_keyLightBuilt, Quaternion.CreateFromYawPitchRoll(turn.Y, turn.X, turn.Z));
+        }
+        if (v.Outlines != _appliedOutlines)
+        {
+            _appliedOutlines = v.Outlines;
+            MeshOutline.GlobalEnabled = v.Outlines;
+        }
     }
 }
