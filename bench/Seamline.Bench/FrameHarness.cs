@@ -25,10 +25,11 @@ internal static class FrameHarness
         if (scene == "level")
         {
             foreach (var state in states) Console.WriteLine(Headless(frames, scene, state, types));
+            Console.WriteLine(LevelRun.Measure());
         }
         else Console.WriteLine(Headless(frames, scene, null, types));
 
-        Console.WriteLine(Windowed(frames, scene, antiAliasing));
+        Console.WriteLine(Windowed(frames, scene, states, antiAliasing));
         return 0;
     }
 
@@ -66,7 +67,7 @@ internal static class FrameHarness
 
     private static void Frame(LevelStates level, LevelState? state) => level.Step(state ?? LevelState.Menu);
 
-    private static string Windowed(int frames, string scene, AntiAliasing? antiAliasing)
+    private static string Windowed(int frames, string scene, IReadOnlyList<LevelState> states, AntiAliasing? antiAliasing)
     {
         var opened = RaylibWindow.Open(Width, Height, paced: false);
         if (opened.Window is not { } window) return $"windowed: skipped ({opened.Error})";
@@ -75,36 +76,65 @@ internal static class FrameHarness
         using (var text = FontAtlas.Build(FontFaces.Regular(), Seamline.Desktop.Content.Demo.DemoScene.Texts))
         using (var bold = FontAtlas.Build(FontFaces.Bold(), Seamline.Desktop.Content.Demo.DemoScene.Texts))
         using (var lit = LitShader.Load())
-        using (var desktop = new EngineDesktopScene(text, bold, lit))
-        using (var session = BenchScenes.Start(scene))
         {
             AudioSettings.Use(null);
-            var options = new DesktopOptions { Width = Width, Height = Height, FrameLimit = WarmUpFrames + frames, AntiAliasing = antiAliasing };
-            var timed = new TimedScene(desktop);
-            using var host = new DesktopHost(options, window, timed, [text, bold], null);
-            for (var i = 0; i < WarmUpFrames; i++) host.RunFrame();
-
-            var stats = new FrameStats(frames);
-            var drawsBefore = desktop.DrawCalls;
-            timed.Reset();
-            long total = 0;
-            var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
-            stats.BeginMeasuring();
-            for (var i = 0; i < frames; i++)
-            {
-                var start = Stopwatch.GetTimestamp();
-                host.RunFrame();
-                var ticks = Stopwatch.GetTimestamp() - start;
-                stats.Add(ticks);
-                total += ticks;
-            }
-
-            stats.EndMeasuring();
-            // Every thread of the process, the software rasteriser's included: what a frame costs the machine.
-            var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
-            var draws = (desktop.DrawCalls - drawsBefore) / (double)frames;
-            return stats.Report(scene == "level" ? "windowed menu (whole frame)" : "windowed (whole frame)") + FormattableString.Invariant($"  mesh draws {draws:0.#}/frame, CPU {cpu:0.0} ms/frame")
-                + Environment.NewLine + timed.Split(frames, total) + Environment.NewLine + "  GL renderer: " + GlRenderer.Name();
+            var report = new List<string>();
+            var measured = scene == "level" ? states.Select(s => (LevelState?)s).ToArray() : [null];
+            foreach (var state in measured) report.Add(WindowedState(frames, scene, state, antiAliasing, window, text, bold, lit));
+            report.Add("  GL renderer: " + GlRenderer.Name());
+            return string.Join(Environment.NewLine, report);
         }
+    }
+
+    /// <summary>The whole desktop frame in <paramref name="state"/>, then the bare loop drawing what its last frame drew.</summary>
+    private static string WindowedState(int frames, string scene, LevelState? state, AntiAliasing? antiAliasing, RaylibWindow window,
+        FontAtlas text, FontAtlas bold, LitShader lit)
+    {
+        var label = state is { } s ? $"windowed {LevelStates.Names[(int)s]}" : "windowed";
+        using var desktop = new EngineDesktopScene(text, bold, lit);
+        using var session = BenchScenes.Start(scene);
+        var level = new LevelStates(new HeadlessFrames());
+        if (state is { } entered && level.Enter(entered) is { } problem) return $"{label}: skipped ({problem})";
+
+        var options = new DesktopOptions { Width = Width, Height = Height, FrameLimit = WarmUpFrames + frames, AntiAliasing = antiAliasing };
+        var timed = state is { } stepped ? new TimedScene(desktop, () => level.Step(stepped)) : new TimedScene(desktop);
+        using var host = new DesktopHost(options, window, timed, [text, bold], null);
+        for (var i = 0; i < WarmUpFrames; i++) host.RunFrame();
+
+        var stats = new FrameStats(frames);
+        var drawsBefore = desktop.DrawCalls;
+        timed.Reset();
+        long total = 0;
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        stats.BeginMeasuring();
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            host.RunFrame();
+            var ticks = Stopwatch.GetTimestamp() - start;
+            stats.Add(ticks);
+            total += ticks;
+        }
+
+        stats.EndMeasuring();
+        // Every thread of the process, the software rasteriser's included: what a frame costs the machine.
+        var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
+        var draws = (desktop.DrawCalls - drawsBefore) / (double)frames;
+        var lines = new List<string>
+        {
+            stats.Report(label + " (whole frame)") + FormattableString.Invariant($"  mesh draws {draws:0.#}/frame, CPU {cpu:0.0} ms/frame"),
+            timed.Split(frames, total),
+        };
+        if (state is { } checkedState && level.Check(checkedState) is { } lost) lines.Add($"  warning: {lost}");
+
+        using var bare = new BareLoop(Seamline.Engine.Graphics.RenderSystem.Frames);
+        cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        var anchor = bare.Measure(WarmUpFrames, frames);
+        var bareCpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / (WarmUpFrames + frames);
+        var (mean, p99) = stats.Summary();
+        var (bareMean, bareP99) = anchor.Summary();
+        lines.Add(anchor.Report($"  bare raylib loop") + FormattableString.Invariant($"  {bare.DrawCount} draws, {bare.TriangleCount} triangles, CPU {bareCpu:0.0} ms/frame"));
+        lines.Add(FormattableString.Invariant($"  frame / bare loop: mean {mean / bareMean:0.00}x, p99 {p99 / bareP99:0.00}x, CPU {cpu / bareCpu:0.00}x"));
+        return string.Join(Environment.NewLine, lines);
     }
 }

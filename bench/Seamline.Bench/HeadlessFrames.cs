@@ -28,6 +28,9 @@ internal sealed class HeadlessFrames
     /// <summary>One frame with the pointer at <paramref name="screen"/>, held down or not.</summary>
     public void Step(Vector2 screen, bool down) => Step(screen, down, window: false);
 
+    /// <summary>One frame with the pointer at <paramref name="window"/> (window pixels from the top-left), as a device gives it.</summary>
+    public void StepWindow(Vector2 window, bool down) => Step(window, down, window: true);
+
     public void Click(Vector2 screen)
     {
         Step(screen, true);

@@ -10,6 +10,7 @@ public static class Program
         """
         Usage: Seamline.Bench frames [--frames N] [--scene demo|level] [--state menu|game|drag|framework|all] [--alloc-types]
                                 [--antialias off|smooth|supersample]
+               Seamline.Bench start [--runs N] [--game PATH/Seamline.dll]
                Seamline.Bench bdn [BenchmarkDotNet options]
 
           frames   frame costs of a scene, headless and (when a display exists) in a real window, with the bytes
@@ -20,6 +21,10 @@ public static class Program
                                   (default all four; the window shows the menu)
                    --antialias    the window's edge smoothing (default: as the game picks for the renderer)
                    --alloc-types  name the types the runtime's allocation samples saw (about one per 100 KB)
+                   each windowed state is followed by its anchor, a bare raylib loop drawing the same meshes;
+                   the level also plays one whole level headless (game seconds per wall second)
+          start    process start to the interactive main menu, cold and warm, against a bare window's open
+                   and first frame (median of N runs, default 3); --game times another build of the game
           bdn      BenchmarkDotNet: one demo frame with the memory diagnoser
         """;
 
@@ -35,6 +40,10 @@ public static class Program
         {
             case "frames":
                 return Frames(args.AsSpan(1));
+            case "start":
+                return Start(args.AsSpan(1));
+            case "bare-window":
+                return StartTimes.BareWindow();
             case "bdn":
                 BenchmarkRunner.Run<DemoFrameBenchmark>(args: args[1..]);
                 return 0;
@@ -43,6 +52,33 @@ public static class Program
                 Console.Error.WriteLine(Usage);
                 return 2;
         }
+    }
+
+    private static int Start(ReadOnlySpan<string> args)
+    {
+        var runs = 3;
+        string? game = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--runs" when value is not null && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0:
+                    runs = n;
+                    i++;
+                    break;
+                case "--game" when value is not null && File.Exists(value):
+                    game = value;
+                    i++;
+                    break;
+                default:
+                    Console.Error.WriteLine($"Bad argument '{args[i]}'.");
+                    Console.Error.WriteLine(Usage);
+                    return 2;
+            }
+        }
+
+        return StartTimes.Run(runs, game);
     }
 
     private static int Frames(ReadOnlySpan<string> args)

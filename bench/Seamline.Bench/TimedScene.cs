@@ -5,8 +5,9 @@ using Seamline.Desktop.Hosting;
 namespace Seamline.Bench;
 
 /// <summary>Wraps a desktop scene and adds up the time spent in each of its calls, to split a frame's cost.
-/// GL calls may only queue work: what the driver does later shows up in the host's resolve and present.</summary>
-internal sealed class TimedScene(IDesktopScene inner) : IDesktopScene
+/// <paramref name="step"/>, when given, steps the engine in place of the inner scene. GL calls may only queue
+/// work: what the driver does later shows up in the host's resolve and present.</summary>
+internal sealed class TimedScene(IDesktopScene inner, Action? step = null) : IDesktopScene
 {
     private long _step;
     private long _offscreen;
@@ -18,7 +19,9 @@ internal sealed class TimedScene(IDesktopScene inner) : IDesktopScene
     public void Step(in FrameInput input)
     {
         var start = Stopwatch.GetTimestamp();
-        inner.Step(input);
+        // A level state steps the engine itself, with the pointer the state needs.
+        if (step is null) inner.Step(input);
+        else step();
         _step += Stopwatch.GetTimestamp() - start;
     }
 

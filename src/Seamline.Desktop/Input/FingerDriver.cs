@@ -37,6 +37,9 @@ public sealed class FingerDriver : IDisposable
 
     public bool IsOver { get; private set; }
 
+    /// <summary>Levels autoplay has won so far.</summary>
+    public int LevelsPlayed => _autoplay?.LevelsPlayed ?? 0;
+
     /// <summary>The finger stalled, or autoplay logged an error.</summary>
     public bool Failed { get; private set; }
 

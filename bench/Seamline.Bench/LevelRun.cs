@@ -1,0 +1,52 @@
+using System.Diagnostics;
+using System.Globalization;
+using Seamline.Desktop.Input;
+
+namespace Seamline.Bench;
+
+/// <summary>Whole levels played headless by the game's own finger (the autoplay of --autoplay), each from its main
+/// menu to its success screen continued and the next level built: game seconds simulated per wall second. The first
+/// level also pays what a process does once (compiling the code, drawing the shared sprites); the later ones show
+/// what every further level costs, as in a test run that has already started the game.</summary>
+internal static class LevelRun
+{
+    public const int Levels = 3;
+    private const int MaxFrames = 60 * 60 * 10;
+
+    public static string Measure()
+    {
+        using var session = BenchScenes.Start("level");
+        var frames = new HeadlessFrames();
+        using var driver = FingerDriver.Autoplay(Levels, TextWriter.Null);
+        var pointer = new PointerFrame();
+        var lines = new List<string>();
+        var clock = Stopwatch.StartNew();
+        var levelStart = 0.0;
+        var levelFrames = 0;
+        var total = 0;
+        while (total < MaxFrames)
+        {
+            var playing = driver.Drive(pointer, FrameHarness.Height);
+            if (playing)
+            {
+                frames.StepWindow(pointer.Position, pointer.IsDown);
+                total++;
+                levelFrames++;
+            }
+            if (driver.LevelsPlayed <= lines.Count)
+            {
+                if (playing) continue;
+                break;
+            }
+            var wall = clock.Elapsed.TotalSeconds - levelStart;
+            var game = levelFrames / 60.0;
+            lines.Add(string.Create(CultureInfo.InvariantCulture,
+                $"headless whole level {lines.Count + 1}   {levelFrames} frames, {game:0.0} game s in {wall:0.000} wall s = {game / wall:0}x real time"));
+            levelStart = clock.Elapsed.TotalSeconds;
+            levelFrames = 0;
+        }
+
+        if (driver.Failed || lines.Count < Levels) lines.Add($"headless whole level: autoplay stopped after {lines.Count} level(s)");
+        return string.Join(Environment.NewLine, lines);
+    }
+}
