@@ -26,7 +26,7 @@ public sealed record AdjustObjectiveData(
 
 /// <summary>One garment of an adjust entry and its objectives, in the order the player does them.
 /// <see cref="CameraPosition"/> is a hand-placed camera point (world space) that replaces the framing.</summary>
-public sealed record AdjustGarmentData(string Garment, Vector3? CameraPosition, Vector3 CameraAngles, IReadOnlyList<AdjustObjectiveData> Objectives, string Field);
+public sealed record AdjustGarmentData(string Garment, Vector3? CameraPosition, Vector3 CameraAngles, IReadOnlyList<AdjustObjectiveData> Objectives, string Field) : IGarmentEntry;
 
 /// <summary>
 /// The adjust settings of one gameplay entry of a level file:
@@ -96,19 +96,8 @@ public sealed record AdjustEntryData(IReadOnlyList<AdjustGarmentData> Garments)
             }
             return new AdjustEntryData(list);
         }
-        var garments = entry.Element.GetProperty(kGarments);
-        if (garments.ValueKind != JsonValueKind.Array) throw entry.Error(kGarments, "must be a list [ ... ] of garment names or { \"garment\": ... } objects");
-        var index = 0;
-        foreach (var item in garments.EnumerateArray())
-        {
-            var path = $"{entry.FieldPath(kGarments)}[{index++}]";
-            list.Add(item.ValueKind switch
-            {
-                JsonValueKind.String => DefaultsOf(entry.File, path, GarmentLibrary.Require(entry.File, path, item.GetString()!), null, Vector3.Zero, path),
-                JsonValueKind.Object => ParseGarment(new ContentObject(entry.File, path, item)),
-                _ => throw new ContentException(entry.File, path, "must be a garment name in double quotes or a { \"garment\": ... } object"),
-            });
-        }
+        GarmentEntries.Read(entry, kGarments, list,
+            (name, path) => DefaultsOf(entry.File, path, GarmentLibrary.Require(entry.File, path, name), null, Vector3.Zero, path), ParseGarment);
         if (list.Count == 0) throw entry.Error(kGarments, "must name at least one garment");
         return new AdjustEntryData(list);
     }

@@ -23,18 +23,7 @@ public static class AdjustSetup
     public static CharacterClothAdjust[] Build(Transform parent, AdjustEntryData entry, Func<string, Garment?> garmentByName)
     {
         ArgumentNullException.ThrowIfNull(entry);
-        var list = new List<CharacterClothAdjust>(entry.Garments.Count);
-        foreach (var data in entry.Garments)
-        {
-            var garment = garmentByName(data.Garment);
-            if (garment is null)
-            {
-                Log.Error($"Adjust: the character does not wear \"{data.Garment}\" ({data.Field}); that garment is left out.");
-                continue;
-            }
-            list.Add(Build(parent, data, garment));
-        }
-        return list.ToArray();
+        return GarmentEntries.BuildEach("Adjust", entry.Garments, garmentByName, (data, garment) => Build(parent, data, garment)).ToArray();
     }
 
     public static CharacterClothAdjust Build(Transform parent, AdjustGarmentData data, Garment garment)

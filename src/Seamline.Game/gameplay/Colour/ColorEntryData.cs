@@ -11,7 +11,7 @@ public sealed record ColorGarmentData(
     int Slot,
     int AdditionalSlot,
     float AdditionalFactor,
-    string Field);
+    string Field) : IGarmentEntry;
 
 /// <summary>
 /// The colourable garments of a level, read from the "colors" list of its Accessory entry (the step where the
@@ -58,23 +58,9 @@ public static class ColorEntryData
         ArgumentNullException.ThrowIfNull(entry);
         ArgumentNullException.ThrowIfNull(list);
         if (!entry.Has(kColors)) return;
-        var colors = entry.Element.GetProperty(kColors);
-        if (colors.ValueKind != JsonValueKind.Array) throw entry.Error(kColors, "must be a list [ ... ] of garment names or { \"garment\": ... } objects");
-        var index = 0;
-        foreach (var item in colors.EnumerateArray())
-        {
-            var path = $"{entry.FieldPath(kColors)}[{index++}]";
-            var data = item.ValueKind switch
-            {
-                JsonValueKind.String => new ColorGarmentData(item.GetString()!, GarmentPalettes.kOriginalName, GarmentPalettes.DefaultPalette, 0, 0, 1f, path),
-                JsonValueKind.Object => ParseGarment(new ContentObject(entry.File, path, item)),
-                _ => throw new ContentException(entry.File, path, "must be a garment name in double quotes or a { \"garment\": ... } object"),
-            };
-            SmoothEntryData.CheckDressed(entry.File, path, data.Garment, levelGarments);
-            for (var k = 0; k < list.Count; k++)
-                if (list[k].Garment == data.Garment) throw new ContentException(entry.File, path, $"\"{data.Garment}\" is already coloured by {list[k].Field}");
-            list.Add(data);
-        }
+        GarmentEntries.Read(entry, kColors, list,
+            (name, path) => new ColorGarmentData(name, GarmentPalettes.kOriginalName, GarmentPalettes.DefaultPalette, 0, 0, 1f, path), ParseGarment,
+            (data, path, read) => SmoothEntryData.CheckOnce(entry.File, path, data, read, levelGarments, "coloured"));
     }
 
     static ColorGarmentData ParseGarment(ContentObject o)

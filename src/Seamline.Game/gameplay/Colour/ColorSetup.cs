@@ -19,14 +19,8 @@ public static class ColorSetup
         ArgumentNullException.ThrowIfNull(colors);
         ArgumentNullException.ThrowIfNull(garments);
         ArgumentNullException.ThrowIfNull(smooths);
-        var result = new List<LevelClothColor>(colors.Count);
-        foreach (var data in colors)
+        return GarmentEntries.BuildEach("Colors", colors, name => garments.GetValueOrDefault(name), (data, garment) =>
         {
-            if (!garments.TryGetValue(data.Garment, out var garment))
-            {
-                Log.Error($"Colors: the character does not wear \"{data.Garment}\" ({data.Field}); that garment keeps its colour.");
-                continue;
-            }
             var color = garment.GameObject.AddComponent<CharacterClothColor>();
             color._renderer = garment.Renderer;
             color._materialIndex = data.Slot;
@@ -34,8 +28,7 @@ public static class ColorSetup
             color._additionalColorFactor = data.AdditionalFactor;
             color._startColor = GarmentPalettes.Get(data.Start, garment.Definition);
             if (smooths.TryGetValue(data.Garment, out var smooth)) color._clothSmooth = smooth;
-            result.Add(new LevelClothColor(data.Garment, color, GarmentPalettes.Palette(data.Palette, garment.Definition)));
-        }
-        return result;
+            return new LevelClothColor(data.Garment, color, GarmentPalettes.Palette(data.Palette, garment.Definition));
+        }, skipped: "that garment keeps its colour");
     }
 }

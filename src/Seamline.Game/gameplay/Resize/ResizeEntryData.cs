@@ -16,7 +16,7 @@ public sealed record ResizeGarmentData(
     IReadOnlyList<string> TooFarShapes,
     IReadOnlyList<string> BodyTooFarShapes,
     IReadOnlyList<float> TooFarCaps,
-    string Field);
+    string Field) : IGarmentEntry;
 
 /// <summary>
 /// The resize settings of one gameplay entry of a level file:
@@ -69,19 +69,7 @@ public sealed record ResizeEntryData(IReadOnlyList<ResizeGarmentData> Garments)
                 list.Add(Defaults(GarmentLibrary.Require(entry.File, field, fallbackGarments[i]), field));
             return new ResizeEntryData(list);
         }
-        var garments = entry.Element.GetProperty(kGarments);
-        if (garments.ValueKind != JsonValueKind.Array) throw entry.Error(kGarments, "must be a list [ ... ] of garment names or { \"garment\": ... } objects");
-        var index = 0;
-        foreach (var item in garments.EnumerateArray())
-        {
-            var path = $"{entry.FieldPath(kGarments)}[{index++}]";
-            list.Add(item.ValueKind switch
-            {
-                JsonValueKind.String => Defaults(GarmentLibrary.Require(entry.File, path, item.GetString()!), path),
-                JsonValueKind.Object => ParseGarment(new ContentObject(entry.File, path, item)),
-                _ => throw new ContentException(entry.File, path, "must be a garment name in double quotes or a { \"garment\": ... } object"),
-            });
-        }
+        GarmentEntries.Read(entry, kGarments, list, (name, path) => Defaults(GarmentLibrary.Require(entry.File, path, name), path), ParseGarment);
         if (list.Count == 0) throw entry.Error(kGarments, "must name at least one garment");
         return new ResizeEntryData(list);
     }

@@ -30,18 +30,7 @@ public static class ResizeSetup
     public static CharacterClothResize[] Build(Transform parent, ResizeEntryData entry, Func<string, Garment?> garmentByName)
     {
         ArgumentNullException.ThrowIfNull(entry);
-        var list = new List<CharacterClothResize>(entry.Garments.Count);
-        foreach (var data in entry.Garments)
-        {
-            var garment = garmentByName(data.Garment);
-            if (garment is null)
-            {
-                Log.Error($"Resize: the character does not wear \"{data.Garment}\" ({data.Field}); that garment is left out.");
-                continue;
-            }
-            list.Add(Build(parent, data, garment));
-        }
-        return list.ToArray();
+        return GarmentEntries.BuildEach("Resize", entry.Garments, garmentByName, (data, garment) => Build(parent, data, garment)).ToArray();
     }
 
     public static CharacterClothResize Build(Transform parent, ResizeGarmentData data, Garment garment)

@@ -4,7 +4,7 @@ using BaseTemplate.Utils;
 
 /// <summary>One garment of a smooth entry: how wrinkled it starts, the share of wrinkles (percent) at or below
 /// which it counts as smooth, and an optional hand-placed camera (world space) that replaces the framing.</summary>
-public sealed record SmoothGarmentData(string Garment, int Target, WrinkleDepth Wrinkles, Vector3? CameraPosition, Vector3 CameraAngles, string Field);
+public sealed record SmoothGarmentData(string Garment, int Target, WrinkleDepth Wrinkles, Vector3? CameraPosition, Vector3 CameraAngles, string Field) : IGarmentEntry;
 
 /// <summary>
 /// The smoothing settings of the Smooth gameplay of a level file:
@@ -61,23 +61,7 @@ public sealed record SmoothEntryData(IReadOnlyList<SmoothGarmentData> Garments, 
             list.Add(Defaults(levelGarments[0], entry.FieldPath(kGarments)));
             return new SmoothEntryData(list, gameplayIndex);
         }
-        var garments = entry.Element.GetProperty(kGarments);
-        if (garments.ValueKind != JsonValueKind.Array) throw entry.Error(kGarments, "must be a list [ ... ] of garment names or { \"garment\": ... } objects");
-        var index = 0;
-        foreach (var item in garments.EnumerateArray())
-        {
-            var path = $"{entry.FieldPath(kGarments)}[{index++}]";
-            var data = item.ValueKind switch
-            {
-                JsonValueKind.String => Defaults(item.GetString()!, path),
-                JsonValueKind.Object => ParseGarment(new ContentObject(entry.File, path, item)),
-                _ => throw new ContentException(entry.File, path, "must be a garment name in double quotes or a { \"garment\": ... } object"),
-            };
-            CheckDressed(entry.File, path, data.Garment, levelGarments);
-            for (var k = 0; k < list.Count; k++)
-                if (list[k].Garment == data.Garment) throw new ContentException(entry.File, path, $"\"{data.Garment}\" is already ironed by {list[k].Field}");
-            list.Add(data);
-        }
+        GarmentEntries.Read(entry, kGarments, list, Defaults, ParseGarment, (data, path, read) => CheckOnce(entry.File, path, data, read, levelGarments, "ironed"));
         if (list.Count == 0) throw entry.Error(kGarments, "must name at least one garment");
         return new SmoothEntryData(list, gameplayIndex);
     }
@@ -110,6 +94,15 @@ public sealed record SmoothEntryData(IReadOnlyList<SmoothGarmentData> Garments, 
         foreach (var depth in Enum.GetValues<WrinkleDepth>())
             if (string.Equals(depth.ToString(), text, StringComparison.OrdinalIgnoreCase)) return depth;
         throw o.Error(kWrinkles, $"\"{text}\" is not one of light, medium, heavy");
+    }
+
+    /// <summary>A garment of the level, and not named twice in one list (<paramref name="verb"/> says what the list
+    /// does to it).</summary>
+    internal static void CheckOnce<T>(string file, string path, T data, List<T> read, IReadOnlyList<string> levelGarments, string verb) where T : IGarmentEntry
+    {
+        CheckDressed(file, path, data.Garment, levelGarments);
+        for (var k = 0; k < read.Count; k++)
+            if (read[k].Garment == data.Garment) throw new ContentException(file, path, $"\"{data.Garment}\" is already {verb} by {read[k].Field}");
     }
 
     internal static void CheckDressed(string file, string path, string garment, IReadOnlyList<string> levelGarments)

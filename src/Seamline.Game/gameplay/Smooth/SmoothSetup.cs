@@ -33,25 +33,21 @@ public static class SmoothSetup
         var result = new Dictionary<string, CharacterClothSmooth>(StringComparer.Ordinal);
         if (entry is null) return result;
         var worn = new List<Garment>(garments.Values);
-        foreach (var data in entry.Garments)
+        GarmentEntries.BuildEach("Smooth", entry.Garments, name => garments.GetValueOrDefault(name), (data, garment) =>
         {
-            if (!garments.TryGetValue(data.Garment, out var garment))
-            {
-                Log.Error($"Smooth: the character does not wear \"{data.Garment}\" ({data.Field}); that garment is left out.");
-                continue;
-            }
             var camera = data.CameraPosition ?? GarmentWrinkles.FramingFor(garment);
             var angles = data.CameraPosition is null ? Vector3.Zero : data.CameraAngles;
             var layer = GarmentWrinkles.Create(garment, data.Wrinkles, camera, kReachMargin, worn);
             if (layer is null)
             {
                 Log.Error($"Smooth: no part of \"{data.Garment}\" can be ironed from the camera at {camera} ({data.Field}); that garment is left out.");
-                continue;
+                return null;
             }
             var smooth = Build(character.Transform, data.Garment, data.Target, garment, layer, camera, angles);
             smooth._frameCurrentShape = data.CameraPosition is null;
             result.Add(data.Garment, smooth);
-        }
+            return smooth;
+        });
         if (result.Count > 0 && character._iron is null) character._iron = BuildIron();
         return result;
     }
