@@ -93,6 +93,59 @@ internal static class DesktopProgram
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>Starts the program and kills it with SIGKILL <paramref name="delay"/> after it writes a log line that
+    /// <paramref name="trigger"/> accepts, as a crash or a power cut would end it. Fails the test when the program
+    /// exits before that or the line does not come within <see cref="Timeout"/>.</summary>
+    public static Result RunAndKill(IEnumerable<string> args, Func<string, bool> trigger, TimeSpan delay, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var start = new ProcessStartInfo(DotnetHost)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        start.ArgumentList.Add(DllPath);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        if (environment is not null)
+        {
+            foreach (var (name, value) in environment)
+            {
+                if (value is null) start.Environment.Remove(name);
+                else start.Environment[name] = value;
+            }
+        }
+
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        using var seen = new ManualResetEventSlim();
+        using var process = new Process { StartInfo = start };
+        DataReceivedEventHandler collect = (_, e) =>
+        {
+            if (e.Data is null) return;
+            lines.Enqueue(e.Data);
+            if (trigger(e.Data)) seen.Set();
+        };
+        process.OutputDataReceived += collect;
+        process.ErrorDataReceived += collect;
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        var exited = Task.Run(process.WaitForExit);
+        var first = WaitHandle.WaitAny([seen.WaitHandle, ((IAsyncResult)exited).AsyncWaitHandle], Timeout);
+        if (first != 0)
+        {
+            if (!process.HasExited) process.Kill();
+            process.WaitForExit();
+            Assert.Fail($"the awaited line never came ({(first == WaitHandle.WaitTimeout ? "timed out" : $"exit code {process.ExitCode}")})\n{string.Join("\n", lines)}");
+        }
+
+        Thread.Sleep(delay);
+        Assert.False(process.HasExited, $"the program ended before it could be killed\n{string.Join("\n", lines)}");
+        process.Kill();
+        process.WaitForExit();
+        return new Result(process.ExitCode, "", string.Join("\n", lines));
+    }
+
     /// <summary>Whether <paramref name="command"/> is on the PATH.</summary>
     public static bool IsInstalled(string command) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
