@@ -20,6 +20,7 @@ public sealed class GameContent : IGameContent
             {
                 DataDirectory = options.ResolveDataDirectory(),
                 Channel = options.Channel,
+                Adverts = options.Adverts,
                 Development = options.DevelopmentBuild,
                 Store = store,
             });

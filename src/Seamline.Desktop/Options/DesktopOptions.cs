@@ -1,4 +1,5 @@
 using Seamline.Desktop.Hosting;
+using Seamline.Platform.Channel;
 
 namespace Seamline.Desktop.Options;
 
@@ -35,6 +36,15 @@ public sealed record DesktopOptions
 
     /// <summary>The screen --open starts on, a name the game registered; null for the main menu.</summary>
     public string? OpenScreen { get; init; }
+
+    /// <summary>What rewarded videos do (--videos): play, are never ready, or fail.</summary>
+    public VideoAvailability Videos { get; init; } = VideoAvailability.Ready;
+
+    /// <summary>Length of a rewarded video in seconds (--video-seconds); 0 completes it at once.</summary>
+    public float VideoSeconds { get; init; } = AdvertSettings.DefaultVideoSeconds;
+
+    /// <summary>How the channel's adverts play.</summary>
+    public AdvertSettings Adverts => new(Videos, VideoSeconds);
 
     /// <summary>Run the engine demo scene instead of the game.</summary>
     public bool Demo { get; init; }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Seamline.Desktop.Rendering;
+using Seamline.Platform.Channel;
 
 namespace Seamline.Desktop.Options;
 
@@ -8,6 +9,7 @@ public static class DesktopOptionsParser
 {
     public const int MinWindowSide = 200;
     public const int MaxWindowSide = 8192;
+    public const int MaxVideoSeconds = 600;
 
     /// <summary>The --help text; it lists the screens --open knows.</summary>
     public static string Usage { get; } = UsageText + "\n\nScreens for --open: " + string.Join(", ", OpenableScreens.Names) + ".";
@@ -30,6 +32,8 @@ public static class DesktopOptionsParser
                                        (default supersample; smooth on a software renderer
                                         with fewer than 8 cores)
           --autoplay N                 the game plays N levels by itself, prints a line per level, then quits
+          --videos ready|none|fail     rewarded videos play (default), are never ready, or fail
+          --video-seconds S            length of a rewarded video (default 5; 0 completes at once)
           --dev                        enable development build tools
           --open NAME                  with --dev: start on the named screen, as if its button was tapped
           --demo                       show the engine demo scene instead of the game
@@ -129,7 +133,8 @@ public static class DesktopOptionsParser
     }
 
     private static bool IsValueOption(string name) => name is "--data-dir" or "--channel" or "--size" or "--input-script"
-        or "--screenshot-at" or "--quit-after" or "--frames" or "--antialias" or "--autoplay" or "--open";
+        or "--screenshot-at" or "--quit-after" or "--frames" or "--antialias" or "--autoplay" or "--open"
+        or "--videos" or "--video-seconds";
 
     private static string ValueHint(string name) => name switch
     {
@@ -143,6 +148,8 @@ public static class DesktopOptionsParser
         "--antialias" => "off, smooth or supersample",
         "--autoplay" => "a number of levels",
         "--open" => "a screen name (" + string.Join(", ", OpenableScreens.Names) + ")",
+        "--videos" => "ready, none or fail",
+        "--video-seconds" => "a number of seconds",
         _ => "a value",
     };
 
@@ -217,6 +224,18 @@ public static class DesktopOptionsParser
                 if (!OpenableScreens.Exists(value))
                     return $"--open knows no screen '{Excerpt.Of(value)}'; the screens are {string.Join(", ", OpenableScreens.Names)}.";
                 options = options with { OpenScreen = value };
+                return null;
+
+            case "--videos":
+                if (AdvertSettings.ParseVideos(value) is not { } videos)
+                    return $"--videos needs ready, none or fail, got '{Excerpt.Of(value)}'.";
+                options = options with { Videos = videos };
+                return null;
+
+            case "--video-seconds":
+                if (NumberText.Read(value, out var videoSeconds) != NumberRead.Ok || videoSeconds < 0 || videoSeconds > MaxVideoSeconds)
+                    return $"--video-seconds needs a number of seconds from 0 to {MaxVideoSeconds}, got '{Excerpt.Of(value)}'.";
+                options = options with { VideoSeconds = (float)videoSeconds };
                 return null;
 
             default:

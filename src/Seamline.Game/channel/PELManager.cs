@@ -1,18 +1,34 @@
 using System.Globalization;
+using BaseTemplate.Managers;
 using Seamline.Engine;
 using Seamline.Engine.Graphics;
 using Seamline.Platform.Analytics;
 using Seamline.Platform.Channel;
 
 /// <summary>
-/// The gateway to the channel SDK: level statistics, the native advert frame and the floating message.
-/// Keeps the first instance (a later one destroys its object) and keeps its object across scene loads.
-/// Logged errors and exceptions are forwarded to analytics as the design events "Error" and "Exception".
+/// The gateway to the channel SDK: adverts by position, rewarded videos, level statistics, the native advert
+/// frame and the floating message. Keeps the first instance (a later one destroys its object) and keeps its
+/// object across scene loads. Logged errors and exceptions are forwarded to analytics as the design events
+/// "Error" and "Exception"; every advert shown, completed, cancelled or failed is an "Ad:..." design event.
 /// </summary>
+/// <remarks>
+/// How a screen offers a reward for a video: show its video button only while
+/// <c>PELManager.Instance.IsADReady(position, true)</c>; on a press call
+/// <c>ShowRewardVideo(position, ok =&gt; { if (ok) CustomGameManager.Current.AskFreeItemFromShop(); })</c> (the
+/// request that matches the offer's <see cref="CustomAds.RVType"/>), and grant in a listener of
+/// <see cref="CustomAds.OnRewardValidated"/> for that type while the screen is enabled. A false result is the
+/// cancel path: the player closed the video early, it failed or none was ready (the player has been told);
+/// grant nothing. Interstitial-style positions open with <see cref="ShowAD"/>.
+/// </remarks>
 public sealed class PELManager : Component
 {
+    public const string kNoVideoText = "暂无视频广告，请稍后重试!";
+    public const string kVideoFailedText = "视频播放失败!";
+    public const string kSecondVideoText = "额外资金+400!";
+    public const int kSecondVideoCoins = 400;
+
     /// <summary>Native advert position of the frame.</summary>
-    public const string NativeAdPosition = "load_msg";
+    public const string NativeAdPosition = PelAdPosition.kNative;
 
     /// <summary>A level report's "time" never exceeds this many seconds.</summary>
     public const int MaxReportedSeconds = 500;
@@ -91,17 +107,85 @@ public sealed class PELManager : Component
 
     static int WholeSecondsSinceStart() => (int)GameTime.RealtimeSinceStartup;
 
-    // Rewarded videos by position ------------------------------------------------------------------
+    // Adverts -------------------------------------------------------------------------------------------
 
-    /// <summary>Whether the channel has a video ready at <paramref name="position"/>.</summary>
-    public bool IsADReady(string position, bool isReward) => ChannelSdk.Current.IsAdReady(position);
+    /// <summary>The last advert position opened with <see cref="ShowAD"/> ("" before the first).</summary>
+    public string lastAdName = "";
 
-    /// <summary>Plays the channel video at <paramref name="position"/>; <paramref name="onComplete"/> hears whether it was watched to the end.</summary>
-    public void ShowRewardVideo(string position, Action<bool> onComplete) =>
-        ChannelSdk.Current.OpenAd(position, result => onComplete(result.IsWatched));
+    /// <summary>Whether the advert at <paramref name="adName"/> is ready; a ready video position sends "ad_video_ready".
+    /// Always true in review mode.</summary>
+    public bool IsADReady(string adName, bool videoAd)
+    {
+        if (PELChannel.InReview) return true;
+        var ready = ChannelSdk.Current.IsAdReady(adName);
+        if (ready && videoAd) ChannelSdk.Current.SendEvent(PelEvent.AdVideoReady, new Dictionary<string, string> { ["ad_pos"] = adName });
+        return ready;
+    }
 
-    /// <summary>Shows the advert at <paramref name="position"/>.</summary>
-    public void ShowAD(string position) => ChannelAdverts.Show(position);
+    /// <summary>Opens the advert at <paramref name="adName"/>, closing the one opened before.</summary>
+    public void ShowAD(string adName)
+    {
+        var sdk = ChannelSdk.Current;
+        if (lastAdName.Length > 0) sdk.CloseAd(lastAdName);
+        lastAdName = adName;
+        AnalyticsService.DesignEvent(AdEvent("Interstitial:Shown:", adName));
+        sdk.OpenAd(adName, completion =>
+        {
+            Log.Debug("插屏回调");
+            AnalyticsService.DesignEvent(AdEvent("Interstitial:Closed:", adName));
+        });
+    }
+
+    /// <summary><see cref="ShowAD"/> when the channel opens <paramref name="adName"/> at the player's day (post count + 1).</summary>
+    public void ShowADIfOpen(string adName)
+    {
+        if (IsPositionOpen(adName, Instagram.postCount + 1)) ShowAD(adName);
+    }
+
+    /// <summary>Whether the channel opens <paramref name="adName"/> at <paramref name="levelCount"/>.</summary>
+    public static bool IsPositionOpen(string adName, int levelCount) => ChannelSdk.Current.IsPositionEnabled(adName, levelCount);
+
+    /// <summary>Plays the rewarded video at <paramref name="adName"/>; <paramref name="onComplete"/> gets true only
+    /// when it was watched to the end. A player who also watched the offered second video gets 400 coins more.</summary>
+    public void ShowRewardVideo(string adName, Action<bool> onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(onComplete);
+        if (PELChannel.InReview)
+        {
+            onComplete(true);
+            return;
+        }
+        var sdk = ChannelSdk.Current;
+        if (!sdk.IsAdReady(adName))
+        {
+            AnalyticsService.DesignEvent(AdEvent("Video:NotReady:", adName));
+            ShowFloatText(kNoVideoText);
+            onComplete(false);
+            return;
+        }
+        AnalyticsService.DesignEvent(AdEvent("Video:Shown:", adName));
+        sdk.OpenAd(adName, completion => VideoEnded(adName, completion, onComplete));
+    }
+
+    void VideoEnded(string adName, AdCompletion completion, Action<bool> onComplete)
+    {
+        if (!completion.IsWatched)
+        {
+            var outcome = completion.Code == AdCompletion.Cancelled ? "Video:Cancelled:" : "Video:Failed:";
+            AnalyticsService.DesignEvent(AdEvent(outcome, adName));
+            onComplete(false);
+            ShowFloatText(kVideoFailedText);
+            return;
+        }
+        AnalyticsService.DesignEvent(AdEvent("Video:Completed:", adName));
+        onComplete(true);
+        if (!completion.PlayedSecondVideo) return;
+        AnalyticsService.DesignEvent(AdEvent("Video:SecondCompleted:", adName));
+        if (GameManager.Instance is { } manager) manager.Currency += kSecondVideoCoins;
+        ShowFloatText(kSecondVideoText);
+    }
+
+    static string AdEvent(string what, string adName) => "Ad:" + what + adName;
 
     // Native advert ---------------------------------------------------------------------------------
 
@@ -109,6 +193,7 @@ public sealed class PELManager : Component
     {
         if (_nativeFrame is not null && IsAlive(_nativeFrame)) _nativeFrame.SetActive(true);
         ChannelSdk.Current.OpenNativeAd(NativeAdPosition);
+        AnalyticsService.DesignEvent(AdEvent("Native:Shown:", NativeAdPosition));
     }
 
     public void HideNativeAd()

@@ -170,7 +170,7 @@ public class Accessory : Component
         {
             _selectedAccessoryScriptable = _selectedAccessory;
             AccessoryColor.ForgetWaitingColor();
-            ChannelAdverts.ShowRewardVideo(ChannelAdverts.kFreeItemVideo, static ok =>
+            PELManager.Instance?.ShowRewardVideo(PelAdPosition.kGiftVideo, static ok =>
             {
                 if (ok) CustomGameManager.Current?.AskFreeItemFromInGameShop();
             });

@@ -166,7 +166,7 @@ public class AccessoryColor : Component
         {
             _selectedColorAccessoryScriptable = _selectedColor;
             Accessory.ForgetWaitingAccessory();
-            ChannelAdverts.ShowRewardVideo(ChannelAdverts.kFreeItemVideo, static ok =>
+            PELManager.Instance?.ShowRewardVideo(PelAdPosition.kGiftVideo, static ok =>
             {
                 if (ok) CustomGameManager.Current?.AskFreeItemFromInGameShop();
             });

@@ -51,8 +51,19 @@ public partial class CustomGameView
         if (button is not null) button.Interactable = true;
     }
 
-    /// <summary>The video button of the money panel.</summary>
-    public void AskExtraMoney() => CustomGameManager.Current?.AskExtraMoneyFromInGameShop();
+    /// <summary>The video button of the money panel: the shop video gift comes only after a video watched to the end.</summary>
+    public void AskExtraMoney()
+    {
+        _videoDone ??= OnExtraMoneyVideo;
+        if (PELManager.Instance is { } channel) channel.ShowRewardVideo(CustomAds.VideoPositionOf(CustomAds.RVType.INGAME_SHOP_EXTRA_MONEY), _videoDone);
+    }
+
+    Action<bool>? _videoDone;
+
+    void OnExtraMoneyVideo(bool watched)
+    {
+        if (watched) CustomGameManager.Current?.AskExtraMoneyFromInGameShop();
+    }
 
     public void HandleReward(CustomAds.RVType p_type)
     {

@@ -159,7 +159,7 @@ public partial class CustomGameView : CustomizableGameView
         }
         FadingPanel.SetShown(_finishButton, true);
         FadingPanel.SetShown(_rotationSecondaryUI, true);
-        ChannelAdverts.ShowIfOpen(ChannelAdverts.kActivityWin);
+        PELManager.Instance?.ShowADIfOpen(PelAdPosition.kActivityWin);
     }
 
     /// <summary>Back from posing: the accessory panel and its arrows again.</summary>
@@ -197,7 +197,7 @@ public partial class CustomGameView : CustomizableGameView
     {
         _loadingScreen?.SetActive(true);
         GameManager.Instance!.ReloadScene(false);
-        if (!ChannelAdverts.IsOppo) ChannelAdverts.Show(ChannelAdverts.kGameOut);
+        if (PELChannel.Current != Channel.oppo) PELManager.Instance?.ShowAD(PelAdPosition.kGameOut);
     }
 
     public void ShowClothUnlock(AccessoryScriptable[] p_clothes)

@@ -74,7 +74,7 @@ public class ItemGroupUI : Component
         OnItemGroupSelected?.Invoke(_data, false);
         SetLook(selected: true);
         CustomGameManager.Current?.OnAccessorySwitched();
-        ChannelAdverts.ShowIfOpen(ChannelAdverts.kActivityFail);
+        PELManager.Instance?.ShowADIfOpen(PelAdPosition.kActivityFail);
     }
 
     public void Deselect() => SetLook(selected: false);

@@ -244,7 +244,7 @@ public class ItemSelection : Component
         if (content is null || _selectedItem is null) return;
         CellLook.SetShown(view, true);
         var ordered = Order(group);
-        var adReady = ChannelAdverts.IsVideoReady(ChannelAdverts.kFreeItemVideo);
+        var adReady = (PELManager.Instance?.IsADReady(PelAdPosition.kGiftVideo, true) ?? false);
         var cells = new List<Accessory>(ordered.Count);
         for (var i = 0; i < ordered.Count; i++)
         {
@@ -281,7 +281,7 @@ public class ItemSelection : Component
     void HandleAccessorySelected(AccessoryScriptable p_accessory, string p_groupName, bool p_fromPreselection)
     {
         if (p_fromPreselection || _selectedItem is null) return;
-        var adReady = ChannelAdverts.IsVideoReady(ChannelAdverts.kFreeItemVideo);
+        var adReady = (PELManager.Instance?.IsADReady(PelAdPosition.kGiftVideo, true) ?? false);
         if (p_accessory.itemObject is { } item)
         {
             _accessoryChoices[_selectedItem.group + item.galleryCategory] = p_accessory.name;
@@ -307,7 +307,7 @@ public class ItemSelection : Component
         if (_colorContent is null || record.palette is null) return;
         CellLook.SetShown(_colorGroup, true);
         var ordered = Order(record.palette);
-        var adReady = ChannelAdverts.IsVideoReady(ChannelAdverts.kFreeItemVideo);
+        var adReady = (PELManager.Instance?.IsADReady(PelAdPosition.kGiftVideo, true) ?? false);
         var startFound = false;
         var start = record.clothColor?.startColor ?? Color.Clear;
         for (var i = 0; i < ordered.Count; i++)
@@ -357,7 +357,7 @@ public class ItemSelection : Component
     {
         if (p_fromPreselection || _selectedItem is null || p_color.itemObject is not { } item) return;
         _colorChoices[_selectedItem.group + item.galleryCategory] = p_color.mainColor;
-        var adReady = ChannelAdverts.IsVideoReady(ChannelAdverts.kFreeItemVideo);
+        var adReady = (PELManager.Instance?.IsADReady(PelAdPosition.kGiftVideo, true) ?? false);
         foreach (var cell in ShownCells<AccessoryColor>(_colorContent))
         {
             if (cell.color == p_color) continue;
@@ -456,7 +456,7 @@ public class ItemSelection : Component
         _selectedItem?.clothColor?.HideOutline();
         OnAllItemsValited?.Invoke();
         FadingPanel.SetShown(GameObject, false);
-        ChannelAdverts.ShowIfOpen(ChannelAdverts.kExtraWin);
+        PELManager.Instance?.ShowADIfOpen(PelAdPosition.kExtraWin);
     }
 
     void SetFinishLabel(string label)

@@ -96,7 +96,7 @@ public class CustomSuccessView : CustomizableSuccesView
         }
         yield return new WaitForSeconds(2f);
         PELManager.Instance?.ShowNativeAd();
-        if (ChannelAdverts.IsOppo && ChannelAdverts.IsOpenAt(kOppoAdvert, Instagram.postCount)) PELManager.Instance?.ShowAD(kOppoAdvert);
+        if (PELChannel.Current == Channel.oppo && PELManager.IsPositionOpen(kOppoAdvert, Instagram.postCount)) PELManager.Instance?.ShowAD(kOppoAdvert);
 
         var elapsed = 0f;
         var shown = 0f;
@@ -170,7 +170,7 @@ public class CustomSuccessView : CustomizableSuccesView
         _isLocked = true;
         if (_rewardAnim is not null && _rewardAnim.GameObject.ActiveInHierarchy) _rewardAnim.PlayAnim(30);
         else _extraRewardAnim?.PlayAnim(60);
-        if (showAd && !ChannelAdverts.IsOppo && ChannelAdverts.IsOpenAt(kWinAdvert, Instagram.postCount)) PELManager.Instance?.ShowAD(kWinAdvert);
+        if (showAd && PELChannel.Current != Channel.oppo && PELManager.IsPositionOpen(kWinAdvert, Instagram.postCount)) PELManager.Instance?.ShowAD(kWinAdvert);
         ScheduleSettling();
     }
 

@@ -25,6 +25,7 @@ public static class EntrySceneBuilder
     public static GameObject CreateLastingManagers()
     {
         var channel = new GameObject("PELManager");
+        channel.AddComponent<PELChannel>();
         channel.AddComponent<PELManager>();
         channel.AddComponent<PELAudioManager>();
         return channel;

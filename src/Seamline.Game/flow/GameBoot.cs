@@ -14,6 +14,9 @@ public sealed record GameBootOptions
     /// <summary>Store channel name as the channel SDK would report it; null keeps the SDK's own.</summary>
     public string? Channel { get; init; }
 
+    /// <summary>How the channel's adverts play (null: ready videos of the default length).</summary>
+    public AdvertSettings? Adverts { get; init; }
+
     /// <summary>Development build: the level switcher and the development warnings are on.</summary>
     public bool Development { get; init; }
 
@@ -78,7 +81,8 @@ public static class GameBoot
         GeneratedCache.Configure(options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, GeneratedCache.FolderName), GeneratorVersion);
         AnalyticsService.Configure(options.DataDirectory);
         PublisherSdk.Configure(options.DataDirectory);
-        if (options.Channel is not null) ChannelSdk.Configure(options.Channel);
+        if (options.Channel is not null || options.Adverts is not null)
+            ChannelSdk.Configure(options.Channel ?? ChannelSdk.Current.ChannelName, options.Adverts);
 
         SceneManager.Scenes = scenes;
         SaveNotice.Create();

@@ -21,11 +21,11 @@ public static class RunReset
         CustomGameManager.ResetRunState();
         CustomAds.ResetRun();
         ClothUnlockView.ResetRun();
-        ChannelAdverts.ResetRun();
         Player.ResetRun();
 
         // Instances of the old run
         PELManager.ResetRun();
+        PELChannel.ResetRun();
         PELAudioManager.ResetRun();
         ItemSelection.ResetRun();
         CustomGameView.ResetRun();

@@ -2,13 +2,14 @@ using BaseTemplate.Behaviours;
 using BaseTemplate.Managers;
 using Seamline.Engine;
 using Seamline.Engine.Storage;
+using Seamline.Platform.Analytics;
 using Seamline.Platform.Publisher;
 
 /// <summary>
-/// Validates and dispatches every reward offer by purpose, and paces interstitials. The video itself is
-/// played by the channel manager before a request reaches <see cref="ShowRV"/>, so validation is immediate.
-/// Only what the level flow uses exists so far: validation, pacing and the review prompt; the back-end
-/// entry points and the no-ads purchase come with the ads work.
+/// Validates and dispatches every reward offer by purpose, paces interstitials and keeps the no-ads state. The
+/// video itself is played by the channel manager (<see cref="PELManager.ShowRewardVideo"/>) before a request
+/// reaches <see cref="ShowRV"/>, so validation is immediate. An ad back end that reports a video's progress
+/// instead uses the entry points below, where the grant waits for the close.
 /// </summary>
 public class CustomAds : Singleton<CustomAds>
 {
@@ -42,12 +43,17 @@ public class CustomAds : Singleton<CustomAds>
     static float _interstitialTime;
 
     public static event Action? OnAdActivated;
+    public static event Action<bool>? OnRVAvailability;
+    public static event Action? OnInterstitialShowFailed;
+    public static event Action? OnInterstitialClosed;
     public static event RewardValited? OnRewardValidated;
     public static event RewardValited? OnRewardCanceled;
+    public static event Action? OnNoAdsPurchased;
 
     RVType _currentRV;
     float _interstitialDelay = 20f;
     int _interstitialMinLevel = 1;
+    bool _isWaitingRV, _waitingValidatedRV;
 
 
     /// <summary>Forgets the run: <see cref="RunReset"/> calls it when the engine starts a new one.</summary>
@@ -90,6 +96,20 @@ public class CustomAds : Singleton<CustomAds>
 
     public RVType CurrentRV => _currentRV;
 
+    /// <summary>The channel video position an offer of <paramref name="type"/> plays at. Offers the channel gives no
+    /// position of their own play at the position of the same kind of reward (coins: the shop's bonus; items:
+    /// the gift video; the daily bonus: the sign-in video; the wheel: the success screen's).</summary>
+    public static string VideoPositionOf(RVType type) => type switch
+    {
+        RVType.SUCCESS or RVType.SUCCESS_WHEEL => PelAdPosition.kDoubleVideo,
+        RVType.PLUS_EXTRA_MONEY or RVType.SHOP_EXTRA_MONEY or RVType.INGAME_SHOP_EXTRA_MONEY => PelAdPosition.kShopVideo,
+        RVType.DAILY_EXTRA_MONEY => PelAdPosition.kSignVideo,
+        RVType.FREE_AVATAR => PelAdPosition.kSkinVideo,
+        _ => PelAdPosition.kGiftVideo,
+    };
+    public bool IsWaitingRV => _isWaitingRV;
+    public bool IsWaitingValidatedRV => _waitingValidatedRV;
+
     static void RaiseRewardValidated(RVType type)
     {
         var handlers = OnRewardValidated;
@@ -130,4 +150,82 @@ public class CustomAds : Singleton<CustomAds>
     {
         if (OnRewardCanceled is not null) OnRewardCanceled(type);
     }
+
+    // No ads -------------------------------------------------------------------------------------------
+
+    /// <summary>Records the no-ads purchase for good: interstitials and banners stop, now and after a restart.</summary>
+    public static void ActivateNoAds()
+    {
+        Prefs.SetInt(kNoAds, 1);
+        Prefs.Save();
+        HasNoAds = true;
+        if (OnNoAdsPurchased is not null) GameEvents.Raise(OnNoAdsPurchased);
+    }
+
+    public static void PurchaseNoAds()
+    {
+        ActivateNoAds();
+        AnalyticsService.DesignEvent("IAP:NoAds");
+        Log.Info("CustomAds.PurchaseNoAds: Succeeded!");
+    }
+
+    // Back-end entry points: a video back end reports its progress here. -------------------------------
+
+    public void RewardedVideoAdOpenedEvent() => _isWaitingRV = true;
+
+    /// <summary>A reward reported between the opened and the closed report waits for the close.</summary>
+    public void RewardedVideoAdRewardedEvent()
+    {
+        if (_isWaitingRV)
+        {
+            _isWaitingRV = false;
+            _waitingValidatedRV = true;
+        }
+        else RaiseRewardValidated(_currentRV);
+        _interstitialTime = GameTime.RealtimeSinceStartup;
+    }
+
+    public void RewardedVideoAdClosedEvent()
+    {
+        if (_waitingValidatedRV)
+        {
+            _waitingValidatedRV = false;
+            RaiseRewardValidated(_currentRV);
+        }
+        _isWaitingRV = false;
+        _interstitialTime = GameTime.RealtimeSinceStartup;
+    }
+
+    public void RewardedVideoAdShowFailedEvent() => _isWaitingRV = false;
+
+    public void RewardedVideoAdEndedEvent() => _interstitialTime = GameTime.RealtimeSinceStartup;
+
+    public void RewardedVideoAvailabilityChangedEvent(bool available)
+    {
+        AreRewardedVideoAvailable = available;
+        GameEvents.Raise(OnRVAvailability, available);
+    }
+
+    public void InterstitialAdShowFailedEvent()
+    {
+        if (OnInterstitialShowFailed is not null) GameEvents.Raise(OnInterstitialShowFailed);
+    }
+
+    public void InterstitialAdClosedEvent()
+    {
+        if (OnInterstitialClosed is not null) GameEvents.Raise(OnInterstitialClosed);
+        _interstitialTime = GameTime.RealtimeSinceStartup;
+    }
+
+    // Reports this edition's back end never makes; they have no effect.
+    public void RewardedVideoAdStartedEvent() { }
+    public void RewardedVideoAdClickedEvent() { }
+    public void InterstitialAdReadyEvent() { }
+    public void InterstitialAdLoadFailedEvent() { }
+    public void InterstitialAdOpenedEvent() { }
+    public void InterstitialAdClickedEvent() { }
+    public void InterstitialAdShowSucceededEvent() { }
+    public void BannerAdLoadedEvent() { }
+    public void BannerAdLoadFailedEvent() { }
+    public void BannerAdClickedEvent() { }
 }

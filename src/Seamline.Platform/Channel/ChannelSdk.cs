@@ -11,13 +11,16 @@ public static class ChannelSdk
     /// <summary>The desktop SDK when it is the current one (tests read its records), else null.</summary>
     public static DesktopChannelSdk? Desktop => Current as DesktopChannelSdk;
 
-    /// <summary>Uses the desktop SDK with <paramref name="channelName"/> (null or blank: "normal").</summary>
-    public static void Configure(string? channelName) =>
-        Current = new DesktopChannelSdk(string.IsNullOrWhiteSpace(channelName) ? DefaultChannelName : channelName.Trim());
+    /// <summary>Uses the desktop SDK with <paramref name="channelName"/> (null or blank: "normal") and its adverts
+    /// as <paramref name="adverts"/> says (null: ready videos of the default length).</summary>
+    public static void Configure(string? channelName, AdvertSettings? adverts = null) =>
+        Current = new DesktopChannelSdk(string.IsNullOrWhiteSpace(channelName) ? DefaultChannelName : channelName.Trim(), adverts);
 
+    /// <summary>A fresh desktop SDK whose videos complete at once; a test that wants the card sets
+    /// <see cref="DesktopChannelSdk.Adverts"/>.</summary>
     public static void ResetForTests()
     {
         if (Current is DesktopChannelSdk old) old.CloseAll();
-        Current = new DesktopChannelSdk(DefaultChannelName);
+        Current = new DesktopChannelSdk(DefaultChannelName, AdvertSettings.Instant);
     }
 }

@@ -3,9 +3,10 @@ using Seamline.Engine;
 namespace Seamline.Platform.Channel;
 
 /// <summary>
-/// The channel SDK on the desktop. Statistics events and level reports are kept in memory and logged at
-/// debug level. The native advert is a small "推荐" card at the bottom of the screen. Adverts by position are
-/// not built on the desktop yet: none is ever ready, and opening one completes at once as not available.
+/// The channel SDK on the desktop, offline. Statistics events and level reports are kept in memory and logged at
+/// debug level. Video positions (their names end in "_mfzs") play <see cref="VideoAdCard"/> as
+/// <see cref="Adverts"/> says; every other position is an interstitial card; the native advert is a small "推荐"
+/// card at the bottom of the screen.
 /// </summary>
 public sealed class DesktopChannelSdk : IChannelSdk
 {
@@ -18,9 +19,28 @@ public sealed class DesktopChannelSdk : IChannelSdk
     readonly List<ChannelLevelReport> _reports = new();
     static readonly IReadOnlyDictionary<string, string> s_noAttributes = new Dictionary<string, string>();
 
-    public DesktopChannelSdk(string channelName) => ChannelName = channelName;
+    readonly List<string> _opened = new();
+
+    public DesktopChannelSdk(string channelName, AdvertSettings? adverts = null)
+    {
+        ChannelName = channelName;
+        Adverts = adverts ?? AdvertSettings.Default;
+    }
 
     public string ChannelName { get; }
+
+    public AdvertSettings Adverts { get; set; }
+
+    /// <summary>Every position opened, in order (tests read it).</summary>
+    public IReadOnlyList<string> OpenedPositions => _opened;
+
+    /// <summary>The rewarded video on screen now: its position, or null.</summary>
+    public string? ShownVideoPosition => VideoAdCard.Shown?.Position;
+
+    /// <summary>The interstitial on screen now: its position, or null.</summary>
+    public string? ShownInterstitialPosition => InterstitialAdCard.Shown?.Position;
+
+    public static bool IsVideoPosition(string position) => position.EndsWith("_mfzs", StringComparison.Ordinal);
 
     public IReadOnlyList<ChannelStatisticsEvent> StatisticsEvents => _events;
     public IReadOnlyList<ChannelLevelReport> LevelReports => _reports;
@@ -28,19 +48,40 @@ public sealed class DesktopChannelSdk : IChannelSdk
     /// <summary>Position of the native advert on screen now, or null.</summary>
     public string? ShownNativePosition => NativeAdCard.ShownPosition;
 
-    public bool IsAdReady(string position) => false;
+    public bool IsAdReady(string position) => !IsVideoPosition(position) || Adverts.Videos != VideoAvailability.None;
 
     public void OpenAd(string position, Action<AdCompletion>? onDone)
     {
-        Log.Debug($"Channel: advert '{position}' is not available on the desktop");
+        ArgumentNullException.ThrowIfNull(position);
+        Keep(_opened, position);
+        if (!IsVideoPosition(position))
+        {
+            Log.Debug($"Channel: interstitial '{position}'");
+            InterstitialAdCard.Open(position, Adverts.InterstitialCloseSeconds, onDone);
+            return;
+        }
+        switch (Adverts.Videos)
+        {
+            case VideoAvailability.None: Done(position, onDone, AdCompletion.NotAvailable); return;
+            case VideoAvailability.Fail: Done(position, onDone, AdCompletion.Failed); return;
+        }
+        if (Adverts.VideoSeconds <= 0f) Done(position, onDone, AdCompletion.Watched);
+        else VideoAdCard.Play(position, Adverts.VideoSeconds, onDone);
+    }
+
+    static void Done(string position, Action<AdCompletion>? onDone, int code)
+    {
+        Log.Debug($"Channel: video '{position}' ends with code {code}");
         if (onDone is null) return;
-        try { onDone(new AdCompletion(AdCompletion.NotAvailable, false)); }
+        try { onDone(new AdCompletion(code, false)); }
         catch (Exception ex) { Log.Exception(ex, $"Advert '{position}' completion"); }
     }
 
     public void CloseAd(string position)
     {
         if (NativeAdCard.ShownPosition == position) NativeAdCard.Hide();
+        if (InterstitialAdCard.Shown is { } card && card.Position == position) card.Complete();
+        if (VideoAdCard.Shown is { } video && video.Position == position) video.Complete(AdCompletion.Cancelled, false);
     }
 
     public void OpenNativeAd(string position)
@@ -78,5 +119,10 @@ public sealed class DesktopChannelSdk : IChannelSdk
         list.Add(item);
     }
 
-    internal void CloseAll() => NativeAdCard.Hide();
+    internal void CloseAll()
+    {
+        NativeAdCard.Hide();
+        InterstitialAdCard.Shown?.Complete();
+        VideoAdCard.Shown?.Complete(AdCompletion.Cancelled, false);
+    }
 }

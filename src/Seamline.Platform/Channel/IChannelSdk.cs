@@ -6,6 +6,10 @@ public readonly record struct AdCompletion(int Code, bool PlayedSecondVideo)
 {
     public const int Watched = 0;
     public const int NotAvailable = -1;
+    /// <summary>The player closed the advert before its end.</summary>
+    public const int Cancelled = 1;
+    /// <summary>The advert could not play.</summary>
+    public const int Failed = 2;
     public bool IsWatched => Code == Watched;
 }
 

@@ -228,7 +228,7 @@ public sealed class AccessoryPanelTests : InLevelViewTestBase
 
         Game.Click(sneakers.GetComponent<Button>()!);
 
-        Assert.Equal([ChannelAdverts.kFreeItemVideo], sdk.Videos);
+        Assert.Equal([PelAdPosition.kGiftVideo], sdk.Videos);
         Assert.Equal(0, GameFixture.Manager.Currency);
         Assert.Equal(watched ? 1 : 0, Prefs.GetInt("acc_ShoesSneakersWhite_unlocked", 0));
         Assert.Equal(watched, DesignEvents.Contains("Accessory:BuyingRV:Shoes_acc_ShoesSneakersWhite"));

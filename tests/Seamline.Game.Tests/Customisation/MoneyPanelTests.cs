@@ -2,6 +2,7 @@ using BaseTemplate.Managers;
 using GameTests.Support;
 using Seamline.Engine;
 using Seamline.Engine.UI;
+using Seamline.Platform.Channel;
 
 namespace GameTests.Customisation;
 
@@ -160,4 +161,39 @@ public class MoneyPanelTests : InLevelViewTestBase
         Assert.True(middle + textWidth * 0.5f <= Left("PlusButton"), $"{coins}: the number ({textWidth:0} px wide) touches the plus");
         Assert.True(label.ResolvedFontSize >= 20f);
     }
+
+    [Theory]
+    [InlineData(VideoAvailability.None)]
+    [InlineData(VideoAvailability.Fail)]
+    public void Without_a_watched_video_the_panel_grants_nothing(VideoAvailability videos)
+    {
+        ChannelSdk.Desktop!.Adverts = new AdvertSettings(videos, 5f);
+        OpenPanel();
+        for (var i = 0; i < 3; i++) Game.Click(VideoButton);
+        Game.StepSeconds(1f);
+        Assert.Equal(kStartCoins, Coins);
+        Assert.True(FadingPanel.IsPanelShown(View._extraMoneyButton));
+    }
+
+    [Fact]
+    public void The_gift_waits_for_the_end_of_the_video_and_closing_it_early_grants_nothing()
+    {
+        ChannelSdk.Desktop!.Adverts = new AdvertSettings(VideoAvailability.Ready, 5f);
+        OpenPanel();
+        Game.Click(VideoButton);
+        Game.StepSeconds(2f);
+        Game.Click(VideoCardButton("Close"));
+        Game.StepSeconds(1f);
+        Assert.Equal(kStartCoins, Coins);
+
+        Game.Click(VideoButton);
+        Game.StepSeconds(5.1f);
+        Assert.Equal(kStartCoins, Coins);
+        Game.Click(VideoCardButton("Collect"));
+        Game.StepSeconds(0.6f);
+        Assert.Equal(kStartCoins + kFirstVideoGift, Coins);
+    }
+
+    static Button VideoCardButton(string name) =>
+        GameObject.Find("VideoAdCard")!.GetComponentsInChildren<Button>().Single(b => b.Name == name);
 }

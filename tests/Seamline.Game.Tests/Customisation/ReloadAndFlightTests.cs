@@ -57,7 +57,7 @@ public class ReloadTests : InLevelViewTestBase
         view.GoHome();
 
         Assert.True(view._loadingScreen!.ActiveSelf);
-        Assert.Equal(advert ? 1 : 0, sdk.Opened.Count(p => p == ChannelAdverts.kGameOut));
+        Assert.Equal(advert ? 1 : 0, sdk.Opened.Count(p => p == PelAdPosition.kGameOut));
     }
 
     [Fact]
@@ -66,9 +66,9 @@ public class ReloadTests : InLevelViewTestBase
         var sdk = new RecordingChannelSdk("normal");
         ChannelSdk.Current = sdk;
         View.SetupItems(Groups(1));
-        Assert.Equal([ChannelAdverts.kActivityWin], sdk.Opened);
+        Assert.Equal([PelAdPosition.kActivityWin], sdk.Opened);
 
-        sdk.ClosedPositions.Add(ChannelAdverts.kActivityWin);
+        sdk.ClosedPositions.Add(PelAdPosition.kActivityWin);
         View.SetupItems(Groups(1));
         Assert.Single(sdk.Opened);
     }

@@ -44,8 +44,9 @@ public sealed class DesktopChannelSdkTests : PlatformTestBase
     }
 
     [Fact]
-    public void AdvertsByPositionAreNeverReadyAndCompleteAsNotAvailable()
+    public void WithVideosOffVideoPositionsAreNeverReadyAndCompleteAsNotAvailable()
     {
+        ChannelSdk.Desktop!.Adverts = new AdvertSettings(VideoAvailability.None);
         AdCompletion? result = null;
         Assert.False(ChannelSdk.Current.IsAdReady("double_mfzs"));
         ChannelSdk.Current.OpenAd("double_mfzs", r => result = r);
