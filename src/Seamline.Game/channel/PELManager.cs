@@ -122,9 +122,11 @@ public sealed class PELManager : Component
         return ready;
     }
 
-    /// <summary>Opens the advert at <paramref name="adName"/>, closing the one opened before.</summary>
+    /// <summary>Opens the advert at <paramref name="adName"/>, closing the one opened before. A player who bought
+    /// no-ads sees none.</summary>
     public void ShowAD(string adName)
     {
+        if (CustomAds.NoAdsOwned) return;
         var sdk = ChannelSdk.Current;
         if (lastAdName.Length > 0) sdk.CloseAd(lastAdName);
         lastAdName = adName;

@@ -1,10 +1,12 @@
 using System.Numerics;
 using BaseTemplate.Managers;
+using BaseTemplate.Utils;
 using Seamline.Engine.Input;
 
 /// <summary>
 /// The hidden corner-tap shortcut for testers: top-left, then top-right, then bottom-right gives 99999 coins, or
-/// bottom-left finishes the garments and launches the ending. Any other press breaks the chain.
+/// bottom-left finishes the garments and launches the ending. Any other press breaks the chain. Only development
+/// builds have it, and only while the player has the level in hand: on the menu an ending would start behind it.
 /// </summary>
 public partial class Character
 {
@@ -43,15 +45,24 @@ public partial class Character
         _ => (0, ShortcutResult.Reset),
     };
 
+    static bool ShortcutActive => DevBuild.IsDevelopment && !CustomGameManager.isGameEnding
+        && GlobalStateManager.Instance?.CurrentGameState == GameState.GAME;
+
     void UpdateShortcut()
     {
         if (!Input.GetMouseButtonDown(0)) return;
+        if (!ShortcutActive)
+        {
+            _cheatIndex = 0;
+            return;
+        }
         var (index, result) = NextShortcutStep(_cheatIndex, CornerOf(Input.MousePosition, Screen.Width, Screen.Height));
         _cheatIndex = index;
         switch (result)
         {
             case ShortcutResult.Currency:
-                if (GameManager.Instance is { } manager) manager.Currency = kShortcutCurrency;
+                // A richer tester keeps the balance.
+                if (GameManager.Instance is { } manager && manager.Currency < kShortcutCurrency) manager.Currency = kShortcutCurrency;
                 break;
             case ShortcutResult.Ending:
                 if (_gameplayIndex >= 0 && _gameplayIndex < _gameplays.Length && currentGameplay.action == GameplayAction.Adjust)

@@ -39,6 +39,9 @@ public class CustomAds : Singleton<CustomAds>
     public static bool AreAdsActive = true;
     public static bool AreRewardedVideoAvailable = true;
     public static bool HasNoAds;
+
+    /// <summary>The no-ads purchase is owned, also before a level scene has read it from the store.</summary>
+    public static bool NoAdsOwned => HasNoAds || Prefs.GetInt(kNoAds, 0) == 1;
     public static bool NoAdsButtonClicked;
     static float _interstitialTime;
 

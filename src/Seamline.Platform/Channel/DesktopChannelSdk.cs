@@ -19,7 +19,14 @@ public sealed class DesktopChannelSdk : IChannelSdk
     readonly List<ChannelLevelReport> _reports = new();
     static readonly IReadOnlyDictionary<string, string> s_noAttributes = new Dictionary<string, string>();
 
+    /// <summary>Interstitial positions open from this level count (the player's day) on.</summary>
+    public const int FirstInterstitialDay = 3;
+
+    /// <summary>Seconds after an interstitial during which no other one shows.</summary>
+    public const float InterstitialSpacingSeconds = 30f;
+
     readonly List<string> _opened = new();
+    float? _lastInterstitial;
 
     public DesktopChannelSdk(string channelName, AdvertSettings? adverts = null)
     {
@@ -40,6 +47,7 @@ public sealed class DesktopChannelSdk : IChannelSdk
     /// <summary>The interstitial on screen now: its position, or null.</summary>
     public string? ShownInterstitialPosition => InterstitialAdCard.Shown?.Position;
 
+    /// <summary>The channel names its rewarded-video positions with the suffix "_mfzs" (free rewards).</summary>
     public static bool IsVideoPosition(string position) => position.EndsWith("_mfzs", StringComparison.Ordinal);
 
     public IReadOnlyList<ChannelStatisticsEvent> StatisticsEvents => _events;
@@ -56,8 +64,7 @@ public sealed class DesktopChannelSdk : IChannelSdk
         Keep(_opened, position);
         if (!IsVideoPosition(position))
         {
-            Log.Debug($"Channel: interstitial '{position}'");
-            InterstitialAdCard.Open(position, Adverts.InterstitialCloseSeconds, onDone);
+            OpenInterstitial(position, onDone);
             return;
         }
         switch (Adverts.Videos)
@@ -67,6 +74,20 @@ public sealed class DesktopChannelSdk : IChannelSdk
         }
         if (Adverts.VideoSeconds <= 0f) Done(position, onDone, AdCompletion.Watched);
         else VideoAdCard.Play(position, Adverts.VideoSeconds, onDone);
+    }
+
+    // Like a real network, the desktop caps interstitials: one at a time, and none within a short spell of the last.
+    void OpenInterstitial(string position, Action<AdCompletion>? onDone)
+    {
+        var now = GameTime.RealtimeSinceStartup;
+        if (InterstitialAdCard.Shown is not null || (_lastInterstitial is float last && now < last + InterstitialSpacingSeconds))
+        {
+            Done(position, onDone, AdCompletion.NotAvailable);
+            return;
+        }
+        _lastInterstitial = now;
+        Log.Debug($"Channel: interstitial '{position}'");
+        InterstitialAdCard.Open(position, Adverts.InterstitialCloseSeconds, onDone);
     }
 
     static void Done(string position, Action<AdCompletion>? onDone, int code)
@@ -90,7 +111,9 @@ public sealed class DesktopChannelSdk : IChannelSdk
         NativeAdCard.Show(position);
     }
 
-    public bool IsPositionEnabled(string position, int levelCount) => true;
+    /// <summary>Videos are always offered; the other positions open from the player's third day on, so the first
+    /// days of play are free of interstitials.</summary>
+    public bool IsPositionEnabled(string position, int levelCount) => IsVideoPosition(position) || levelCount >= FirstInterstitialDay;
 
     public void SendEvent(string name) => SendEvent(name, s_noAttributes);
 

@@ -51,6 +51,8 @@ public class CornerShortcutPlayTests : IDisposable
 {
     readonly CharacterScene _scene = new();
 
+    public CornerShortcutPlayTests() => BaseTemplate.Utils.DevBuild.IsDevelopment = true;
+
     public void Dispose() => _scene.Dispose();
 
     // Corner pixels clear of every button of the menu and of the in-level view.
@@ -80,6 +82,7 @@ public class CornerShortcutPlayTests : IDisposable
     [InlineData("abcab", true, 2)]
     public void Top_left_top_right_bottom_right_gives_the_tester_coins(string presses, bool coins, int index)
     {
+        _scene.Play();
         var before = GameManager.Instance!.Currency;
         Press(presses);
         Assert.Equal(coins ? Character.kShortcutCurrency : before, GameManager.Instance!.Currency);
@@ -112,5 +115,30 @@ public class CornerShortcutPlayTests : IDisposable
         Assert.All(objectives, o => Assert.Equal(0f, o._renderer!.GetBlendShapeWeight(o._blendshapeIndex)));
         _scene.IdleSeconds(0.55f);
         Assert.True(character.isPosing);
+    }
+
+    [Theory]
+    [InlineData(false, true)]  // a release build, in the level
+    [InlineData(true, false)]  // a development build, on the menu
+    public void Outside_a_development_build_or_before_play_the_corners_do_nothing(bool development, bool play)
+    {
+        BaseTemplate.Utils.DevBuild.IsDevelopment = development;
+        if (play) _scene.Play();
+        var before = GameManager.Instance!.Currency;
+        Press("abc");
+        Press("abd");
+        _scene.IdleSeconds(0.55f);
+        Assert.Equal(before, GameManager.Instance!.Currency);
+        Assert.False(CharacterScene.Character.isPosing);
+        Assert.Equal(0, CharacterScene.Character.cheatIndex);
+    }
+
+    [Fact]
+    public void A_richer_tester_keeps_the_balance()
+    {
+        _scene.Play();
+        GameManager.Instance!.Currency = 150000;
+        Press("abc");
+        Assert.Equal(150000, GameManager.Instance!.Currency);
     }
 }

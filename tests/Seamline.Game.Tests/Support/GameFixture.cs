@@ -139,9 +139,11 @@ public sealed class GameFixture : IDisposable
     }
 
     /// <summary>Waits for the intro to hand over to the player, then taps the testers' corner shortcut
-    /// (top-left, top-right, bottom-left), which finishes the garments and launches the ending.</summary>
+    /// (top-left, top-right, bottom-left), which finishes the garments and launches the ending. The shortcut is a
+    /// development tool, so the run becomes a development build.</summary>
     public void SkipToEnding()
     {
+        DevBuild.IsDevelopment = true;
         StepUntil(() => Find<Character>().isAvailable, what: "the intro to unlock input");
         var w = Seamline.Engine.Input.Screen.Width;
         var h = Seamline.Engine.Input.Screen.Height;
