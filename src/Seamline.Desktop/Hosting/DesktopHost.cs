@@ -1,6 +1,7 @@
 using System.Globalization;
 using Raylib_cs;
 using Seamline.Desktop.Input;
+using Seamline.Engine.Input;
 using Seamline.Desktop.Options;
 using Seamline.Desktop.Rendering;
 using Log = Seamline.Engine.Log;
@@ -92,9 +93,15 @@ public sealed class DesktopHost : IDisposable
         {
             // Actions due at the time this frame starts from, so an action at 0 s acts on the first frame.
             var now = _clock.GameSeconds;
-            while (_script.TryTakeDue(now, out var action)) _pointer.Apply(action, _window.Width, _window.Height);
+            while (_script.TryTakeDue(now, out var action))
+            {
+                if (action.Kind == InputActionKind.Key) Keyboard.Tap(action.Key);
+                else _pointer.Apply(action, _window.Width, _window.Height);
+            }
             return;
         }
+
+        EngineKeyboard.FeedFromDevice();
 
         if (_finger is { IsOver: false })
         {

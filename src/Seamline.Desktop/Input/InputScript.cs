@@ -93,7 +93,18 @@ public sealed class InputScript
         else if (kindText.SequenceEqual("move")) kind = InputActionKind.Move;
         else if (kindText.SequenceEqual("up")) kind = InputActionKind.Up;
         else if (kindText.SequenceEqual("wheel")) kind = InputActionKind.Wheel;
-        else return $"unknown action '{Excerpt.Of(kindText)}' (expected down, move, up or wheel)";
+        else if (kindText.SequenceEqual("key")) kind = InputActionKind.Key;
+        else return $"unknown action '{Excerpt.Of(kindText)}' (expected down, move, up, wheel or key)";
+
+        if (kind == InputActionKind.Key)
+        {
+            if (count != 3) return "key needs one key name: 'SECONDS key NAME', e.g. '2.5 key Escape'";
+            var nameText = line[parts[2]].ToString();
+            var key = Seamline.Engine.Input.Keyboard.Parse(nameText);
+            if (key == Seamline.Engine.Input.KeyCode.None) return $"unknown key '{Excerpt.Of(nameText)}' (e.g. Escape, Enter, Space, A, 1, F5, Left)";
+            action = new InputAction(seconds, kind, 0f, 0f, key);
+            return null;
+        }
 
         if (kind == InputActionKind.Wheel)
         {
