@@ -94,7 +94,7 @@ public sealed class InputScript
         else if (kindText.SequenceEqual("up")) kind = InputActionKind.Up;
         else if (kindText.SequenceEqual("wheel")) kind = InputActionKind.Wheel;
         else if (kindText.SequenceEqual("key")) kind = InputActionKind.Key;
-        else return $"unknown action '{Excerpt.Of(kindText)}' (expected down, move, up, wheel or key)";
+        else return $"unknown action '{Excerpt.Of(kindText)}' (expected down, move, up or wheel)";
 
         if (kind == InputActionKind.Key)
         {

@@ -16,11 +16,11 @@ public static class ChannelSdk
     public static void Configure(string? channelName, AdvertSettings? adverts = null) =>
         Current = new DesktopChannelSdk(string.IsNullOrWhiteSpace(channelName) ? DefaultChannelName : channelName.Trim(), adverts);
 
-    /// <summary>A fresh desktop SDK whose videos complete at once; a test that wants the card sets
-    /// <see cref="DesktopChannelSdk.Adverts"/>.</summary>
+    /// <summary>A fresh desktop SDK with no video ready; a test that plays videos sets
+    /// <see cref="DesktopChannelSdk.Adverts"/> (<see cref="AdvertSettings.Instant"/> or a countdown).</summary>
     public static void ResetForTests()
     {
         if (Current is DesktopChannelSdk old) old.CloseAll();
-        Current = new DesktopChannelSdk(DefaultChannelName, AdvertSettings.Instant);
+        Current = new DesktopChannelSdk(DefaultChannelName, AdvertSettings.Instant with { Videos = VideoAvailability.None });
     }
 }

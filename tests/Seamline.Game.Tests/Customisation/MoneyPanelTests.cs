@@ -8,6 +8,9 @@ namespace GameTests.Customisation;
 
 public class MoneyPanelTests : InLevelViewTestBase
 {
+    // Videos are ready and end at once unless a test asks otherwise.
+    public MoneyPanelTests() => ChannelSdk.Desktop!.Adverts = AdvertSettings.Instant;
+
     const int kStartCoins = 200; // the first-launch gift
     const int kFirstVideoGift = 300;
 

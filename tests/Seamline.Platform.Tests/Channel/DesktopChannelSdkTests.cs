@@ -44,9 +44,8 @@ public sealed class DesktopChannelSdkTests : PlatformTestBase
     }
 
     [Fact]
-    public void WithVideosOffVideoPositionsAreNeverReadyAndCompleteAsNotAvailable()
+    public void AdvertsByPositionAreNeverReadyAndCompleteAsNotAvailable()
     {
-        ChannelSdk.Desktop!.Adverts = new AdvertSettings(VideoAvailability.None);
         AdCompletion? result = null;
         Assert.False(ChannelSdk.Current.IsAdReady("double_mfzs"));
         ChannelSdk.Current.OpenAd("double_mfzs", r => result = r);
