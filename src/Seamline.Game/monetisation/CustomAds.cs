@@ -58,21 +58,22 @@ public class CustomAds : Singleton<CustomAds>
     int _interstitialMinLevel = 1;
     bool _isWaitingRV, _waitingValidatedRV;
 
-
     /// <summary>Forgets the run: <see cref="RunReset"/> calls it when the engine starts a new one.</summary>
     internal static void ResetRun()
     {
         // Listeners of the run before are gone with its objects.
+        OnAdActivated = null;
         OnRewardValidated = null;
         OnRewardCanceled = null;
+        OnRVAvailability = null;
+        OnInterstitialShowFailed = null;
+        OnInterstitialClosed = null;
+        OnNoAdsPurchased = null;
         AreAdsActive = true;
         AreRewardedVideoAvailable = true;
         HasNoAds = false;
         NoAdsButtonClicked = false;
         _interstitialTime = 0f;
-        OnAdActivated = null;
-        OnRewardValidated = null;
-        OnRewardCanceled = null;
     }
 
     protected override void Start()
