@@ -13,7 +13,6 @@ public enum InLevelIcon { Hand, Retry, Home, TurnLeft, TurnRight, Close, Plus, C
 public static class InLevelIcons
 {
     const int kCell = 128;
-    const int kPadding = 4;
 
     static readonly Color Pink = UIStyle.Primary;
     static readonly Color PinkDark = UIStyle.PrimaryPressed;
@@ -29,23 +28,7 @@ public static class InLevelIcons
     static Sprite[] Draw()
     {
         var kinds = Enum.GetValues<InLevelIcon>();
-        const int columns = 4;
-        var rows = (kinds.Length + columns - 1) / columns;
-        const int stride = kCell + kPadding * 2;
-        var atlas = new Texture2D(columns * stride, rows * stride, TextureFormat.RGBA32, mipChain: true) { Name = "InLevelIcons" };
-        var canvas = new ShapeCanvas(atlas);
-        var sprites = new Sprite[kinds.Length];
-        for (var i = 0; i < kinds.Length; i++)
-        {
-            var cell = new PixelRect(i % columns * stride + kPadding, (rows - 1 - i / columns) * stride + kPadding, kCell, kCell);
-            canvas.SetViewBox(cell, new PixelRect(0, 0, 100, 100));
-            DrawIcon(canvas, kinds[i]);
-            sprites[i] = Sprite.Create(atlas, cell, new Vector2(0.5f), kCell);
-            sprites[i].Name = kinds[i].ToString();
-        }
-        canvas.ResetTransform();
-        atlas.Apply();
-        return sprites;
+        return PictureAtlas.BuildInBoxes("InLevelIcons", kinds.Length, kCell, 4, (canvas, i) => DrawIcon(canvas, kinds[i]), i => kinds[i].ToString());
     }
 
     static void DrawIcon(ShapeCanvas c, InLevelIcon icon)

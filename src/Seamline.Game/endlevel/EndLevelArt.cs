@@ -12,7 +12,6 @@ public enum EndLevelPicture { Ribbon, Star, StarEmpty, Stamp, Arrow, BrokenHeart
 public static class EndLevelArt
 {
     const int kCell = 160;
-    const int kPadding = 4;
 
     static readonly Color Pink = GameStyle.Primary;
     static readonly Color PinkDark = GameStyle.PrimaryPressed;
@@ -36,23 +35,7 @@ public static class EndLevelArt
     static Sprite[] Draw()
     {
         var kinds = Enum.GetValues<EndLevelPicture>();
-        const int columns = 4;
-        var rows = (kinds.Length + columns - 1) / columns;
-        const int stride = kCell + kPadding * 2;
-        var atlas = new Texture2D(columns * stride, rows * stride, TextureFormat.RGBA32, mipChain: true) { Name = "EndLevelArt" };
-        var canvas = new ShapeCanvas(atlas);
-        var sprites = new Sprite[kinds.Length];
-        for (var i = 0; i < kinds.Length; i++)
-        {
-            var cell = new PixelRect(i % columns * stride + kPadding, (rows - 1 - i / columns) * stride + kPadding, kCell, kCell);
-            canvas.SetViewBox(cell, new PixelRect(0, 0, 100, 100));
-            DrawPicture(canvas, kinds[i]);
-            sprites[i] = Sprite.Create(atlas, cell, new Vector2(0.5f), kCell);
-            sprites[i].Name = kinds[i].ToString();
-        }
-        canvas.ResetTransform();
-        atlas.Apply();
-        return sprites;
+        return PictureAtlas.BuildInBoxes("EndLevelArt", kinds.Length, kCell, 4, (canvas, i) => DrawPicture(canvas, kinds[i]), i => kinds[i].ToString());
     }
 
     static Vector2 V(float x, float y) => new(x, y);

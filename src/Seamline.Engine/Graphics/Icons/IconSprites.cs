@@ -9,7 +9,6 @@ public enum IconKind { Coin, Play, Heart, Camera, Gear, Shirt, Shoes, Belt, Gem,
 /// </summary>
 public sealed class IconSprites
 {
-    const int Padding = 4;
     static IconSprites? s_shared;
 
     readonly Sprite[] _sprites;
@@ -38,24 +37,8 @@ public sealed class IconSprites
     {
         if (cellSize < 16 || cellSize > 1024) throw new ArgumentOutOfRangeException(nameof(cellSize), $"Icon cells of {cellSize} pixels are not supported (16..1024).");
         var kinds = Enum.GetValues<IconKind>();
-        const int columns = 4;
-        var rows = (kinds.Length + columns - 1) / columns;
-        var stride = cellSize + Padding * 2;
-        var atlas = new Texture2D(columns * stride, rows * stride, TextureFormat.RGBA32, mipChain: true) { Name = "Icons" };
-        var canvas = new ShapeCanvas(atlas);
-        var sprites = new Sprite[kinds.Length];
-        for (var i = 0; i < kinds.Length; i++)
-        {
-            var col = i % columns;
-            var row = rows - 1 - i / columns; // first icons at the top of the sheet
-            var cell = new PixelRect(col * stride + Padding, row * stride + Padding, cellSize, cellSize);
-            DrawIcon(canvas, kinds[i], cell);
-            sprites[i] = Sprite.Create(atlas, cell, new System.Numerics.Vector2(0.5f, 0.5f), cellSize);
-        }
-        canvas.ResetTransform();
-        atlas.Apply();
-        for (var i = 0; i < kinds.Length; i++) sprites[i].Name = kinds[i].ToString();
-        return new IconSprites(atlas, sprites, cellSize);
+        var sprites = PictureAtlas.Build("Icons", kinds.Length, cellSize, 4, (canvas, i, cell) => DrawIcon(canvas, kinds[i], cell), i => kinds[i].ToString());
+        return new IconSprites(sprites[0].Texture, sprites, cellSize);
     }
 
     /// <summary>Draws one icon into <paramref name="target"/> (pixels) of any canvas.</summary>

@@ -9,7 +9,6 @@ using Seamline.Engine.Graphics;
 public static class GarmentGaugeSprites
 {
     public const int kCellSize = 128;
-    const int kPadding = 4;
     const int kColumns = 5;
 
     static Sprite[]? s_sprites;
@@ -31,21 +30,8 @@ public static class GarmentGaugeSprites
         {
             if (s_sprites is not null) return s_sprites;
             var recipes = GarmentCatalog.Recipes;
-            var rows = (recipes.Count + kColumns - 1) / kColumns;
-            const int stride = kCellSize + kPadding * 2;
-            var atlas = new Texture2D(kColumns * stride, rows * stride, TextureFormat.RGBA32, mipChain: true) { Name = "GarmentGauges" };
-            var canvas = new ShapeCanvas(atlas);
-            var sprites = new Sprite[recipes.Count];
-            for (var i = 0; i < recipes.Count; i++)
-            {
-                var cell = new PixelRect(i % kColumns * stride + kPadding, (rows - 1 - i / kColumns) * stride + kPadding, kCellSize, kCellSize);
-                GarmentGaugeArt.Draw(canvas, recipes[i], cell);
-                sprites[i] = Sprite.Create(atlas, cell, new Vector2(0.5f, 0.5f), kCellSize);
-                sprites[i].Name = "Gauge " + recipes[i].Name;
-            }
-            canvas.ResetTransform();
-            atlas.Apply();
-            return s_sprites = sprites;
+            return s_sprites = PictureAtlas.Build("GarmentGauges", recipes.Count, kCellSize, kColumns,
+                (canvas, i, cell) => GarmentGaugeArt.Draw(canvas, recipes[i], cell), i => "Gauge " + recipes[i].Name);
         }
     }
 }

@@ -13,7 +13,6 @@ public enum FeedbackSprite { HeartEyes, Laugh, Wow, Sad, Angry, Star, Sparkle, C
 public sealed class FeedbackSprites
 {
     public const int CellSize = 128;
-    const int kPadding = 4;
     const int kColumns = 4;
 
     static FeedbackSprites? s_shared;
@@ -46,21 +45,7 @@ public sealed class FeedbackSprites
     static FeedbackSprites Create()
     {
         var kinds = Enum.GetValues<FeedbackSprite>();
-        var rows = (kinds.Length + kColumns - 1) / kColumns;
-        var stride = CellSize + kPadding * 2;
-        var atlas = new Texture2D(kColumns * stride, rows * stride, TextureFormat.RGBA32, mipChain: true) { Name = "FeedbackSprites" };
-        var canvas = new ShapeCanvas(atlas);
-        var sprites = new Sprite[kinds.Length];
-        for (var i = 0; i < kinds.Length; i++)
-        {
-            var cell = new PixelRect(i % kColumns * stride + kPadding, (rows - 1 - i / kColumns) * stride + kPadding, CellSize, CellSize);
-            canvas.SetViewBox(cell, new PixelRect(0, 0, 100, 100));
-            FeedbackArt.Draw(canvas, kinds[i]);
-            sprites[i] = Sprite.Create(atlas, cell, new Vector2(0.5f, 0.5f), CellSize);
-            sprites[i].Name = kinds[i].ToString();
-        }
-        canvas.ResetTransform();
-        atlas.Apply();
-        return new FeedbackSprites(atlas, sprites);
+        var sprites = PictureAtlas.BuildInBoxes("FeedbackSprites", kinds.Length, CellSize, kColumns, (canvas, i) => FeedbackArt.Draw(canvas, kinds[i]), i => kinds[i].ToString());
+        return new FeedbackSprites(sprites[0].Texture, sprites);
     }
 }
