@@ -11,6 +11,7 @@ public static class Program
         Usage: Seamline.Bench frames [--frames N] [--scene demo|level] [--state menu|game|drag|framework|all] [--alloc-types]
                                 [--antialias off|smooth|supersample]
                Seamline.Bench start [--runs N] [--game PATH/Seamline.dll]
+               Seamline.Bench soak [--levels N] [--game PATH/Seamline.dll]
                Seamline.Bench bdn [BenchmarkDotNet options]
 
           frames   frame costs of a scene, headless and (when a display exists) in a real window, with the bytes
@@ -25,6 +26,8 @@ public static class Program
                    the level also plays one whole level headless (game seconds per wall second)
           start    process start to the interactive main menu, cold and warm, against a bare window's open
                    and first frame (median of N runs, default 3); --game times another build of the game
+          soak     the game plays N levels by itself (--autoplay, default 100) in a real window; its resident
+                   memory after every level, and whether the levels after the tenth stay within ±5 % of their mean
           bdn      BenchmarkDotNet: one demo frame with the memory diagnoser
         """;
 
@@ -42,6 +45,8 @@ public static class Program
                 return Frames(args.AsSpan(1));
             case "start":
                 return Start(args.AsSpan(1));
+            case "soak":
+                return SoakCommand(args.AsSpan(1));
             case "bare-window":
                 return StartTimes.BareWindow();
             case "bdn":
@@ -54,31 +59,39 @@ public static class Program
         }
     }
 
-    private static int Start(ReadOnlySpan<string> args)
+    private static int Start(ReadOnlySpan<string> args) =>
+        CountAndGame(args, "--runs", 3) is var (runs, game) && runs > 0 ? StartTimes.Run(runs, game) : 2;
+
+    private static int SoakCommand(ReadOnlySpan<string> args) =>
+        CountAndGame(args, "--levels", Soak.DefaultLevels) is var (levels, game) && levels > 0 ? Soak.Run(levels, game) : 2;
+
+    /// <summary>The arguments of a command that runs a build of the game: a count (<paramref name="countOption"/> N)
+    /// and --game PATH. A count of 0 means the arguments were bad (already reported).</summary>
+    private static (int Count, string? Game) CountAndGame(ReadOnlySpan<string> args, string countOption, int count)
     {
-        var runs = 3;
         string? game = null;
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
-            switch (args[i])
+            if (args[i] == countOption && value is not null && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0)
             {
-                case "--runs" when value is not null && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0:
-                    runs = n;
-                    i++;
-                    break;
-                case "--game" when value is not null && File.Exists(value):
-                    game = value;
-                    i++;
-                    break;
-                default:
-                    Console.Error.WriteLine($"Bad argument '{args[i]}'.");
-                    Console.Error.WriteLine(Usage);
-                    return 2;
+                count = n;
+                i++;
+            }
+            else if (args[i] == "--game" && value is not null && File.Exists(value))
+            {
+                game = value;
+                i++;
+            }
+            else
+            {
+                Console.Error.WriteLine($"Bad argument '{args[i]}'.");
+                Console.Error.WriteLine(Usage);
+                return (0, null);
             }
         }
 
-        return StartTimes.Run(runs, game);
+        return (count, game);
     }
 
     private static int Frames(ReadOnlySpan<string> args)

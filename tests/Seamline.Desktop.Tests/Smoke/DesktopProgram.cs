@@ -56,30 +56,7 @@ internal static class DesktopProgram
     public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null,
         IReadOnlyList<string>? wrapper = null)
     {
-        var start = new ProcessStartInfo(wrapper is { Count: > 0 } ? wrapper[0] : DotnetHost)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = workingDirectory ?? Path.GetTempPath(),
-        };
-        if (wrapper is { Count: > 0 })
-        {
-            foreach (var arg in wrapper.Skip(1)) start.ArgumentList.Add(arg);
-            start.ArgumentList.Add(DotnetHost);
-        }
-
-        start.ArgumentList.Add(DllPath);
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        if (environment is not null)
-        {
-            foreach (var (name, value) in environment)
-            {
-                if (value is null) start.Environment.Remove(name);
-                else start.Environment[name] = value;
-            }
-        }
-
+        var start = StartInfo(args, environment, workingDirectory, wrapper);
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -98,24 +75,7 @@ internal static class DesktopProgram
     /// exits before that or the line does not come within <see cref="Timeout"/>.</summary>
     public static Result RunAndKill(IEnumerable<string> args, Func<string, bool> trigger, TimeSpan delay, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        var start = new ProcessStartInfo(DotnetHost)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetTempPath(),
-        };
-        start.ArgumentList.Add(DllPath);
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        if (environment is not null)
-        {
-            foreach (var (name, value) in environment)
-            {
-                if (value is null) start.Environment.Remove(name);
-                else start.Environment[name] = value;
-            }
-        }
-
+        var start = StartInfo(args, environment, null, null);
         var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
         using var seen = new ManualResetEventSlim();
         using var process = new Process { StartInfo = start };
@@ -144,6 +104,36 @@ internal static class DesktopProgram
         process.Kill();
         process.WaitForExit();
         return new Result(process.ExitCode, "", string.Join("\n", lines));
+    }
+
+    private static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment,
+        string? workingDirectory, IReadOnlyList<string>? wrapper)
+    {
+        var start = new ProcessStartInfo(wrapper is { Count: > 0 } ? wrapper[0] : DotnetHost)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? Path.GetTempPath(),
+        };
+        if (wrapper is { Count: > 0 })
+        {
+            foreach (var arg in wrapper.Skip(1)) start.ArgumentList.Add(arg);
+            start.ArgumentList.Add(DotnetHost);
+        }
+
+        start.ArgumentList.Add(DllPath);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        if (environment is not null)
+        {
+            foreach (var (name, value) in environment)
+            {
+                if (value is null) start.Environment.Remove(name);
+                else start.Environment[name] = value;
+            }
+        }
+
+        return start;
     }
 
     /// <summary>Whether <paramref name="command"/> is on the PATH.</summary>
