@@ -54,7 +54,7 @@ public static class GameBoot
     /// (or read from the cache) on a worker meanwhile, so that the level's own preparation finds them made.</summary>
     static void PrepareMeshesMeanwhile() => Task.Run(() =>
     {
-        try { CharacterSceneBuilder.PrepareMeshes(new Progress<float>(), CancellationToken.None); }
+        try { CharacterSceneBuilder.PrepareMeshes([], new Progress<float>(), CancellationToken.None); }
         catch (Exception e) { Log.Exception(e, "Preparing the level meshes"); }
     });
 

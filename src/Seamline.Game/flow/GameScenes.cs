@@ -62,7 +62,7 @@ public static class GameScenes
         cancel.ThrowIfCancellationRequested();
         var level = LevelData.Load(LevelFileOf(scenePath));
         progress.Report(0.05f);
-        CharacterSceneBuilder.PrepareMeshes(new Progress(progress, 0.05f), cancel);
+        CharacterSceneBuilder.PrepareMeshes(level.Garments, new Progress(progress, 0.05f), cancel);
         progress.Report(1f);
         return level;
     }

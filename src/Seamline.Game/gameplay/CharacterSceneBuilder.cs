@@ -67,12 +67,13 @@ public static class CharacterSceneBuilder
     }
 
     /// <summary>Generates into the generated cache what <see cref="BuildWorld"/> copies: the body and its profile, each
-    /// avatar's head and hair, the stage props. Safe off the main thread: an asynchronous level load runs it while the
-    /// loading screen animates, and the build that follows only copies meshes.</summary>
-    public static void PrepareMeshes(IProgress<float> progress, CancellationToken cancel)
+    /// avatar's head and hair, the stage props, and the shapes of <paramref name="garments"/>. Safe off the main thread:
+    /// an asynchronous level load runs it while the loading screen animates, and the build that follows only copies
+    /// meshes.</summary>
+    public static void PrepareMeshes(IReadOnlyList<string> garments, IProgress<float> progress, CancellationToken cancel)
     {
         var looks = CharacterAvatarLooks.Presets;
-        var steps = 3 + looks.Count;
+        var steps = 3 + looks.Count + garments.Count;
         var done = 0;
         void Step()
         {
@@ -92,6 +93,12 @@ public static class CharacterSceneBuilder
         }
         Seamline.Content.StageProp.PrepareGardenMeshes();
         Step();
+        // A name the library does not know is reported when the level is built.
+        foreach (var garment in garments)
+        {
+            if (GarmentLibrary.Contains(garment)) GarmentLibrary.Get(garment);
+            Step();
+        }
     }
 
     static Camera BuildCamera()
