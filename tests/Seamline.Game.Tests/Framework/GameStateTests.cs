@@ -166,14 +166,15 @@ public class GameStateTests : IDisposable
     }
 
     [Fact]
-    public void The_failure_state_hides_every_view_and_keeps_the_counter()
+    public void The_failure_state_shows_the_failure_view_over_the_hidden_others_and_keeps_the_counter()
     {
         _game.LoadLevel(2);
         GameFixture.States.ChangeGameState(GameState.GAME);
         GameFixture.States.ChangeGameState(GameState.FAILURE);
         _game.StepSeconds(0.3f);
 
-        Assert.Contains("View not found", _game.Log.Messages);
+        Assert.DoesNotContain("View not found", _game.Log.Messages);
+        Assert.Equal(1f, GameFixture.Find<CustomizableFailureView>().m_CanvasGroup.Alpha);
         Assert.Equal(0f, GameFixture.Find<CustomMainMenuView>().m_CanvasGroup.Alpha);
         Assert.Equal(0f, GameFixture.Find<CustomGameView>().m_CanvasGroup.Alpha);
         Assert.Equal(0f, GameFixture.Find<CustomSuccessView>().m_CanvasGroup.Alpha);

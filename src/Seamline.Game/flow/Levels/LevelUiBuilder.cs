@@ -11,7 +11,7 @@ public static class LevelUiBuilder
     public const string kAvatarAlertLabel = "新形象等你解锁!";
     public const string kLoadingLabel = "加载中...";
 
-    const int kMenuSort = 10, kGameSort = 11, kSuccessSort = 12;
+    const int kMenuSort = 10, kGameSort = 11, kSuccessSort = 12, kFailureSort = 13;
 
     static readonly Vector2 Top = new(0.5f, 1f);
     static readonly Vector2 Center = new(0.5f);
@@ -22,6 +22,8 @@ public static class LevelUiBuilder
         BuildMainMenu();
         BuildGameView();
         BuildSuccessView();
+        FailureViewBuilder.Build(ViewCanvas("FailureCanvas", kFailureSort).GameObject);
+        if (BaseTemplate.Utils.DevBuild.IsDevelopment) GameStateControlPanel.Create();
     }
 
     static CanvasGroup ViewCanvas(string name, int sort) => UiKit.Group(UiKit.Canvas(name, sort).GameObject);

@@ -11,6 +11,8 @@ public abstract class UIManagerBase<T> : Singleton<T>, IUIManager where T : Comp
     public IMainMenuView MainMenuView = null!;
     public IGameView GameView = null!;
     public ISuccessView SuccessView = null!;
+    /// <summary>The failure view; a scene may carry none.</summary>
+    public IFailureView? FailureView;
 
     public virtual void Init()
     {
@@ -20,6 +22,8 @@ public abstract class UIManagerBase<T> : Singleton<T>, IUIManager where T : Comp
         GameView?.Init();
         SuccessView = SceneExtensions.FindInScene<ISuccessView>()!;
         SuccessView?.Init();
+        FailureView = SceneExtensions.FindInScene<IFailureView>();
+        FailureView?.Init();
         ChangeView(GlobalStateManager.Instance!.StartState, true, true);
     }
 
@@ -31,6 +35,7 @@ public abstract class UIManagerBase<T> : Singleton<T>, IUIManager where T : Comp
             case GameState.MAIN_MENU: MainMenuView.Show(_IsShowInstant); break;
             case GameState.GAME: GameView.Show(_IsShowInstant); break;
             case GameState.SUCCESS: SuccessView.Show(_IsShowInstant); break;
+            case GameState.FAILURE when FailureView is not null: FailureView.Show(_IsShowInstant); break;
             default: Log.Warning("View not found"); break;
         }
     }
@@ -40,6 +45,7 @@ public abstract class UIManagerBase<T> : Singleton<T>, IUIManager where T : Comp
         MainMenuView.Hide(_IsHideInstant);
         GameView.Hide(_IsHideInstant);
         SuccessView.Hide(_IsHideInstant);
+        FailureView?.Hide(_IsHideInstant);
     }
 }
 
