@@ -179,3 +179,47 @@ public sealed class SuccessSaveTests : IDisposable
         Assert.Equal((1, 320), Restart(snapshot));
     }
 }
+
+/// <summary>The notice that progress is not being saved follows the store: up while saves fail, gone once one works.</summary>
+public sealed class SaveNoticeTests : IDisposable
+{
+    readonly string _folder = Path.Combine(Path.GetTempPath(), "seamline-notice-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        Prefs.ResetForTests();
+        try { Directory.Delete(_folder, true); } catch (IOException) { }
+    }
+
+    void SqlBehindTheStore(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(_folder, PreferenceStore.FileName)};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    [Fact]
+    public void The_notice_shows_while_saves_fail_and_hides_once_one_works()
+    {
+        using var store = PreferenceStore.OpenFolder(_folder);
+        using var game = new GameFixture(store: store);
+        var notice = SaveNotice.Create();
+        game.StepFrames(2);
+        Assert.False(notice.IsShown);
+
+        SqlBehindTheStore("CREATE TRIGGER no_insert BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'attempt to write a readonly database'); END;");
+        Prefs.SetInt(CustomGameManager.kCurrencyKey, 500);
+        Assert.False(Prefs.Save());
+        game.StepFrames();
+        Assert.True(notice.IsShown);
+        Assert.Equal(SaveNotice.kTitle, GameFixture.FindNamed<Seamline.Engine.UI.Text>("Title").Value);
+
+        SqlBehindTheStore("DROP TRIGGER no_insert;");
+        Assert.True(Prefs.Save());
+        game.StepFrames();
+        Assert.False(notice.IsShown);
+    }
+}
