@@ -20,6 +20,9 @@ public static class LevelGarments
             }
             garments.Add(name, GarmentLibrary.Create(name, skeleton, clothRoot));
         }
+        var worn = new List<(GarmentDefinition, Seamline.Engine.Graphics.Mesh)>(garments.Count);
+        foreach (var garment in garments.Values) worn.Add((garment.Definition, garment.Renderer.SharedMesh!));
+        GarmentLayering.Fit(worn);
         return garments;
     }
 }

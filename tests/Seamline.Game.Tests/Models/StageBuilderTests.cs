@@ -91,17 +91,20 @@ public class StageBuilderTests
     }
 
     [Theory]
-    [InlineData(1080, 1920)]
-    [InlineData(1280, 720)]
-    public void The_studio_lamps_stand_wholly_inside_the_full_length_view(int width, int height)
+    [InlineData(1080, 1920, 0f, 1.5f, -6f, 7f)]     // the menu and the photograph
+    [InlineData(1280, 720, 0f, 1.5f, -6f, 7f)]
+    [InlineData(1080, 1920, 0f, 2f, -5f, 15f)]      // the adjust framing
+    [InlineData(1080, 1920, 0f, 1.1f, -3.3f, 0f)]   // a close iron view
+    [InlineData(1080, 1920, 0f, 1.35f, -3.5f, 6f)]  // a resize view
+    public void The_studio_lamps_stand_wholly_inside_the_views(int width, int height, float x, float y, float z, float pitch)
     {
         Seamline.Engine.Input.Screen.Width = width;
         Seamline.Engine.Input.Screen.Height = height;
         var stage = StageBuilder.Build(StageEnvironments.Studio, null);
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.FieldOfView = CharacterSceneBuilder.kCameraFieldOfView;
-        camera.Transform.Position = CharacterSceneBuilder.kMenuCameraPosition;
-        camera.Transform.Rotation = MathUtil.Euler(CharacterSceneBuilder.kMenuCameraEuler);
+        camera.Transform.Position = new System.Numerics.Vector3(x, y, z);
+        camera.Transform.Rotation = MathUtil.Euler(pitch, 0f, 0f);
         var lamps = 0;
         foreach (var renderer in stage.Root.GetComponentsInChildren<Renderer>())
         {
@@ -113,8 +116,8 @@ public class StageBuilderTests
             {
                 var v = camera.WorldToViewportPoint(System.Numerics.Vector3.Transform(vertex, toWorld));
                 // The narrowest portrait screen (9:16) shows the least at the sides.
-                var x = 0.5f + (v.X - 0.5f) * ((float)width / height) / (9f / 16f);
-                Assert.True(v.Z > 0f && x >= 0f && x <= 1f && v.Y >= 0f && v.Y <= 1f,
+                var across = 0.5f + (v.X - 0.5f) * ((float)width / height) / (9f / 16f);
+                Assert.True(v.Z > 0f && across >= 0f && across <= 1f && v.Y >= 0f && v.Y <= 1f,
                     $"{renderer.Transform.Parent?.GameObject.Name}/{renderer.GameObject.Name} leaves the view at {v}");
             }
         }

@@ -52,6 +52,7 @@ public sealed class GarmentDefinition
 
     internal GarmentGeometry Geometry { get; }
     internal GarmentKind Kind => _recipe.Style.Kind;
+    internal float Ease => _recipe.Style.Ease;
 
     public string Name => _recipe.Name;
     public Color FabricColor => _recipe.Fabric;

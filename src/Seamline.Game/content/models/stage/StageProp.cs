@@ -7,9 +7,10 @@ namespace Seamline.Content;
 /// <summary>The props of the stage templates.</summary>
 internal static class StageProp
 {
-    /// <summary>Where the lamps stand: far enough in and back that the whole lamp stays inside the full-length view of
-    /// the menu and the photograph on the narrowest portrait screen, at the sides of the character.</summary>
-    static readonly Vector3 s_lampSpot = new(0.98f, 0f, 1.25f);
+    /// <summary>Where the lamps stand: far enough in and back, near the backdrop, that the whole lamp stays inside the
+    /// full-length view of the menu and the photograph and the close views of the tools alike, on the narrowest
+    /// portrait screen, at the sides of the character.</summary>
+    static readonly Vector3 s_lampSpot = new(0.85f, 0f, 3f);
     static readonly Vector3 s_lampAim = new(0f, 1.25f, 0f);
     const float kSoftboxRadius = 0.26f;
 

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Seamline.Engine.Graphics;
+
+/// <summary>
+/// Garments worn together layer without poking through each other: wherever the inner garment (a skirt or trousers
+/// under a top, a top under a jacket) comes within a few millimetres of the outer one, or past it, the outer cloth
+/// is pushed out along its normal to clear it. The inner garment is taken in every shape it has (so its wrong
+/// starting shapes fit under too); the outer one moves as a whole, its own shapes riding on the pushed cloth.
+/// </summary>
+internal static class GarmentLayering
+{
+    /// <summary>Cloth kept between the layers.</summary>
+    public const float kGap = 0.004f;
+    /// <summary>How far out along the outer normal, and how far to the side, an inner point still counts as under it.</summary>
+    const float kReach = 0.035f;
+    const float kSide = 0.02f;
+    /// <summary>Larger than the farthest point that counts, so the cells around a vertex hold all its candidates.</summary>
+    const float kCell = 0.05f;
+    /// <summary>A push can bring cloth that stood farther out within reach: passes repeat until nothing moves.</summary>
+    const int kMaxPasses = 6;
+
+    /// <summary>Layer order: bottoms first, then tops and dresses by their ease (jackets and coats outermost).</summary>
+    public static float Layer(GarmentDefinition garment) =>
+        garment.Kind is GarmentKind.Skirt or GarmentKind.Trousers ? 0f : garment.Ease;
+
+    /// <summary>Pushes each garment out over every garment of a lower layer. Returns how many vertices moved.</summary>
+    public static int Fit(IReadOnlyList<(GarmentDefinition definition, Mesh mesh)> garments)
+    {
+        var order = garments.OrderBy(g => Layer(g.definition)).ToList();
+        var moved = 0;
+        for (var outer = 1; outer < order.Count; outer++)
+            for (var inner = 0; inner < outer; inner++)
+                if (Layer(order[inner].definition) < Layer(order[outer].definition))
+                    for (var pass = 0; pass < kMaxPasses; pass++)
+                    {
+                        var count = PushOver(order[outer].mesh, order[inner].mesh);
+                        moved += count;
+                        if (count == 0) break;
+                    }
+        return moved;
+    }
+
+    /// <summary>Pushes <paramref name="outer"/>'s vertices out over <paramref name="inner"/> (both in the character's space)
+    /// where they lack more than <paramref name="tolerance"/> of clearance; with <paramref name="apply"/> false only
+    /// counts them. Returns how many vertices lack it.</summary>
+    public static int PushOver(Mesh outer, Mesh inner, float tolerance = 0f, bool apply = true)
+    {
+        var cells = new Dictionary<(int, int, int), List<Vector3>>();
+        var basePoints = inner.Vertices;
+        void Add(Vector3 p)
+        {
+            var key = Cell(p);
+            if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<Vector3>();
+            list.Add(p);
+        }
+        foreach (var p in basePoints) Add(p);
+        var deltas = new Vector3[basePoints.Length];
+        for (var s = 0; s < inner.BlendShapeCount; s++)
+        {
+            inner.GetBlendShapeFrameVertices(s, 0, deltas, null, null);
+            for (var i = 0; i < basePoints.Length; i++)
+                if (deltas[i] != Vector3.Zero) Add(basePoints[i] + deltas[i]);
+        }
+
+        var vertices = outer.Vertices;
+        var normals = outer.NormalsSpan;
+        var moved = 0;
+        for (var i = 0; i < vertices.Length && i < normals.Length; i++)
+        {
+            var p = vertices[i];
+            var n = normals[i];
+            var (cx, cy, cz) = Cell(p);
+            var push = 0f;
+            for (var x = cx - 1; x <= cx + 1; x++)
+                for (var y = cy - 1; y <= cy + 1; y++)
+                    for (var z = cz - 1; z <= cz + 1; z++)
+                    {
+                        if (!cells.TryGetValue((x, y, z), out var list)) continue;
+                        foreach (var q in list)
+                        {
+                            var d = q - p;
+                            var along = Vector3.Dot(d, n);
+                            if (along < -kGap || along > kReach) continue;
+                            if (d.LengthSquared() - along * along > kSide * kSide) continue;
+                            push = MathF.Max(push, along + kGap);
+                        }
+                    }
+            if (push <= tolerance) continue;
+            vertices[i] = p + n * push;
+            moved++;
+        }
+        if (moved > 0 && apply)
+        {
+            outer.SetVertices(vertices);
+            outer.RecalculateBounds();
+        }
+        return moved;
+    }
+
+    static (int, int, int) Cell(Vector3 p) => ((int)MathF.Floor(p.X / kCell), (int)MathF.Floor(p.Y / kCell), (int)MathF.Floor(p.Z / kCell));
+}

@@ -1,0 +1,50 @@
+using BaseTemplate.Leveling;
+using Seamline.Engine;
+using Seamline.Engine.Graphics;
+
+namespace GameTests.Models;
+
+/// <summary>Every level's garments, dressed together, clear each other: no inner garment (in any of its shapes)
+/// comes through or within the layer gap of the garment worn over it.</summary>
+public class GarmentLayeringTests
+{
+    public GarmentLayeringTests() => Engine.Reset();
+
+    public static TheoryData<string> LevelsWithLayers()
+    {
+        var data = new TheoryData<string>();
+        foreach (var level in LevelFiles()) if (level.garments.Count > 1) data.Add(level.file);
+        return data;
+    }
+
+    static IEnumerable<(string file, IReadOnlyList<string> garments)> LevelFiles()
+    {
+        var pipeline = LevelingAssets.LoadLevelingVariables().LevelPipeline;
+        for (var i = 0; i < pipeline.TutorialScenes.Count + pipeline.LoopingScenes.Count; i++)
+        {
+            var scene = AdvancedEntryLoader.GetScenePath(pipeline, i);
+            var file = GameScenes.LevelFileOf(scene);
+            yield return (file, LevelData.Load(file).Garments);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsWithLayers))]
+    public void The_garments_of_a_level_layer_without_poking_through(string levelFile)
+    {
+        var names = LevelFiles().First(l => l.file == levelFile).garments;
+        var model = CharacterModelBuilder.Build(CharacterAvatarLooks.Presets[0], null);
+        var garments = LevelGarments.Build(model.Root.Transform, model.Skeleton, names, levelFile).Values
+            .OrderBy(g => GarmentLayering.Layer(g.Definition)).ToList();
+        var fresh = garments.Select(g => (g.Definition, g.Definition.CreateMesh())).ToList();
+        var before = 0;
+        for (var outer = 1; outer < garments.Count; outer++)
+            for (var inner = 0; inner < outer; inner++)
+            {
+                var left = GarmentLayering.PushOver(garments[outer].Renderer.SharedMesh!, garments[inner].Renderer.SharedMesh!, tolerance: 5e-4f, apply: false);
+                Assert.True(left == 0, $"{levelFile}: {left} vertices of {garments[outer].GarmentName} lie within {GarmentLayering.kGap} of {garments[inner].GarmentName} or under it");
+                before += GarmentLayering.PushOver(fresh[outer].Item2, fresh[inner].Item2, tolerance: 5e-4f, apply: false);
+            }
+        Assert.True(before > 0, $"{levelFile}: the garments as designed already clear each other; the check shows nothing");
+    }
+}
