@@ -1,11 +1,12 @@
 namespace Seamline.Engine.Graphics;
 
 /// <summary>
-/// A float over time (usually 0 … 1 of a particle's life or of a blink): keys sorted by time, joined by straight
-/// lines or by smooth (Catmull-Rom style) segments that never overshoot a neighbouring key. Before the first key
-/// and after the last the end values hold. Sampling reads only, so a curve may be shared.
+/// The engine's one keyed curve: a float over time (a particle's life, a blink, a drag's progress, a garment's
+/// size): keys sorted by time, joined by straight lines, by smooth (Catmull-Rom style) segments that never overshoot
+/// a neighbouring key, or by eased segments (each an ease-in-out from key to key). Before the first key and after the
+/// last the end values hold. Sampling reads only, so a curve may be shared.
 /// </summary>
-public sealed class FloatCurve
+public class FloatCurve
 {
     readonly float[] _times;
     readonly float[] _values;
@@ -28,7 +29,15 @@ public sealed class FloatCurve
     /// <summary>Straight lines between keys when false (the default); smooth segments when true.</summary>
     public bool Smooth { get; init; }
 
+    /// <summary>Each segment eases in and out from its first key to its second (over <see cref="Smooth"/>).</summary>
+    public bool Eased { get; init; }
+
     public int KeyCount => _times.Length;
+
+    public (float time, float value) Key(int index) => (_times[index], _values[index]);
+
+    /// <summary>Keys joined by eased segments.</summary>
+    public static FloatCurve EaseThrough(params ReadOnlySpan<(float time, float value)> keys) => new(keys) { Eased = true };
 
     public static FloatCurve Constant(float value) => new((0f, value));
 
@@ -40,7 +49,7 @@ public sealed class FloatCurve
     public float Evaluate(float time)
     {
         var n = _times.Length;
-        if (n == 1 || time <= _times[0]) return _values[0];
+        if (n == 1 || !(time > _times[0])) return _values[0];
         if (time >= _times[n - 1]) return _values[n - 1];
         var i = Array.BinarySearch(_times, time);
         if (i >= 0) return _values[i];
@@ -51,6 +60,7 @@ public sealed class FloatCurve
         var u = span <= 0f ? 1f : (time - t0) / span;
         var v0 = _values[i];
         var v1 = _values[i + 1];
+        if (Eased) return v0 + (v1 - v0) * (u * u * (3f - 2f * u));
         if (!Smooth) return v0 + (v1 - v0) * u;
         // Hermite with tangents that flatten at local extremes, so no segment leaves its keys' range.
         var m0 = Tangent(i) * span;

@@ -1,3 +1,4 @@
+using Seamline.Engine.Graphics;
 /// <summary>
 /// How a garment resizes when a level file does not say otherwise: the shapes the size gauge drives (by name,
 /// see <see cref="GarmentResizeShapes"/>), the correction curves (size value 0 … 100 to a weight 0 … 100), the
@@ -7,13 +8,13 @@
 public sealed record GarmentResizeProfile(
     IReadOnlyList<string> SizeShapes,
     IReadOnlyList<string> CorrectionShapes,
-    IReadOnlyList<AdjustCurve> CorrectionCurves,
+    IReadOnlyList<FloatCurve> CorrectionCurves,
     IReadOnlyList<string> TooFarShapes,
     IReadOnlyList<string> BodyTooFarShapes,
     IReadOnlyList<float> TooFarCaps)
 {
     /// <summary>The strain shows fully while the garment is far too small and is gone at the right size.</summary>
-    public static AdjustCurve TensionCurve { get; } = new((0f, 100f), (55f, 45f), (100f, 0f));
+    public static FloatCurve TensionCurve { get; } = FloatCurve.EaseThrough((0f, 100f), (55f, 45f), (100f, 0f));
 
     /// <summary>The cap of the slouch: beyond it the garment would stop reading as clothes.</summary>
     public const float kSlouchCap = 75f;

@@ -1,51 +1,33 @@
-/// <summary>
-/// A curve of keys (time, value) with smooth (ease-in-out) steps between neighbours, clamped to the first and
-/// last keys outside their range. The adjust objectives map drag progress 0 … 1 to a correction weight 0 … 1
-/// through it.
-/// </summary>
-public sealed class AdjustCurve
-{
-    readonly float[] _times;
-    readonly float[] _values;
+using Seamline.Engine.Graphics;
 
+/// <summary>
+/// The tools' correction curve: the engine's keyed curve with eased steps between neighbouring keys, whose keys must
+/// come in strictly increasing time. The adjust objectives map drag progress 0 … 1 to a correction weight 0 … 1
+/// through it; the resize tool maps a size to a weight.
+/// </summary>
+public sealed class AdjustCurve : FloatCurve
+{
     /// <summary>Keys in increasing time; at least one.</summary>
     /// <exception cref="ArgumentException">No keys, a value that is not a number, or times out of order.</exception>
-    public AdjustCurve(params (float time, float value)[] keys)
+    public AdjustCurve(params (float time, float value)[] keys) : base(Checked(keys)) => Eased = true;
+
+    static (float, float)[] Checked((float time, float value)[] keys)
     {
         if (keys is null || keys.Length == 0) throw new ArgumentException("A curve needs at least one key.", nameof(keys));
-        _times = new float[keys.Length];
-        _values = new float[keys.Length];
         for (var i = 0; i < keys.Length; i++)
         {
             var (t, v) = keys[i];
             if (!float.IsFinite(t) || !float.IsFinite(v)) throw new ArgumentException($"Key {i} of a curve is not a number.", nameof(keys));
-            if (i > 0 && !(t > _times[i - 1])) throw new ArgumentException($"Key {i} of a curve must come after key {i - 1} in time.", nameof(keys));
-            _times[i] = t;
-            _values[i] = v;
+            if (i > 0 && !(t > keys[i - 1].time)) throw new ArgumentException($"Key {i} of a curve must come after key {i - 1} in time.", nameof(keys));
         }
+        return keys;
     }
 
     /// <summary>0 at 0 rising smoothly to 1 at 1.</summary>
-    public static AdjustCurve EaseInOut { get; } = new((0f, 0f), (1f, 1f));
+    public static new AdjustCurve EaseInOut { get; } = new((0f, 0f), (1f, 1f));
 
     /// <summary>0 at both ends and 1 halfway: a correction that only shows while the cloth is on its way.</summary>
     public static AdjustCurve Bell { get; } = new((0f, 0f), (0.5f, 1f), (1f, 0f));
-
-    public int KeyCount => _times.Length;
-
-    public (float time, float value) Key(int index) => (_times[index], _values[index]);
-
-    public float Evaluate(float time)
-    {
-        if (!(time > _times[0])) return _values[0];
-        var last = _times.Length - 1;
-        if (time >= _times[last]) return _values[last];
-        var i = 1;
-        while (_times[i] < time) i++;
-        var t = (time - _times[i - 1]) / (_times[i] - _times[i - 1]);
-        t = t * t * (3f - 2f * t);
-        return _values[i - 1] + (_values[i] - _values[i - 1]) * t;
-    }
 
     /// <summary>Reads a curve written as [time, value] pairs in increasing time; <paramref name="shape"/> is the
     /// message a malformed curve gets, naming the field.</summary>

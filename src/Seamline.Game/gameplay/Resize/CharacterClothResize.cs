@@ -23,7 +23,7 @@ public class CharacterClothResize : Component
     public int[] _blendshapeIndexes = [];
     public int[] _blendshapeCorrectionIndexes = [];
     /// <summary>Curve i maps the size value (0 … 100) to the weight of correction shape i.</summary>
-    public AdjustCurve[] _blendshapeCorrectionCurves = [];
+    public FloatCurve[] _blendshapeCorrectionCurves = [];
     public int[] _blendshapeTooFarIndexes = [];
     public int[] _blendshapeBodyTooFarIndexes = [];
     /// <summary>Caps of the oversize weight, by oversize-shape position; a cap carries over to the later shapes.</summary>

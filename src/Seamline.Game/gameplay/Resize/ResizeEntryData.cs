@@ -1,3 +1,4 @@
+using Seamline.Engine.Graphics;
 using System.Numerics;
 using System.Text.Json;
 using BaseTemplate.Utils;
@@ -12,7 +13,7 @@ public sealed record ResizeGarmentData(
     Vector3 CameraAngles,
     IReadOnlyList<string> SizeShapes,
     IReadOnlyList<string> CorrectionShapes,
-    IReadOnlyList<AdjustCurve> CorrectionCurves,
+    IReadOnlyList<FloatCurve> CorrectionCurves,
     IReadOnlyList<string> TooFarShapes,
     IReadOnlyList<string> BodyTooFarShapes,
     IReadOnlyList<float> TooFarCaps,
@@ -106,7 +107,7 @@ public sealed record ResizeEntryData(IReadOnlyList<ResizeGarmentData> Garments)
 
         var size = o.Has("sizeShapes") ? Shapes(o, "sizeShapes", garment) : p.SizeShapes;
         IReadOnlyList<string> correctionShapes = p.CorrectionShapes;
-        IReadOnlyList<AdjustCurve> correctionCurves = p.CorrectionCurves;
+        IReadOnlyList<FloatCurve> correctionCurves = p.CorrectionCurves;
         if (o.Has("corrections")) (correctionShapes, correctionCurves) = Corrections(o, garment);
         var tooFar = o.Has("tooFar") ? Shapes(o, "tooFar", garment) : p.TooFarShapes;
         var body = o.Has("bodyTooFar") ? BodyShapes(o, "bodyTooFar") : p.BodyTooFarShapes;
@@ -156,11 +157,11 @@ public sealed record ResizeEntryData(IReadOnlyList<ResizeGarmentData> Garments)
         return GarmentResizeShapes.NameOf(garment, index);
     }
 
-    static (IReadOnlyList<string>, IReadOnlyList<AdjustCurve>) Corrections(ContentObject o, GarmentDefinition garment)
+    static (IReadOnlyList<string>, IReadOnlyList<FloatCurve>) Corrections(ContentObject o, GarmentDefinition garment)
     {
         var items = o.Objects("corrections");
         var shapes = new List<string>(items.Count);
-        var curves = new List<AdjustCurve>(items.Count);
+        var curves = new List<FloatCurve>(items.Count);
         foreach (var item in items)
         {
             if (!item.Has("shape")) throw item.Error("shape", "is missing");
