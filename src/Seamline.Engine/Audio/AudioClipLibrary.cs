@@ -1,23 +1,34 @@
 namespace Seamline.Engine.Audio;
 
 /// <summary>Clips the game can load by name. Clips made in code register a factory; the clip is built on
-/// its first load and kept, so a synthesised tune costs its generation once per run.</summary>
+/// its first load and kept, so a synthesised tune costs its generation once per run. Safe from any thread, so a
+/// loading worker can build a clip before the main thread asks for it.</summary>
 public static class AudioClipLibrary
 {
     static readonly Dictionary<string, Func<AudioClip>> s_factories = new(StringComparer.Ordinal);
     static readonly Dictionary<string, AudioClip> s_loaded = new(StringComparer.Ordinal);
+    static readonly object s_lock = new();
 
     /// <summary>Makes <paramref name="name"/> loadable; a second registration under the same name is ignored.</summary>
     public static void Register(string name, Func<AudioClip> factory)
     {
         ArgumentNullException.ThrowIfNull(factory);
-        s_factories.TryAdd(name, factory);
+        lock (s_lock) s_factories.TryAdd(name, factory);
     }
 
-    public static bool Contains(string name) => s_factories.ContainsKey(name) || s_loaded.ContainsKey(name);
+    public static bool Contains(string name)
+    {
+        lock (s_lock) return s_factories.ContainsKey(name) || s_loaded.ContainsKey(name);
+    }
 
     /// <summary>The clip under <paramref name="name"/>, or null (with a warning) when none is known or it cannot be built.</summary>
     public static AudioClip? Load(string name)
+    {
+        // Held while a clip is built: a second caller waits for it instead of building it again.
+        lock (s_lock) return LoadLocked(name);
+    }
+
+    static AudioClip? LoadLocked(string name)
     {
         if (s_loaded.TryGetValue(name, out var clip)) return clip;
         if (!s_factories.TryGetValue(name, out var factory))

@@ -4,6 +4,7 @@ using BaseTemplate.Utils;
 using Seamline.Content;
 using Seamline.Engine;
 using Seamline.Engine.Animation;
+using Seamline.Engine.Audio;
 using Seamline.Engine.Graphics;
 
 /// <summary>
@@ -67,13 +68,14 @@ public static class CharacterSceneBuilder
     }
 
     /// <summary>Generates into the generated cache what <see cref="BuildWorld"/> copies: the body and its profile, each
-    /// avatar's head and hair, the stage props, and the shapes of <paramref name="garments"/>. Safe off the main thread:
+    /// avatar's head and hair, the stage props, the feedback sprites and the music, and the shapes of
+    /// <paramref name="garments"/>. Safe off the main thread:
     /// an asynchronous level load runs it while the loading screen animates, and the build that follows only copies
     /// meshes.</summary>
     public static void PrepareMeshes(IReadOnlyList<string> garments, IProgress<float> progress, CancellationToken cancel)
     {
         var looks = CharacterAvatarLooks.Presets;
-        var steps = 3 + looks.Count + garments.Count;
+        var steps = 5 + looks.Count + garments.Count;
         var done = 0;
         void Step()
         {
@@ -92,6 +94,11 @@ public static class CharacterSceneBuilder
             Step();
         }
         Seamline.Content.StageProp.PrepareGardenMeshes();
+        Step();
+        _ = FeedbackSprites.Shared;
+        Step();
+        PelMusicLoop.EnsureRegistered();
+        AudioClipLibrary.Load(PelMusicLoop.ResourceName);
         Step();
         // A name the library does not know is reported when the level is built.
         foreach (var garment in garments)

@@ -15,7 +15,7 @@ public sealed class FeedbackSprites
     public const int CellSize = 128;
     const int kColumns = 4;
 
-    static FeedbackSprites? s_shared;
+    static readonly Lazy<FeedbackSprites> s_shared = new(Create);
     readonly Sprite[] _sprites;
 
     FeedbackSprites(Texture2D atlas, Sprite[] sprites)
@@ -26,8 +26,8 @@ public sealed class FeedbackSprites
 
     public Texture2D Atlas { get; }
 
-    /// <summary>Drawn on first use and kept for the program's life.</summary>
-    public static FeedbackSprites Shared => s_shared ??= Create();
+    /// <summary>Drawn on first use (on whichever thread asks first) and kept for the program's life.</summary>
+    public static FeedbackSprites Shared => s_shared.Value;
 
     public Sprite this[FeedbackSprite kind] => _sprites[(int)kind];
 
