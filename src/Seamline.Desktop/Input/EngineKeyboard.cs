@@ -34,6 +34,8 @@ public static class EngineKeyboard
         for (var i = 0; i < 26; i++) map.Add((KeyboardKey.A + i, KeyCode.A + i));
         for (var i = 0; i < 10; i++) map.Add((KeyboardKey.Zero + i, KeyCode.Alpha0 + i));
         for (var i = 0; i < 12; i++) map.Add((KeyboardKey.F1 + i, KeyCode.F1 + i));
+        map.Add((KeyboardKey.Period, KeyCode.Period));
+        map.Add((KeyboardKey.Minus, KeyCode.Minus));
         return map.ToArray();
     }
 }

@@ -59,4 +59,26 @@ public sealed class InputFieldTests : UIFixture
         Assert.Equal("7", first.Text.Substring(0, 1));
         Assert.Equal(3, first.Text.Length);
     }
+
+    [Fact]
+    public void Keys_typed_while_focused_edit_the_text_and_enter_submits()
+    {
+        var (field, _, submitted) = Field(new Vector2(540f, 960f));
+        Click(new Vector2(540f, 960f));
+        Input.Keyboard.Tap(Input.KeyCode.Backspace);
+        Input.Keyboard.Tap(Input.KeyCode.Backspace);
+        Input.Keyboard.Tap(Input.KeyCode.Backspace);
+        Input.Keyboard.Tap(Input.KeyCode.Minus);
+        Input.Keyboard.Tap(Input.KeyCode.Alpha2);
+        Input.Keyboard.Tap(Input.KeyCode.Period);
+        Input.Keyboard.Tap(Input.KeyCode.Alpha5);
+        Idle();
+        Assert.Equal("-2.5", field.Text);
+        Assert.Empty(submitted);
+        Input.Keyboard.Tap(Input.KeyCode.Enter);
+        Input.Keyboard.Tap(Input.KeyCode.Alpha9); // after the submit: no longer typed
+        Idle();
+        Assert.Equal(["-2.5"], submitted);
+        Assert.Equal("-2.5", field.Text);
+    }
 }

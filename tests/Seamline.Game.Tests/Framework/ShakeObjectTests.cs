@@ -111,4 +111,21 @@ public class ShakeObjectTests : IDisposable
         _game.StepSeconds(0.2f);
         Assert.Equal(Rest, _shake.Transform.LocalPosition);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_A_key_shakes_for_three_seconds_in_development_builds(bool development, bool shakes)
+    {
+        BaseTemplate.Utils.DevBuild.IsDevelopment = development;
+        Seamline.Engine.Input.Keyboard.Tap(Seamline.Engine.Input.KeyCode.A);
+        _game.StepFrames();
+        Assert.Equal(shakes, _shake.IsShaking());
+        if (!shakes) return;
+        _game.StepSeconds(2.9f);
+        Assert.True(_shake.IsShaking());
+        _game.StepSeconds(0.2f);
+        Assert.False(_shake.IsShaking());
+        Assert.Equal(Rest, _shake.Transform.LocalPosition);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Seamline.Engine.Input;
 
 namespace Seamline.Engine.UI;
 
@@ -83,9 +84,29 @@ public sealed class InputField : Selectable, IPointerClickHandler
     protected internal override void Update()
     {
         base.Update();
+        if (!IsFocused) return;
+        var presses = Keyboard.Presses;
+        for (var i = 0; i < presses.Length && IsFocused; i++)
+        {
+            var key = presses[i];
+            if (key == KeyCode.Backspace) Backspace();
+            else if (key == KeyCode.Enter) EndEdit();
+            else if (CharacterOf(key) is { } c) Type(c);
+        }
         // A press that lands elsewhere ends the edit, as leaving a field does on a phone.
         if (IsFocused && Input.Input.GetMouseButtonDown(0) && !IsPressed) EndEdit();
     }
+
+    /// <summary>The character a key types, if any (letters in lower case).</summary>
+    public static char? CharacterOf(KeyCode key) => key switch
+    {
+        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => (char)('0' + (key - KeyCode.Alpha0)),
+        >= KeyCode.A and <= KeyCode.Z => (char)('a' + (key - KeyCode.A)),
+        KeyCode.Period => '.',
+        KeyCode.Minus => '-',
+        KeyCode.Space => ' ',
+        _ => null,
+    };
 
     protected internal override void OnDisable()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Seamline.Engine;
+using Seamline.Engine.Input;
 
 namespace BaseTemplate.Rendering;
 
@@ -11,6 +12,7 @@ namespace BaseTemplate.Rendering;
 public class ShakeObject : Component
 {
     const string kWaveName = "ShakeWave";
+    public const float kDevelopmentShakeSeconds = 3f;
     static readonly Func<float, float> s_fullStrength = static _ => 1f;
 
     public float _shakeAmount = 0.2f;
@@ -53,6 +55,12 @@ public class ShakeObject : Component
     public void AddDuration(float value) => _duration += value;
 
     public bool IsShaking() => IsInvoking(kWaveName);
+
+    // Development key hook: A shakes for three seconds, to try a shake without the scene that triggers it.
+    protected override void Update()
+    {
+        if (BaseTemplate.Utils.DevBuild.IsDevelopment && Keyboard.GetKeyDown(KeyCode.A)) Shake(kDevelopmentShakeSeconds);
+    }
 
     public void CancelShake()
     {
