@@ -14,10 +14,12 @@ internal static class GarmentLayering
     /// <summary>How far out along the outer normal, and how far to the side, an inner point still counts as under it.</summary>
     const float kReach = 0.035f;
     const float kSide = 0.02f;
+    /// <summary>How far along the outer cloth a push spreads (about one fold of the cloth below).</summary>
+    const float kSpread = 0.045f;
     /// <summary>Larger than the farthest point that counts, so the cells around a vertex hold all its candidates.</summary>
     const float kCell = 0.05f;
     /// <summary>A push can bring cloth that stood farther out within reach: passes repeat until nothing moves.</summary>
-    const int kMaxPasses = 6;
+    const int kMaxPasses = 12;
 
     /// <summary>Layer order: bottoms first, then tops and dresses by their ease (jackets and coats outermost).</summary>
     public static float Layer(GarmentDefinition garment) =>
@@ -64,7 +66,7 @@ internal static class GarmentLayering
 
         var vertices = outer.Vertices;
         var normals = outer.NormalsSpan;
-        var moved = 0;
+        var raw = new float[vertices.Length];
         for (var i = 0; i < vertices.Length && i < normals.Length; i++)
         {
             var p = vertices[i];
@@ -85,8 +87,16 @@ internal static class GarmentLayering
                             push = MathF.Max(push, along + kGap);
                         }
                     }
-            if (push <= tolerance) continue;
-            vertices[i] = p + n * push;
+            raw[i] = push;
+        }
+        // The cloth under the outer garment has folds of its own; pushed vertex by vertex the outer cloth would take
+        // them on as ridges. Each push spreads to the outer cloth around it, so the cloth moves out in smooth bands.
+        var pushes = apply ? Spread(vertices, raw) : raw;
+        var moved = 0;
+        for (var i = 0; i < vertices.Length && i < normals.Length; i++)
+        {
+            if (pushes[i] <= tolerance) continue;
+            vertices[i] += normals[i] * pushes[i];
             moved++;
         }
         if (moved > 0 && apply)
@@ -95,6 +105,44 @@ internal static class GarmentLayering
             outer.RecalculateBounds();
         }
         return moved;
+    }
+
+    /// <summary>Each vertex takes the largest push within <see cref="kSpread"/> of it, then the pushes are softened
+    /// toward their neighbours' mean (never below what the vertex itself needs).</summary>
+    static float[] Spread(Vector3[] vertices, float[] raw)
+    {
+        var cells = new Dictionary<(int, int, int), List<int>>();
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            if (raw[i] <= 0f) continue;
+            var key = Cell(vertices[i]);
+            if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<int>();
+            list.Add(i);
+        }
+        if (cells.Count == 0) return raw;
+        var spread = new float[vertices.Length];
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var (cx, cy, cz) = Cell(vertices[i]);
+            float best = raw[i], sum = 0f;
+            var count = 0;
+            for (var x = cx - 1; x <= cx + 1; x++)
+                for (var y = cy - 1; y <= cy + 1; y++)
+                    for (var z = cz - 1; z <= cz + 1; z++)
+                    {
+                        if (!cells.TryGetValue((x, y, z), out var list)) continue;
+                        foreach (var j in list)
+                        {
+                            var d = Vector3.DistanceSquared(vertices[i], vertices[j]);
+                            if (d > kSpread * kSpread) continue;
+                            best = MathF.Max(best, raw[j]);
+                            sum += raw[j] * (1f - MathF.Sqrt(d) / kSpread);
+                            count++;
+                        }
+                    }
+            spread[i] = count == 0 ? raw[i] : MathF.Max(raw[i], 0.5f * (best + sum / count));
+        }
+        return spread;
     }
 
     static (int, int, int) Cell(Vector3 p) => ((int)MathF.Floor(p.X / kCell), (int)MathF.Floor(p.Y / kCell), (int)MathF.Floor(p.Z / kCell));
