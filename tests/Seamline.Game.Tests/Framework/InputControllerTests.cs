@@ -62,6 +62,19 @@ public class InputControllerTests : IDisposable
         Assert.False(controller.IsInputActive);
     }
 
+    [Fact]
+    public void A_press_and_release_within_one_frame_still_starts_moves_by_zero_and_ends()
+    {
+        var (_, receiver) = Make<PositionController>();
+        var (_, taps) = Make<TapController>();
+        _pointer.Feed(new Vector2(40, 50), primaryDown: false, tapped: true);
+        Engine.Step(GameFixture.Step);
+        Frame(40, 50, false);
+        // The engine holds a quick tap down for its frame and lets it up on the next, so nothing is lost.
+        Assert.Equal(["start <40, 50>", "move <0, 0>", "move <0, 0>", "end <40, 50>"], receiver.Calls);
+        Assert.Equal(["tap <40, 50>"], taps.Calls);
+    }
+
     [Theory]
     [InlineData(DirectionType.ON_INPUT, 1)]
     [InlineData(DirectionType.CONTINUOUS, 4)]
