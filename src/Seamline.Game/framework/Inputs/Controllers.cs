@@ -9,7 +9,7 @@ public enum SwipeDirection { VERTICAL = 0, HORIZONTAL = 1 }
 
 /// <summary>Reports the direction of each frame's movement once it covers <see cref="m_MinDistance"/>; in
 /// <see cref="DirectionType.CONTINUOUS"/> mode a resting finger keeps the last direction.</summary>
-public class DirectionController : InputController
+public class DirectionController : InputController<IDirectionController>
 {
     public float m_Sensitivity = 1f;
     public float m_MinDistance = 0.2f;
@@ -17,18 +17,11 @@ public class DirectionController : InputController
     public bool m_IsNormalized = true;
     protected Vector2 m_LastPos, m_CurrentPos, m_ActiveDirection, m_TmpDirection;
     protected bool m_HasValidDirection;
-    IDirectionController? _receiver;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        _receiver = FindReceiver<IDirectionController>();
-    }
 
     protected override void OnPress(Vector2 pointer)
     {
         m_LastPos = pointer;
-        _receiver?.OnStartDirection();
+        m_Receiver?.OnStartDirection();
     }
 
     protected override void OnHold(Vector2 pointer)
@@ -39,11 +32,11 @@ public class DirectionController : InputController
         {
             m_HasValidDirection = true;
             m_ActiveDirection = m_IsNormalized && m_TmpDirection != Vector2.Zero ? Vector2.Normalize(m_TmpDirection) : m_TmpDirection;
-            _receiver?.OnMoveDirection(m_ActiveDirection * m_Sensitivity);
+            m_Receiver?.OnMoveDirection(m_ActiveDirection * m_Sensitivity);
         }
         else if (m_DirectionType == DirectionType.CONTINUOUS && m_HasValidDirection)
         {
-            _receiver?.OnMoveDirection(m_ActiveDirection * m_Sensitivity);
+            m_Receiver?.OnMoveDirection(m_ActiveDirection * m_Sensitivity);
         }
         // The threshold applies to one frame's movement.
         m_LastPos = m_CurrentPos;
@@ -51,7 +44,7 @@ public class DirectionController : InputController
 
     protected override void OnRelease(Vector2 pointer)
     {
-        _receiver?.OnEndDirection();
+        m_Receiver?.OnEndDirection();
         m_LastPos = m_CurrentPos = m_ActiveDirection = m_TmpDirection = Vector2.Zero;
         m_HasValidDirection = false;
     }
@@ -59,7 +52,7 @@ public class DirectionController : InputController
 
 /// <summary>A virtual stick centred where the press landed: reports the direction from the centre scaled by the
 /// sensitivity curve over the dead zone … maximum offset; beyond the maximum the centre may follow the pointer.</summary>
-public class JoyStickController : InputController
+public class JoyStickController : InputController<IJoyStickController>
 {
     static readonly Func<float, float> s_linear = static t => t;
 
@@ -70,7 +63,6 @@ public class JoyStickController : InputController
     public float RecenterAccuracy = 0.2f;
     protected Vector2 m_Center, m_CurrentPos, m_StickDirection, m_NormalizedStickDirection;
     protected float m_CurrentMagnitude;
-    IJoyStickController? _receiver;
 
     /// <summary>Over 0 … 1 (dead zone … maximum offset); linear when unset.</summary>
     public Func<float, float>? SensitivityCurve { get => m_SensitivityCurve; set => m_SensitivityCurve = value; }
@@ -78,16 +70,10 @@ public class JoyStickController : InputController
     public float MaxCenterOffset { get => m_MaxCenterOffset; set => m_MaxCenterOffset = value; }
     public Vector2 Center => m_Center;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        _receiver = FindReceiver<IJoyStickController>();
-    }
-
     protected override void OnPress(Vector2 pointer)
     {
         m_Center = pointer;
-        _receiver?.OnStartStick(ApplyContext(pointer));
+        m_Receiver?.OnStartStick(ApplyContext(pointer));
     }
 
     protected override void OnHold(Vector2 pointer)
@@ -104,63 +90,49 @@ public class JoyStickController : InputController
             if (AutomaticCenterMove) m_Center = Vector2.Lerp(m_Center, m_CurrentPos, RecenterAccuracy);
         }
         var strength = (m_SensitivityCurve ?? s_linear)(Maths.Remap(m, m_DeadZone, m_MaxCenterOffset, 0f, 1f));
-        _receiver?.OnMoveStick(m_NormalizedStickDirection * strength);
+        m_Receiver?.OnMoveStick(m_NormalizedStickDirection * strength);
     }
 
     protected override void OnRelease(Vector2 pointer)
     {
-        _receiver?.OnEndStick(ApplyContext(m_CurrentPos));
+        m_Receiver?.OnEndStick(ApplyContext(m_CurrentPos));
         m_Center = m_CurrentPos = m_StickDirection = m_NormalizedStickDirection = Vector2.Zero;
         m_CurrentMagnitude = 0f;
     }
 }
 
 /// <summary>Reports the pointer's movement of each frame (a drag).</summary>
-public class PositionController : InputController
+public class PositionController : InputController<IPositionController>
 {
     public float m_Sensitivity = 1f;
     protected Vector2 m_LastPos, m_CurrentPos;
-    IPositionController? _receiver;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        _receiver = FindReceiver<IPositionController>();
-    }
 
     protected override void OnPress(Vector2 pointer)
     {
         m_LastPos = pointer;
-        _receiver?.OnStartPos(ApplyContext(pointer));
+        m_Receiver?.OnStartPos(ApplyContext(pointer));
     }
 
     protected override void OnHold(Vector2 pointer)
     {
         m_CurrentPos = pointer;
-        _receiver?.OnMovePos((ApplyContext(m_CurrentPos) - ApplyContext(m_LastPos)) * m_Sensitivity);
+        m_Receiver?.OnMovePos((ApplyContext(m_CurrentPos) - ApplyContext(m_LastPos)) * m_Sensitivity);
         m_LastPos = m_CurrentPos;
     }
 
     protected override void OnRelease(Vector2 pointer)
     {
-        _receiver?.OnEndPos(ApplyContext(pointer));
+        m_Receiver?.OnEndPos(ApplyContext(pointer));
         m_LastPos = m_CurrentPos = Vector2.Zero;
     }
 }
 
 /// <summary>Reports the movement of each frame along one axis.</summary>
-public class SwipeController : InputController
+public class SwipeController : InputController<ISwipeController>
 {
     public SwipeDirection m_SwipeDirection = SwipeDirection.HORIZONTAL;
     public float m_Sensitivity = 1f;
     protected Vector2 m_LastPos, m_CurrentPos;
-    ISwipeController? _receiver;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        _receiver = FindReceiver<ISwipeController>();
-    }
 
     float Axis(Vector2 screen)
     {
@@ -171,35 +143,28 @@ public class SwipeController : InputController
     protected override void OnPress(Vector2 pointer)
     {
         m_LastPos = pointer;
-        _receiver?.OnStartSwipe(Axis(pointer));
+        m_Receiver?.OnStartSwipe(Axis(pointer));
     }
 
     protected override void OnHold(Vector2 pointer)
     {
         m_CurrentPos = pointer;
-        _receiver?.OnMoveSwipe(m_Sensitivity * (Axis(m_CurrentPos) - Axis(m_LastPos)));
+        m_Receiver?.OnMoveSwipe(m_Sensitivity * (Axis(m_CurrentPos) - Axis(m_LastPos)));
         m_LastPos = m_CurrentPos;
     }
 
     protected override void OnRelease(Vector2 pointer)
     {
-        _receiver?.OnEndSwipe(Axis(pointer));
+        m_Receiver?.OnEndSwipe(Axis(pointer));
         m_LastPos = m_CurrentPos = Vector2.Zero;
     }
 }
 
 /// <summary>Reports each press once, where it landed.</summary>
-public class TapController : InputController
+public class TapController : InputController<ITapController>
 {
-    ITapController? _receiver;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        _receiver = FindReceiver<ITapController>();
-    }
-
-    protected override void OnPress(Vector2 pointer) => _receiver?.OnTap(ApplyContext(pointer));
+    protected override void OnPress(Vector2 pointer) => m_Receiver?.OnTap(ApplyContext(pointer));
 
     protected override void OnHold(Vector2 pointer) { }
 

@@ -94,3 +94,16 @@ public abstract class InputController : Component
         }
     }
 }
+
+/// <summary>A controller that reports to the receiver of type <typeparamref name="TReceiver"/> on its own object,
+/// found at creation.</summary>
+public abstract class InputController<TReceiver> : InputController where TReceiver : class
+{
+    protected TReceiver? m_Receiver;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        m_Receiver = FindReceiver<TReceiver>();
+    }
+}
