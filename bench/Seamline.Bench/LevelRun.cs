@@ -15,6 +15,15 @@ internal static class LevelRun
 
     public static string Measure()
     {
+        var errors = new List<string>();
+        Action<Seamline.Engine.LogLevel, string> collect = (_, message) => errors.Add(message);
+        Seamline.Engine.Log.ErrorHook += collect;
+        try { return Play(errors); }
+        finally { Seamline.Engine.Log.ErrorHook -= collect; }
+    }
+
+    private static string Play(List<string> errors)
+    {
         using var session = BenchScenes.Start("level");
         var frames = new HeadlessFrames();
         using var driver = FingerDriver.Autoplay(Levels, TextWriter.Null);
@@ -47,6 +56,7 @@ internal static class LevelRun
         }
 
         if (driver.Failed || lines.Count < Levels) lines.Add($"headless whole level: autoplay stopped after {lines.Count} level(s)");
+        foreach (var error in errors.Take(3)) lines.Add($"  error logged: {error}");
         return string.Join(Environment.NewLine, lines);
     }
 }

@@ -19,7 +19,22 @@ internal sealed class UIContext
 
     public EventSystem EventSystem { get; }
     public CanvasUpdateSystem CanvasUpdater { get; }
-    public UIDrawList DrawList { get; } = new();
+    /// <summary>The draw list, rebuilt first when a frame ended since it was built.</summary>
+    public UIDrawList DrawList
+    {
+        get
+        {
+            if (DrawListStale) CanvasUpdater.BuildDrawList();
+            return _drawList;
+        }
+    }
+
+    /// <summary>A loop frame ended since the draw list was built.</summary>
+    public bool DrawListStale;
+    readonly UIDrawList _drawList = new();
+
+    /// <summary>The list itself, for the builder that fills it.</summary>
+    internal UIDrawList DrawListForBuild => _drawList;
 
     /// <summary>Enabled canvases in drawing order (ascending sort order, then enabling order).</summary>
     public List<Canvas> Canvases

@@ -4,9 +4,10 @@ namespace Seamline.Engine.UI;
 
 /// <summary>
 /// Interface work at the end of the frame. After the late updates every canvas is laid out, so that end-of-frame
-/// waits see final rectangles; at the very end, after destruction and scene switches, the draw list is rebuilt
-/// (canvases that appeared since the layout, such as a freshly loaded scene's, are laid out first). The draw walk
-/// only reads the scene.
+/// waits see final rectangles; at the very end, after destruction and scene switches, canvases that appeared since
+/// the layout (such as a freshly loaded scene's) are laid out too, and the draw list no longer shows the scene: it is
+/// rebuilt from the scene as the frame left it when it is next read (<see cref="UIDrawList.Current"/>), so a
+/// headless run that draws nothing never walks it. The draw walk only reads the scene.
 /// </summary>
 internal sealed class CanvasUpdateSystem : IFrameSystem
 {
@@ -19,7 +20,7 @@ internal sealed class CanvasUpdateSystem : IFrameSystem
     {
         if (stage == FrameStage.Late) { RunLayout(); return; }
         RunLayout(onlyNew: true);
-        BuildDrawList();
+        _context.DrawListStale = true;
     }
 
     public void RunLayout(bool onlyNew = false)
@@ -36,7 +37,8 @@ internal sealed class CanvasUpdateSystem : IFrameSystem
 
     public void BuildDrawList()
     {
-        _builder.Begin(_context.DrawList, Screen.Width, Screen.Height);
+        _context.DrawListStale = false;
+        _builder.Begin(_context.DrawListForBuild, Screen.Width, Screen.Height);
         var canvases = _context.Canvases;
         for (var i = 0; i < canvases.Count; i++)
         {

@@ -1,8 +1,8 @@
 namespace Seamline.Engine.UI;
 
 /// <summary>
-/// The interface as a flat list of drawing steps, rebuilt at the very end of every frame (after layout, destruction
-/// and scene switches) in drawing order: canvases by sort order, and within a canvas parents before children,
+/// The interface as a flat list of drawing steps, as the scene stands at the very end of a frame (after layout,
+/// destruction and scene switches; built when <see cref="Current"/> is first read after the frame) in drawing order: canvases by sort order, and within a canvas parents before children,
 /// earlier siblings first. Draw it over the camera frames. The arrays are reused from frame to frame; read them
 /// after <see cref="Engine.Step"/> returns and before the next step.
 /// </summary>
