@@ -4,14 +4,14 @@ using Seamline.Engine.Input;
 namespace Seamline.Engine.UI;
 
 /// <summary>
-/// A one-line text entry. A click focuses it; while focused, typed characters and backspace edit
-/// <see cref="Text"/> (fed by the host through <see cref="Focused"/>), Enter submits and a press elsewhere ends the
+/// A one-line text entry. A click focuses it; while focused, the keys typed this frame (the engine's keyboard:
+/// letters, digits, '.', '-', space, Backspace) edit <see cref="Text"/>, Enter submits and a press elsewhere ends the
 /// edit with a submit too, so a tester's number is never silently dropped. <see cref="TextComponent"/> shows the text
 /// with a caret while focused.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler
 {
-    readonly StringBuilder _editing = new(16);
+    StringBuilder _editing = new(16);
     string _text = "";
 
     /// <summary>Raised with the text when an edit ends (Enter or a press elsewhere).</summary>
@@ -107,6 +107,12 @@ public sealed class InputField : Selectable, IPointerClickHandler
         KeyCode.Space => ' ',
         _ => null,
     };
+
+    protected internal override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        _editing = new StringBuilder(16);
+    }
 
     protected internal override void OnDisable()
     {

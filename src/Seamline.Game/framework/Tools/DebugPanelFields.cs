@@ -20,6 +20,8 @@ public class DebugPanelCategoryTab : Component
         set { if (categoryName is not null) categoryName.Value = value; }
     }
 
+    protected override void OnCloned(Component original) => _bound = false;
+
     public void Link(DebugPanelCategoryContent content)
     {
         _content = content;

@@ -51,7 +51,11 @@ public class FloatGauge : Gauge<float>
     protected override void Start() => Bind();
 
     // A copy connects its own controls.
-    protected override void OnCloned(Seamline.Engine.Component original) => _bound = false;
+    protected override void OnCloned(Seamline.Engine.Component original)
+    {
+        _bound = false;
+        _showValue = null;
+    }
 
     public void SubmitValue(string text)
     {
