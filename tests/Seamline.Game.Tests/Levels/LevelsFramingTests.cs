@@ -124,6 +124,28 @@ public class LevelsFramingTests(ITestOutputHelper output)
         Assert.True(pages.Count >= 2, "the hints seen: " + string.Join(", ", pages));
     }
 
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    public void The_success_card_shows_its_reward_number_clear_of_the_coin(int width, int height)
+    {
+        using var game = new GameFixture();
+        Screen.Width = width;
+        Screen.Height = height;
+        Engine.Batch(LevelUiBuilder.Build);
+        game.StepFrames(2);
+        var line = GameObject.Find("RewardLine")!;
+        var amount = line.Transform.Find("Amount")!.GameObject.GetComponent<Text>()!;
+        amount.Value = "9999";
+        Canvas.ForceUpdateCanvases();
+        var coin = Box(line.Transform.Find("Coin")!.GameObject);
+        var number = Box(amount.GameObject);
+        var scale = amount.RectTransform.Canvas!.ScaleFactor;
+        var textRight = number.Left + amount.PreferredWidth * amount.ResolvedFontSize / amount.FontSize * scale;
+        Assert.True(number.Left >= coin.Right, $"the number starts at {number.Left:0} under the coin ending at {coin.Right:0}");
+        Assert.True(textRight <= number.Right + 0.5f && amount.LineCount == 1, $"9999 runs to {textRight:0}, past {number.Right:0}");
+    }
+
     /// <summary>Screen pixels (y up) between the lowest edge of the top bar and the highest edge of the bottom panel
     /// that is shown (the gauge card, the accessory sheet or the shutter).</summary>
     static ScreenBox SafeArea()
