@@ -72,10 +72,10 @@ internal static class DesktopProgram
 
     /// <summary>Starts the program and kills it with SIGKILL <paramref name="delay"/> after it writes a log line that
     /// <paramref name="trigger"/> accepts, as a crash or a power cut would end it. Fails the test when the program
-    /// exits before that or the line does not come within <see cref="Timeout"/>.</summary>
-    public static Result RunAndKill(IEnumerable<string> args, Func<string, bool> trigger, TimeSpan delay, IReadOnlyDictionary<string, string?>? environment = null)
+    /// exits before that or the line does not come within <paramref name="timeout"/> (default <see cref="Timeout"/>).</summary>
+    public static Result RunAndKill(IEnumerable<string> args, Func<string, bool> trigger, TimeSpan delay, TimeSpan? timeout = null)
     {
-        var start = StartInfo(args, environment, null, null);
+        var start = StartInfo(args, null, null, null);
         var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
         using var seen = new ManualResetEventSlim();
         using var process = new Process { StartInfo = start };
@@ -91,7 +91,7 @@ internal static class DesktopProgram
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         var exited = Task.Run(process.WaitForExit);
-        var first = WaitHandle.WaitAny([seen.WaitHandle, ((IAsyncResult)exited).AsyncWaitHandle], Timeout);
+        var first = WaitHandle.WaitAny([seen.WaitHandle, ((IAsyncResult)exited).AsyncWaitHandle], timeout ?? Timeout);
         if (first != 0)
         {
             if (!process.HasExited) process.Kill();

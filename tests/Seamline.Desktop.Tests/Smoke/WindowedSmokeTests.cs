@@ -73,9 +73,11 @@ public class WindowedSmokeTests
         return args;
     }
 
-    private static Picture? FirstMenu(string folder) =>
+    private static IEnumerable<Picture> Menus(string folder) =>
         System.IO.Directory.GetFiles(folder, "menu*.png").Order(StringComparer.Ordinal)
-            .Select(Picture.Load).FirstOrDefault(p => p.Share(PlayButton, IsPrimaryPink) > 0.6);
+            .Select(Picture.Load).Where(p => p.Share(PlayButton, IsPrimaryPink) > 0.6);
+
+    private static Picture? FirstMenu(string folder) => Menus(folder).FirstOrDefault();
 
     // Regions of the 540x960 picture, as (x0, y0, x1, y1).
     private static readonly (int, int, int, int) PlayButton = (150, 735, 390, 800);
@@ -162,8 +164,8 @@ public class WindowedSmokeTests
             Assert.True(result.ExitCode == 1, result.ToString());
             Assert.Contains($"Seamline could not save the progress of this run to {Path.Combine(data, "prefs.db")}; it is lost.", result.StdErr);
             // The first save comes with the level scene: from then on the notice's red mark sits at the left end of
-            // the white strip along the top.
-            var menu = FirstMenu(dir.FullName);
+            // the white strip along the top, over the menu.
+            var menu = Menus(dir.FullName).LastOrDefault();
             Assert.True(menu is not null, $"the menu did not appear within {MenuWaitSeconds} s of game time\n{result.StdErr}");
             Assert.True(menu.Share(32, 16, 58, 40, p => p.R > 220 && p.G < 110 && p.B < 100) > 0.4, "no red notice mark at the top left");
             Assert.True(menu.Share(120, 10, 500, 45, p => p.R > 235 && p.G > 235 && p.B > 235) > 0.6, "no white notice strip along the top");
