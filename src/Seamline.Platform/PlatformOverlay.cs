@@ -46,6 +46,7 @@ public static class PlatformOverlay
         SceneManager.DontDestroyOnLoad(root);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
+        canvas.IgnoresReservedArea = true;
         for (var i = 0; i < S.Layers.Length; i++)
         {
             var layer = (OverlayLayer)i;

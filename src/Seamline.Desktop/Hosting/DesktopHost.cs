@@ -46,7 +46,7 @@ public sealed class DesktopHost : IDisposable
     public PointerFrame Pointer => _pointer;
 
     /// <summary>True once the window was closed, a stop was requested, or the run's frame/time limit was reached.</summary>
-    public bool IsOver => _stopRequested || _window.CloseRequested || RunIsOver();
+    public bool IsOver => _stopRequested || _window.CloseRequested || Seamline.Engine.Application.IsQuitRequested || RunIsOver();
 
     /// <summary>Ends the run after the current frame, as closing the window does (safe from any thread).</summary>
     public void RequestStop() => _stopRequested = true;
@@ -55,7 +55,7 @@ public sealed class DesktopHost : IDisposable
     /// was not written or the game's finger failed.</summary>
     public int Run()
     {
-        while (!_stopRequested && !_window.CloseRequested)
+        while (!_stopRequested && !_window.CloseRequested && !Seamline.Engine.Application.IsQuitRequested)
         {
             RunFrame();
             if (RunIsOver()) break;

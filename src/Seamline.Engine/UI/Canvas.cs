@@ -16,6 +16,10 @@ public sealed class Canvas : Component
 
     int _sortOrder;
     int _screenW = -1, _screenH = -1;
+    float _reservedSeen = -1f;
+
+    /// <summary>Goes up whenever the canvas's size or its reserved strip changes (the root rectangle follows it).</summary>
+    internal int SizeVersion;
     float _scale = 1f;
     Vector2 _size = ReferenceResolution;
     internal long RegistrationSerial;
@@ -30,6 +34,18 @@ public sealed class Canvas : Component
         get => _sortOrder;
         set { if (_sortOrder != value) { _sortOrder = value; UIContext.Current.MarkCanvasOrderDirty(); } }
     }
+
+    static Canvas() => Engine.Initialising += static _ => ReservedBottom = 0f;
+
+    /// <summary>Canvas units along the bottom edge that the platform draws on for itself (an advert banner): every
+    /// canvas's root rectangle leaves them free, so what is anchored to the bottom sits above them.</summary>
+    public static float ReservedBottom { get; set; }
+
+    /// <summary>This canvas covers the reserved strip too (the platform's own overlay).</summary>
+    public bool IgnoresReservedArea { get; set; }
+
+    /// <summary>The part of <see cref="ReservedBottom"/> this canvas leaves free, in canvas units.</summary>
+    public float BottomInset => IgnoresReservedArea ? 0f : Math.Clamp(ReservedBottom, 0f, Size.Y * 0.5f);
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor { get { RefreshSize(); return _scale; } }
@@ -52,7 +68,10 @@ public sealed class Canvas : Component
     {
         var w = Screen.Width;
         var h = Screen.Height;
-        if (w == _screenW && h == _screenH) return false;
+        var reserved = IgnoresReservedArea ? 0f : ReservedBottom;
+        if (w == _screenW && h == _screenH && reserved == _reservedSeen) return false;
+        _reservedSeen = reserved;
+        SizeVersion++;
         _screenW = w;
         _screenH = h;
         (_scale, _size) = ComputeScaling(w, h);

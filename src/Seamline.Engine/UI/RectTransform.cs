@@ -19,6 +19,7 @@ public sealed class RectTransform : Component
 {
     Vector2 _anchorMin = new(0.5f), _anchorMax = new(0.5f), _pivot = new(0.5f);
     Vector2 _anchoredPosition, _sizeDelta = new(100f, 100f);
+    int _canvasSizeSeen = -1;
 
     PixelRect _rect;
     Vector2 _pivotPosition;
@@ -273,7 +274,16 @@ public sealed class RectTransform : Component
         AdoptTransformMove();
         Canvas? canvas = null;
         var isRoot = parent is null && IsCanvasRoot(out canvas);
-        if (isRoot && canvas!.RefreshSize()) _dirty = true;
+        if (isRoot)
+        {
+            // Whoever read the canvas size first may have taken its refresh: follow its version instead.
+            canvas!.RefreshSize();
+            if (canvas.SizeVersion != _canvasSizeSeen)
+            {
+                _canvasSizeSeen = canvas.SizeVersion;
+                _dirty = true;
+            }
+        }
         var parentVersion = parent?._version ?? -1;
         if (!_dirty && ReferenceEquals(parent, _parentSeen) && parentVersion == _parentVersionSeen) return;
 
@@ -282,8 +292,10 @@ public sealed class RectTransform : Component
         if (isRoot)
         {
             var size = canvas!.Size;
-            rect = new PixelRect(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y);
-            pivotPos = size * 0.5f;
+            var inset = canvas.BottomInset;
+            var height = size.Y - inset;
+            rect = new PixelRect(-size.X * 0.5f, -height * 0.5f, size.X, height);
+            pivotPos = new Vector2(size.X * 0.5f, inset + height * 0.5f);
         }
         else
         {

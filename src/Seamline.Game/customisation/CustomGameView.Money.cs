@@ -59,6 +59,7 @@ public partial class CustomGameView
     }
 
     Action<bool>? _videoDone;
+    Action? _closeMoneyPanel;
 
     void OnExtraMoneyVideo(bool watched)
     {
@@ -92,6 +93,8 @@ public partial class CustomGameView
         FadingPanel.SetShown(_extraMoneyButton, true);
         FadingPanel.SetShown(_notEnoughMoneyPanel, true);
         RaisePopupActivity(true);
+        _closeMoneyPanel ??= CloseMoneyPanel;
+        BackKey.Opened(this, _closeMoneyPanel);
     }
 
     public void CloseMoneyPanel()
@@ -99,5 +102,6 @@ public partial class CustomGameView
         if (!IsNotEnoughMoneyShown) return;
         FadingPanel.SetShown(_notEnoughMoneyPanel, false);
         RaisePopupActivity(false);
+        BackKey.Closed(this);
     }
 }

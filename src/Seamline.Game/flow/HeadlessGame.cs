@@ -48,6 +48,13 @@ public sealed class HeadlessGame : IDisposable
         Engine.Step(kStep);
     }
 
+    /// <summary>One frame in which <paramref name="key"/> is pressed and released, the pointer up where it was.</summary>
+    public void PressKey(KeyCode key)
+    {
+        Keyboard.Tap(key);
+        Idle();
+    }
+
     /// <summary>Frames with the pointer up where it was.</summary>
     public void Idle(int frames = 1)
     {

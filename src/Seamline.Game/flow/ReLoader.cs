@@ -17,7 +17,8 @@ public class ReLoader : Component
     public const int kFontSize = 32;
     /// <summary>Screen pixels kept clear on each side of a label.</summary>
     public const int kLabelPadding = 6;
-    const int kSortOrder = 1000;
+    // A development tool along the bottom edge: above everything, the channel's banner and overlay included.
+    const int kSortOrder = Seamline.Platform.PlatformOverlay.SortOrder + 1;
 
     Canvas _canvas = null!;
     CanvasGroup _group = null!;
@@ -34,6 +35,7 @@ public class ReLoader : Component
         SceneManager.DontDestroyOnLoad(go);
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = kSortOrder;
+        canvas.IgnoresReservedArea = true;
         var reloader = go.AddComponent<ReLoader>();
         reloader.Build(canvas);
         return reloader;

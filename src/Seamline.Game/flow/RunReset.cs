@@ -31,6 +31,8 @@ public static class RunReset
         CustomGameView.ResetRun();
 
         // Static events scene objects listen to
+        PelGameEvent.ResetRun();
+        BackKey.ResetRun();
         Settings.ResetRun();
         Accessory.ResetRun();
         AccessoryColor.ResetRun();

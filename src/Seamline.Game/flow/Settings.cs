@@ -25,6 +25,8 @@ public class Settings : Component
 
     public bool IsOpen => _panel is not null && _panel.ActiveSelf;
 
+    Action? _hide;
+
     public void ShowSettings()
     {
         _closeButton?.SetActive(true);
@@ -34,6 +36,8 @@ public class Settings : Component
         if (Prefs.GetInt(kMusicKey, 1) <= 0) SetMusicOff(); else SetMusicOn();
         GameEvents.Raise(OnSettingsActivity, true);
         PELManager.Instance?.ShowNativeAd();
+        _hide ??= HideSettings;
+        BackKey.Opened(this, _hide);
     }
 
     public void HideSettings()
@@ -42,6 +46,7 @@ public class Settings : Component
         _panel?.SetActive(false);
         GameEvents.Raise(OnSettingsActivity, false);
         PELManager.Instance?.HideNativeAd();
+        BackKey.Closed(this);
     }
 
     public void ToggleHaptics()

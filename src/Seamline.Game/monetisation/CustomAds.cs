@@ -163,6 +163,7 @@ public class CustomAds : Singleton<CustomAds>
         Prefs.SetInt(kNoAds, 1);
         Prefs.Save();
         HasNoAds = true;
+        PELManager.Instance?.HideBanner();
         if (OnNoAdsPurchased is not null) GameEvents.Raise(OnNoAdsPurchased);
     }
 

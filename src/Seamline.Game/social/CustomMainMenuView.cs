@@ -21,6 +21,13 @@ public class CustomMainMenuView : MainMenuView
 
     public AvatarManagerUI avatarManager => _avatarManager;
 
+    /// <summary>The channel learns that the menu shows: its banner, and the home report once per run.</summary>
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        PELManager.Instance?.OnMainMenuShown();
+    }
+
     protected override void Start()
     {
         if (_playButton is not null)

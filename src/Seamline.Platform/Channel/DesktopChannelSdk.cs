@@ -19,6 +19,15 @@ public sealed class DesktopChannelSdk : IChannelSdk
     readonly List<ChannelLevelReport> _reports = new();
     static readonly IReadOnlyDictionary<string, string> s_noAttributes = new Dictionary<string, string>();
 
+    /// <summary>The banner position: a strip along the bottom edge.</summary>
+    public const string BannerPosition = "banner";
+
+    /// <summary>Height of the banner strip in canvas units.</summary>
+    public const float BannerHeight = BannerAdStrip.Height;
+
+    /// <summary>The push icon's position: its cross-promotion plays inside the game's own icon frame.</summary>
+    public const string PushPosition = "mini_video";
+
     /// <summary>Interstitial positions open from this level count (the player's day) on.</summary>
     public const int FirstInterstitialDay = 3;
 
@@ -62,6 +71,12 @@ public sealed class DesktopChannelSdk : IChannelSdk
     {
         ArgumentNullException.ThrowIfNull(position);
         Keep(_opened, position);
+        if (position == BannerPosition)
+        {
+            BannerAdStrip.Show();
+            return;
+        }
+        if (position == PushPosition) return;
         if (!IsVideoPosition(position))
         {
             OpenInterstitial(position, onDone);
@@ -98,8 +113,12 @@ public sealed class DesktopChannelSdk : IChannelSdk
         catch (Exception ex) { Log.Exception(ex, $"Advert '{position}' completion"); }
     }
 
+    /// <summary>Whether the banner strip is on screen.</summary>
+    public bool IsBannerShown => BannerAdStrip.IsShown;
+
     public void CloseAd(string position)
     {
+        if (position == BannerPosition) BannerAdStrip.Hide();
         if (NativeAdCard.ShownPosition == position) NativeAdCard.Hide();
         if (InterstitialAdCard.Shown is { } card && card.Position == position) card.Complete();
         if (VideoAdCard.Shown is { } video && video.Position == position) video.Complete(AdCompletion.Cancelled, false);
@@ -142,9 +161,78 @@ public sealed class DesktopChannelSdk : IChannelSdk
         list.Add(item);
     }
 
+    // Store services -------------------------------------------------------------------------------
+
+    public const string PrivacyTitle = "隐私政策";
+    public const string PrivacyText =
+        "Seamline 是一款单机游戏。你的游戏进度只保存在这台电脑上，不会上传到任何服务器。\n\n" +
+        "我们不收集你的姓名、位置、通讯录或其他个人信息。广告与统计事件只记录在本机，用来改进游戏。\n\n" +
+        "删除存档文件夹即可清除全部数据。";
+    public const string AgreementTitle = "用户协议";
+    public const string AgreementText =
+        "欢迎来到 Seamline！游戏免费提供，游戏中的金币和服饰只能在游戏里使用，没有现金价值。\n\n" +
+        "请不要修改存档或利用漏洞获取奖励。游戏内容可能随版本更新而调整。\n\n" +
+        "继续游戏即表示你同意本协议。";
+    public const string MoreGamesTitle = "更多游戏";
+    public const string MoreGamesText = "更多好玩的游戏正在制作中，敬请期待！\n\n现在就回到 Seamline，继续打造你的专属造型吧。";
+
+    /// <summary>The build's configuration: "serve" is the service line shown by the feedback dialog and the
+    /// more-games button; "jg" the advert spacing the server would send.</summary>
+    static readonly IReadOnlyDictionary<string, string> s_config = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["serve"] = "客服与反馈：游戏内留言",
+        ["jg"] = "90",
+    };
+
+    bool _gameConfigReceived;
+
+    /// <summary>The store page on screen now (its title), or null.</summary>
+    public string? ShownPage => ChannelPage.ShownTitle;
+
+    public bool HasStoreExitDialog => false;
+    public void OpenStoreExitDialog() { }
+    public void OpenPrivacyPolicy() => ChannelPage.Show(PrivacyTitle, PrivacyText);
+    public void OpenUserAgreement() => ChannelPage.Show(AgreementTitle, AgreementText);
+    public void OpenMoreGames() => ChannelPage.Show(MoreGamesTitle, MoreGamesText);
+
+    public string GetConfigValue(string key) => s_config.GetValueOrDefault(key, "");
+
+    // Offline, the configuration the server would send is the build's own; it arrives at once.
+    public void RequestGameConfig(Action<bool> onDone)
+    {
+        _gameConfigReceived = true;
+        onDone(true);
+    }
+
+    public string GetGameConfigValue(string key) => _gameConfigReceived ? s_config.GetValueOrDefault(key, "") : "";
+
+    /// <summary>Esc over the SDK's own screens: a page closes, a video is closed (cancelled before its end), an
+    /// interstitial closes once it may. Any of them takes the key.</summary>
+    public bool HandleBackKey()
+    {
+        if (ChannelPage.ShownTitle is not null)
+        {
+            ChannelPage.Hide();
+            return true;
+        }
+        if (VideoAdCard.Shown is { } video)
+        {
+            video.Close();
+            return true;
+        }
+        if (InterstitialAdCard.Shown is { } card)
+        {
+            card.Close();
+            return true;
+        }
+        return false;
+    }
+
     internal void CloseAll()
     {
+        ChannelPage.Hide();
         NativeAdCard.Hide();
+        BannerAdStrip.Hide();
         InterstitialAdCard.Shown?.Complete();
         VideoAdCard.Shown?.Complete(AdCompletion.Cancelled, false);
     }

@@ -15,7 +15,8 @@ public readonly record struct AdCompletion(int Code, bool PlayedSecondVideo)
 
 /// <summary>
 /// The channel publisher's SDK as the game uses it: the store channel, adverts addressed by position name,
-/// the native advert, statistics events and level reports.
+/// the native advert, statistics events and level reports, the store's pages and configuration values. The
+/// store services have defaults (no page, no value) for an SDK that offers none.
 /// </summary>
 public interface IChannelSdk
 {
@@ -43,4 +44,24 @@ public interface IChannelSdk
     void LevelStarted(string level, string reason);
     void LevelFinished(string level, string reason);
     void LevelFailed(string level, string reason);
+
+    // Store services -----------------------------------------------------------------------------
+    /// <summary>Whether the store shows its own exit dialog (the game's is not needed then).</summary>
+    bool HasStoreExitDialog => false;
+    void OpenStoreExitDialog() { }
+    void OpenPrivacyPolicy() { }
+    void OpenUserAgreement() { }
+    void OpenMoreGames() { }
+
+    /// <summary>A text value of the build's configuration ("" when it has none).</summary>
+    string GetConfigValue(string key) => "";
+
+    /// <summary>Asks the channel's server for the game configuration; <paramref name="onDone"/> hears whether it came.</summary>
+    void RequestGameConfig(Action<bool> onDone) => onDone(false);
+
+    /// <summary>A value of the game configuration received ("" before it came or when it has none).</summary>
+    string GetGameConfigValue(string key) => "";
+
+    /// <summary>The back key while the SDK shows something of its own: true when it took the key.</summary>
+    bool HandleBackKey() => false;
 }

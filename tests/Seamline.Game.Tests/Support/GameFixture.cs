@@ -51,6 +51,9 @@ public sealed class GameFixture : IDisposable
         Host.Idle(frames);
     }
 
+    /// <summary>One frame in which the key is pressed and released, as a quick press on the keyboard.</summary>
+    public void PressKey(Seamline.Engine.Input.KeyCode key) => Host.PressKey(key);
+
     public void StepSeconds(float seconds) => StepFrames((int)MathF.Ceiling(seconds / Step - 1e-3f));
 
     void Frame(Vector2 position, bool down) => Host.Frame(position, down);

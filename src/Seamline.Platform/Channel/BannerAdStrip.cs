@@ -1,0 +1,57 @@
+using System.Numerics;
+using Seamline.Engine;
+using Seamline.Engine.Graphics;
+using Seamline.Engine.UI;
+
+namespace Seamline.Platform.Channel;
+
+/// <summary>The desktop's banner: a white strip along the bottom edge with the advertiser's line and a small
+/// button. While it shows, every game canvas keeps that strip free (<see cref="Canvas.ReservedBottom"/>).</summary>
+internal static class BannerAdStrip
+{
+    public const float Height = 170f;
+    public const string ActionLabel = "查看";
+
+    static GameObject? s_strip;
+
+    static BannerAdStrip() => Seamline.Engine.Engine.Initialising += static _ => s_strip = null;
+
+    public static bool IsShown => s_strip is { IsDestroyed: false, ActiveSelf: true };
+
+    public static void Show()
+    {
+        var strip = s_strip is { IsDestroyed: false } s ? s : Build();
+        strip.SetActive(true);
+        Canvas.ReservedBottom = Height;
+    }
+
+    public static void Hide()
+    {
+        if (s_strip is { IsDestroyed: false } strip) strip.SetActive(false);
+        Canvas.ReservedBottom = 0f;
+    }
+
+    static GameObject Build()
+    {
+        var strip = UIFactory.Panel(PlatformOverlay.Layer(OverlayLayer.Adverts), "BannerAdStrip", cornerRadius: 0f);
+        var rect = strip.RectTransform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(1f, 0f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.SizeDelta = new Vector2(0f, Height);
+        rect.AnchoredPosition = Vector2.Zero;
+        strip.ShadowOffset = new Vector2(0f, 6f);
+
+        AdvertArt.IconDisc(strip, "Look", IconKind.Bag, new Vector2(0f, 0.5f), 120f, new Vector2(40f, 0f), UIStyle.Floor);
+        var line = UIFactory.Text(strip, "Line", AdvertArt.BannerLine, UIStyle.BodySize, UIStyle.TextMain, TextAnchor.MiddleLeft);
+        line.Bold = true;
+        OverlayWidgets.Place(line, new Vector2(0f, 0.5f), new Vector2(520f, 70f), new Vector2(190f, 18f));
+        var sub = UIFactory.Text(strip, "Sub", AdvertArt.Headline, 36f, UIStyle.TextMuted, TextAnchor.MiddleLeft);
+        OverlayWidgets.Place(sub, new Vector2(0f, 0.5f), new Vector2(520f, 50f), new Vector2(190f, -36f));
+        AdvertArt.Tag(strip, new Vector2(1f, 1f), new Vector2(-16f, -12f), UIStyle.TextMuted, Color.White).RectTransform.SizeDelta = new Vector2(96f, 44f);
+        var look = UIFactory.Button(strip, "Action", ActionLabel, new Vector2(200f, 96f), ButtonStyle.Primary);
+        OverlayWidgets.Place(look, new Vector2(1f, 0.5f), new Vector2(200f, 96f), new Vector2(-40f, -12f));
+        s_strip = strip.GameObject;
+        return s_strip;
+    }
+}
