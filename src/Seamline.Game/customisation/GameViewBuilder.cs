@@ -11,7 +11,9 @@ using Seamline.Engine.UI;
 public static partial class GameViewBuilder
 {
     public const string kShutterLabel = "拍照";
-    public const string kPoseHint = "转一转角色，选个最美的角度";
+    public const string kPoseHint = "选个姿势，转一转角色，拍下最美的一张";
+    public const string kPoseBackLabel = "返回";
+    const float kPoseCell = 170f;
     public const string kArrowLeftName = "ArrowLeft";
     public const string kArrowRightName = "ArrowRight";
     /// <summary>The next/finish button of the accessory step.</summary>
@@ -192,12 +194,27 @@ public static partial class GameViewBuilder
     static void BuildEndScreenshot(GameObject root, CustomGameView view)
     {
         var panel = UiKit.Stretch(root, "EndScreenshot").GameObject;
-        HintCard(panel, kPoseHint, 470f);
+        HintCard(panel, kPoseHint, 700f);
         var shutter = UiKit.Pill(panel, "ShutterButton", kShutterLabel, Bottom, new Vector2(480f, 160f), new Vector2(0f, 260f));
         var label = shutter.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
         RectTransform.Of(label.GameObject).AnchoredPosition = new Vector2(40f, 0f);
         UiKit.Icon(shutter.GameObject, "CameraIcon", IconKind.Camera, new Vector2(0f, 0.5f), 100f, new Vector2(100f, 0f));
         shutter.OnClick += view.TakeEndScreenshot;
+
+        var screenshot = panel.AddComponent<EndScreenshot>();
+        screenshot._poses = EndScreenshot.DefaultPoses();
+        var back = UiKit.Pill(panel, "PoseBackButton", kPoseBackLabel, Bottom, new Vector2(190f, 110f), new Vector2(-400f, 260f), primary: false, fontSize: GameStyle.BodySize);
+        back.OnClick += screenshot.Back;
+        var (row, content) = ScrollRow(panel, "PoseRow", -(Canvas.ReferenceResolution.Y - 610f), kPoseCell + 40f);
+        RowLayout(content.GameObject);
+        var tile = ItemTile(content.GameObject, kPoseCell);
+        var cell = tile.Cell.AddComponent<EndScreenshotPose>();
+        cell._icon = tile.Picture;
+        cell._borderSelected = tile.Selection;
+        (cell._buyButton, cell._buyText) = (tile.Price, tile.PriceText);
+        cell._buyRVButton = tile.Video;
+        screenshot._posePanel = content.Transform;
+        CellLook.SetShown(row, true);
         Panel(panel);
         Hidden(panel);
         view._endScreenshot = panel;

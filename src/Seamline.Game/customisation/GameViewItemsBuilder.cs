@@ -150,6 +150,23 @@ public static partial class GameViewBuilder
     /// its check, and the badges of a locked item (the coin price, or the purple video badge).</summary>
     static void BuildAccessoryCell(GameObject content, float size)
     {
+        var tile = ItemTile(content, size);
+        var cell = tile.Cell.AddComponent<Accessory>();
+        cell._group = UiKit.Group(tile.Cell);
+        cell._icons = [tile.Picture];
+        cell._selection = tile.Selection;
+        (cell._buyButton, cell._buyText) = (tile.Price, tile.PriceText);
+        cell._buyRVButton = tile.Video;
+        cell._rvButton = cell._buyRVButton;
+    }
+
+    /// <summary>The parts of an item cell: the tile (a button), its picture, selection ring and badges.</summary>
+    public readonly record struct ItemTileParts(GameObject Cell, Image Picture, CanvasGroup Selection, CanvasGroup Price, Text PriceText, CanvasGroup Video);
+
+    /// <summary>A square item cell for a row or grid laid out from the left: a soft tile that is the button, the
+    /// item's picture, the selection ring and the price and video badges at its foot.</summary>
+    public static ItemTileParts ItemTile(GameObject content, float size)
+    {
         var go = UiKit.Node(content, "Cell", new Vector2(0f, 0.5f), new Vector2(size)).GameObject;
         go.AddComponent<LayoutElement>().PreferredWidth = size;
         var tile = UiKit.Fill(go, CellColor, 28f);
@@ -157,18 +174,13 @@ public static partial class GameViewBuilder
         tile.OutlineColor = CellRim;
         var button = go.AddComponent<Button>();
         button.TargetGraphic = tile;
-        var cell = go.AddComponent<Accessory>();
-        cell._group = UiKit.Group(go);
 
         var picture = UiKit.Node(go, "Picture", Center, new Vector2(size - 26f), new Vector2(0f, 6f)).GameObject.AddComponent<Image>();
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
-        cell._icons = [picture];
-
-        cell._selection = SelectionRing(go, 28f);
-        (cell._buyButton, cell._buyText) = PriceBadge(go);
-        cell._buyRVButton = VideoBadge(go);
-        cell._rvButton = cell._buyRVButton;
+        var selection = SelectionRing(go, 28f);
+        var (price, priceText) = PriceBadge(go);
+        return new ItemTileParts(go, picture, selection, price, priceText, VideoBadge(go));
     }
 
     /// <summary>The template colour cell: a round swatch tinted with the colour, a lock mark in the same tint, the

@@ -20,6 +20,8 @@ public static class SuccessViewBuilder
     public const string kLevelSuffix = "天 完成!";
     /// <summary>Photograph size in canvas units, which is also its size in pixels.</summary>
     public static readonly Vector2 PhotoSize = new(520f, 600f);
+    /// <summary>Narrower than the game camera's, so the look fills the photograph.</summary>
+    const float kPhotoFieldOfView = 27f;
 
     static readonly Vector2 Top = new(0.5f, 1f);
     static readonly Vector2 Center = new(0.5f);
@@ -117,7 +119,7 @@ public static class SuccessViewBuilder
     static Camera PhotoCamera(GameObject holder)
     {
         var camera = new GameObject("PhotoCamera", holder.Transform).AddComponent<Camera>();
-        camera.FieldOfView = CharacterSceneBuilder.kCameraFieldOfView;
+        camera.FieldOfView = kPhotoFieldOfView;
         camera.NearClipPlane = 0.05f;
         camera.FarClipPlane = 60f;
         camera.ClearColor = GameStyle.BackdropTop;

@@ -135,6 +135,8 @@ public partial class Character : Component
     Action<ItemSelectionData, bool>? _groupHandler;
     Action? _allItemsHandler;
     Action<bool>? _popupHandler;
+    Action<EndScreenshot.AvatarPose>? _poseHandler;
+    Action? _backHandler;
 
     // Lifecycle ---------------------------------------------------------------------------------------------------
 
@@ -175,6 +177,10 @@ public partial class Character : Component
         ItemGroupUI.OnItemGroupSelected += _groupHandler;
         ItemSelection.OnAllItemsValited += _allItemsHandler;
         CustomGameView.OnPopupActivity += _popupHandler;
+        _poseHandler ??= pose => HandleEndPoseSelected(pose.name, pose.faceBlendshape);
+        _backHandler ??= HandleBackClicked;
+        EndScreenshotPose.OnEndPoseSelected += _poseHandler;
+        EndScreenshot.OnBackClicked += _backHandler;
     }
 
     protected override void OnDisable()
@@ -191,6 +197,8 @@ public partial class Character : Component
         ItemGroupUI.OnItemGroupSelected -= _groupHandler;
         ItemSelection.OnAllItemsValited -= _allItemsHandler;
         CustomGameView.OnPopupActivity -= _popupHandler;
+        EndScreenshotPose.OnEndPoseSelected -= _poseHandler;
+        EndScreenshot.OnBackClicked -= _backHandler;
     }
 
     /// <summary>First frame: the iron's steam, the hidden rating label, the chat and the level's texts.</summary>

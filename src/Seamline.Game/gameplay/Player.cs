@@ -96,8 +96,12 @@ public partial class Player : Component
         _hands = GetComponentInChildren<PlayerHands>(includeInactive: true);
     }
 
+    Action? _backHandler;
+
     protected override void OnEnable()
     {
+        _backHandler ??= HandleBackClicked;
+        EndScreenshot.OnBackClicked += _backHandler;
         if (_character is null) return;
         _clothObjectivesDoneHandler ??= HandleClothObjectivesDone;
         _allObjectivesDoneHandler ??= HandleAllObjectivesDone;
@@ -107,6 +111,7 @@ public partial class Player : Component
 
     protected override void OnDisable()
     {
+        EndScreenshot.OnBackClicked -= _backHandler;
         if (_character is null) return;
         _character.OnClothObjectivesDone -= _clothObjectivesDoneHandler;
         _character.OnAllObjectivesDone -= _allObjectivesDoneHandler;

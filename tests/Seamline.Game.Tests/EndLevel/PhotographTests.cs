@@ -31,7 +31,7 @@ public class PhotographTests : IDisposable
     {
         GameTime.Calendar = new FixedCalendar(new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero));
         PhotoAlbum.FolderOverride = _folder;
-        _game.Boot();
+        _game.LoadLevel(0);
         _game.PlayToSuccess();
 
         Assert.Equal(1, Instagram.postCount);
@@ -73,7 +73,7 @@ public class PhotographTests : IDisposable
         // A file where the folder should be: no user, root included, can write into it.
         File.WriteAllText(_folder, "not a folder");
         PhotoAlbum.FolderOverride = Path.Combine(_folder, "photos");
-        _game.Boot();
+        _game.LoadLevel(0);
         _game.PlayToSuccess();
         _game.StepUntil(() => !PhotoAlbum.IsWriting, what: "the failed write");
         _game.StepFrames();
