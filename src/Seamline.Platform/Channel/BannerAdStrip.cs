@@ -48,7 +48,7 @@ internal static class BannerAdStrip
         OverlayWidgets.Place(line, new Vector2(0f, 0.5f), new Vector2(520f, 70f), new Vector2(190f, 18f));
         var sub = UIFactory.Text(strip, "Sub", AdvertArt.Headline, 36f, UIStyle.TextMuted, TextAnchor.MiddleLeft);
         OverlayWidgets.Place(sub, new Vector2(0f, 0.5f), new Vector2(520f, 50f), new Vector2(190f, -36f));
-        AdvertArt.Tag(strip, new Vector2(1f, 1f), new Vector2(-16f, -12f), UIStyle.TextMuted, Color.White).RectTransform.SizeDelta = new Vector2(96f, 44f);
+        AdvertArt.Tag(strip, new Vector2(1f, 1f), new Vector2(-260f, -14f), UIStyle.TextMuted, Color.White).RectTransform.SizeDelta = new Vector2(96f, 44f);
         var look = UIFactory.Button(strip, "Action", ActionLabel, new Vector2(200f, 96f), ButtonStyle.Primary);
         OverlayWidgets.Place(look, new Vector2(1f, 0.5f), new Vector2(200f, 96f), new Vector2(-40f, -12f));
         s_strip = strip.GameObject;

@@ -80,7 +80,8 @@ public class WindowedSmokeTests
     private static Picture? FirstMenu(string folder) => Menus(folder).FirstOrDefault();
 
     // Regions of the 540x960 picture, as (x0, y0, x1, y1).
-    private static readonly (int, int, int, int) PlayButton = (150, 735, 390, 800);
+    // The play button sits above the channel's banner strip along the bottom edge.
+    private static readonly (int, int, int, int) PlayButton = (150, 650, 390, 715);
     private static readonly (int, int, int, int) DayLabel = (215, 70, 325, 120);
     private static readonly (int, int, int, int) BesideDayLabel = (90, 70, 190, 120);
     private static readonly (int, int, int, int) Face = (245, 255, 295, 300);
