@@ -255,4 +255,34 @@ public sealed class TransformTests : EngineFixture
         Assert.False(a.IsChildOf(b));
         Assert.Same(root, deep.Root);
     }
+
+    [Theory]
+    [InlineData("position")]
+    [InlineData("rotation")]
+    [InlineData("scale")]
+    public void Writing_the_value_a_transform_has_leaves_it_and_its_children_unchanged(string part)
+    {
+        var root = new GameObject("Root").Transform;
+        var child = new GameObject("Child", root).Transform;
+        root.LocalPosition = new Vector3(1, 2, 3);
+        root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        root.LocalScale = new Vector3(2f);
+        var (rootVersion, childVersion) = (root.Version, child.Version);
+
+        void Write(float nudge)
+        {
+            switch (part)
+            {
+                case "position": root.LocalPosition = new Vector3(1 + nudge, 2, 3); break;
+                case "rotation": root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f + nudge); break;
+                default: root.LocalScale = new Vector3(2f + nudge); break;
+            }
+        }
+
+        Write(0f);
+        Assert.Equal((rootVersion, childVersion), (root.Version, child.Version));
+        Write(0.25f);
+        Assert.NotEqual(rootVersion, root.Version);
+        Assert.NotEqual(childVersion, child.Version);
+    }
 }
