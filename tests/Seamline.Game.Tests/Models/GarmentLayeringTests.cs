@@ -47,4 +47,33 @@ public class GarmentLayeringTests
             }
         Assert.True(before > 0, $"{levelFile}: the garments as designed already clear each other; the check shows nothing");
     }
+
+    [Theory]
+    [InlineData("cardigan")]
+    [InlineData("blazer")]
+    [InlineData("hoodie")]
+    [InlineData("coat")]
+    [InlineData("blouse")]
+    public void A_hem_runs_smooth_round_the_garment_as_designed_and_let_down_or_taken_up(string name)
+    {
+        var model = CharacterModelBuilder.Build(CharacterAvatarLooks.Presets[0], null);
+        var garment = GarmentLibrary.Create(name, model);
+        var geometry = garment.Definition.Geometry;
+        var torso = geometry.Part("Torso");
+        var mesh = garment.Renderer.SharedMesh!;
+        var basePoints = mesh.Vertices;
+        var deltas = new System.Numerics.Vector3[basePoints.Length];
+        for (var s = 0; s < mesh.BlendShapeCount; s++)
+        {
+            if (s > 0 && !mesh.GetBlendShapeName(s).StartsWith("Hem", StringComparison.Ordinal)) continue;
+            mesh.GetBlendShapeFrameVertices(s, 0, deltas, null, null);
+            for (var c = 0; c < torso.Columns; c++)
+            {
+                var a = basePoints[geometry.VertexIndex(torso, 0, c)] + deltas[geometry.VertexIndex(torso, 0, c)];
+                var b = basePoints[geometry.VertexIndex(torso, 0, c + 1)] + deltas[geometry.VertexIndex(torso, 0, c + 1)];
+                // Neighbouring hem vertices sit a few centimetres apart; a step of more than 5 mm between them reads as a sawtooth.
+                Assert.True(MathF.Abs(a.Y - b.Y) < 0.005f, $"{name} in shape {mesh.GetBlendShapeName(s)}: the hem steps {MathF.Abs(a.Y - b.Y) * 1000f:0.0} mm between columns {c} and {c + 1}");
+            }
+        }
+    }
 }
