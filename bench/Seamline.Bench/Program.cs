@@ -28,6 +28,8 @@ public static class Program
                    and first frame (median of N runs, default 3); --game times another build of the game
           soak     the game plays N levels by itself (--autoplay, default 100) in a real window; its resident
                    memory after every level, and whether the levels after the tenth stay within ±5 % of their mean
+          photo    the frames that take the pose thumbnails and the end photograph in the real window, against
+                   two frames of the level's budget
           bdn      BenchmarkDotNet: one demo frame with the memory diagnoser
         """;
 
@@ -47,6 +49,8 @@ public static class Program
                 return Start(args.AsSpan(1));
             case "soak":
                 return SoakCommand(args.AsSpan(1));
+            case "photo":
+                return PhotoFrame.Run();
             case "bare-window":
                 return StartTimes.BareWindow();
             case "bdn":

@@ -194,7 +194,7 @@ public static partial class GameViewBuilder
     static void BuildEndScreenshot(GameObject root, CustomGameView view)
     {
         var panel = UiKit.Stretch(root, "EndScreenshot").GameObject;
-        HintCard(panel, kPoseHint, 700f);
+        HintCard(panel, kPoseHint, 780f);
         var shutter = UiKit.Pill(panel, "ShutterButton", kShutterLabel, Bottom, new Vector2(480f, 160f), new Vector2(0f, 260f));
         var label = shutter.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
         RectTransform.Of(label.GameObject).AnchoredPosition = new Vector2(40f, 0f);
@@ -203,9 +203,11 @@ public static partial class GameViewBuilder
 
         var screenshot = panel.AddComponent<EndScreenshot>();
         screenshot._poses = EndScreenshot.DefaultPoses();
-        var back = UiKit.Pill(panel, "PoseBackButton", kPoseBackLabel, Bottom, new Vector2(190f, 110f), new Vector2(-400f, 260f), primary: false, fontSize: GameStyle.BodySize);
+        var back = UiKit.Pill(panel, "PoseBackButton", kPoseBackLabel, Bottom, new Vector2(190f, 110f), new Vector2(-390f, 285f), primary: false, fontSize: GameStyle.BodySize);
         back.OnClick += screenshot.Back;
-        var (row, content) = ScrollRow(panel, "PoseRow", -(Canvas.ReferenceResolution.Y - 610f), kPoseCell + 40f);
+        var (row, content) = ScrollRow(panel, "PoseRow", 0f, kPoseCell + 40f);
+        // Held above the shutter, like the buttons, from the bottom of the screen.
+        RectTransform.Of(row.GameObject).SetAnchorPoint(Bottom, new Vector2(Sheet.Size.X, kPoseCell + 40f), Bottom, new Vector2(0f, 440f));
         RowLayout(content.GameObject);
         var tile = ItemTile(content.GameObject, kPoseCell);
         var cell = tile.Cell.AddComponent<EndScreenshotPose>();

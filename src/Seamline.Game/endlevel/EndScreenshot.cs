@@ -59,8 +59,15 @@ public class EndScreenshot : Component
         var body = GameObject.FindObjectOfType<Character>()?.startAvatarAnimator;
         for (var waited = 0f; waited < 1f && (waited < 0.25f || (body?.IsInTransition(0) ?? false)); waited += GameTime.DeltaTime)
             yield return null;
-        PoseThumbnails.EnsureFor(_poses);
-        for (var i = 0; i < _poses.Length; i++) Cell(i)?.ShowThumbnail();
+        using var thumbnails = PoseThumbnails.Open();
+        if (thumbnails is null) yield break;
+        for (var i = 0; i < _poses.Length; i++)
+        {
+            if (_poses[i].thumbnail is not null) continue;
+            thumbnails.Take(_poses[i]);
+            Cell(i)?.ShowThumbnail();
+            yield return null;
+        }
     }
 
     EndScreenshotPose? Cell(int i) => i < (_posePanel?.ChildCount ?? 0) ? _posePanel!.GetChild(i).GameObject.GetComponent<EndScreenshotPose>() : null;
@@ -77,7 +84,7 @@ public class EndScreenshot : Component
     public void Back()
     {
         OnBackClicked?.Invoke();
-        GameObject.SetActive(false);
+        FadingPanel.SetShown(GameObject, false);
         PELManager.Instance?.ShowAD(PelAdPosition.kRestartGame);
     }
 

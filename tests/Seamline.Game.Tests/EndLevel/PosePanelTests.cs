@@ -94,6 +94,9 @@ public class PosePanelTests : IDisposable
     public void Back_returns_to_the_accessories_and_the_row_comes_back_with_the_same_cells()
     {
         var cells = OpenPoses();
+        var at = GameFixture.ScreenCenter(RectTransform.Of(GameObject.Find("PoseBackButton")!));
+        UIHitTest.Raycast(at, out var hit);
+        Assert.True(hit.IsValid && hit.GameObject.Name == "PoseBackButton", hit.IsValid ? hit.GameObject.Name + "<" + hit.GameObject.Transform.Parent?.GameObject.Name + "<" + hit.GameObject.Transform.Parent?.Parent?.GameObject.Name + " at " + at : "none");
         _game.Click("PoseBackButton");
         _game.StepSeconds(0.4f);
         var view = GameFixture.Find<CustomGameView>();

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using Seamline.Desktop.Hosting;
+using Seamline.Desktop.Options;
+using Seamline.Desktop.Rendering;
+using Seamline.Engine;
+using Seamline.Engine.Audio;
+
+namespace Seamline.Bench;
+
+/// <summary>
+/// The frames that photograph in the real window: the one that opens the pose row (its twelve thumbnails) and the
+/// one that takes the end photograph (render, read-back, JPEG for the feed; the PNG is written on a worker),
+/// each against the level's frame budget and the idle frames around it.
+/// </summary>
+internal static class PhotoFrame
+{
+    private const int IdleFrames = 120;
+    private const double BudgetMs = 1000.0 / 60.0;
+
+    public static int Run()
+    {
+        var opened = RaylibWindow.Open(FrameHarness.Width, FrameHarness.Height, paced: false);
+        if (opened.Window is not { } window)
+        {
+            Console.WriteLine($"photo: skipped ({opened.Error})");
+            return 0;
+        }
+        using (window)
+        using (var text = FontAtlas.Build(FontFaces.Regular(), Seamline.Desktop.Content.Demo.DemoScene.Texts))
+        using (var bold = FontAtlas.Build(FontFaces.Bold(), Seamline.Desktop.Content.Demo.DemoScene.Texts))
+        using (var lit = LitShader.Load())
+        {
+            AudioSettings.Use(null);
+            using var desktop = new EngineDesktopScene(text, bold, lit);
+            using var session = BenchScenes.Start("level");
+            var level = new LevelStates(new HeadlessFrames());
+            if (level.Enter(LevelState.Game) is { } problem)
+            {
+                Console.WriteLine($"photo: skipped ({problem})");
+                return 0;
+            }
+            var options = new DesktopOptions { Width = FrameHarness.Width, Height = FrameHarness.Height, FrameLimit = int.MaxValue };
+            using var host = new DesktopHost(options, window, new TimedScene(desktop), [text, bold], null);
+            for (var i = 0; i < FrameHarness.WarmUpFrames; i++) host.RunFrame();
+
+            var character = GameObject.FindObjectOfType<Character>()!;
+            character.LaunchEnding();
+            var view = GameObject.FindObjectOfType<CustomGameView>()!;
+            var rowFrame = 0.0;
+            for (var i = 0; i < 600 && !view.IsEndScreenshotShown; i++) host.RunFrame();
+            for (var i = 0; i < 90; i++) rowFrame = Math.Max(rowFrame, Timed(host));
+            var idle = Idle(host);
+
+            GameObject.FindObjectOfType<CustomSuccessView>()!.EndLevel();
+            var photoFrame = 0.0;
+            for (var i = 0; i < 3; i++) photoFrame = Math.Max(photoFrame, Timed(host));
+            for (var i = 0; i < 120 && PhotoAlbum.IsWriting; i++) host.RunFrame();
+
+            Console.WriteLine(FormattableString.Invariant(
+                $"photo: idle pose-row frame median {idle:0.00} ms; pose-row opening (12 thumbnails) {rowFrame:0.00} ms; end photograph frame {photoFrame:0.00} ms = {photoFrame / BudgetMs:0.00} frames of the {BudgetMs:0.0} ms budget (limit 2.00)"));
+            Console.WriteLine("  GL renderer: " + GlRenderer.Name());
+            return photoFrame <= 2 * BudgetMs ? 0 : 1;
+        }
+    }
+
+    private static double Timed(DesktopHost host)
+    {
+        var start = Stopwatch.GetTimestamp();
+        host.RunFrame();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private static double Idle(DesktopHost host)
+    {
+        var times = new double[IdleFrames];
+        for (var i = 0; i < IdleFrames; i++) times[i] = Timed(host);
+        Array.Sort(times);
+        return times[IdleFrames / 2];
+    }
+}
