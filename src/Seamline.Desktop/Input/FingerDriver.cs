@@ -15,7 +15,7 @@ public sealed class FingerDriver : IDisposable
     private FingerDriver(IEnumeratorSource source, Autoplay? autoplay)
     {
         var finger = new Finger();
-        _run = new FingerRun(finger, source(finger));
+        _run = AutoplaySteps.Run(finger, source(finger));
         _autoplay = autoplay;
         if (autoplay is not null) Log.ErrorHook += CountError;
     }

@@ -213,6 +213,7 @@ public static class Engine
         Loop = new EngineLoop();
         GameTime.Reset();
         Input.Input.Reset();
+        Input.Keyboard.Reset();
         SceneManager.Reset();
         Audio.AudioMixer.StopAll();
         Initialising?.Invoke(Loop);

@@ -29,11 +29,7 @@ public static class Keyboard
     static readonly KeyCode[] s_presses = new KeyCode[MaxPressesPerFrame];
     static int s_pressCount, s_pressFrame = -1;
 
-    static Keyboard()
-    {
-        Reset();
-        Engine.Initialising += static _ => Reset();
-    }
+    static Keyboard() => Reset();
 
     // The frame being fed is the one the next step runs.
     static int FedFrame => GameTime.FrameCount + 1;

@@ -39,13 +39,6 @@ public class Accessory : Component
     static Accessory? _selectedAccessoryComponent;
     static AccessoryScriptable? _selectedAccessoryScriptable;
 
-    static Accessory() => Engine.Initialising += static _ =>
-    {
-        OnAccessorySelected = null;
-        OnNotEnoughMoney = null;
-        _selectedAccessoryComponent = null;
-        _selectedAccessoryScriptable = null;
-    };
 
     public AccessoryScriptable? accessory => _selectedAccessory;
     public string groupName => _selectedGroupName;
@@ -214,5 +207,7 @@ public class Accessory : Component
     {
         OnAccessorySelected = null;
         OnNotEnoughMoney = null;
+        _selectedAccessoryComponent = null;
+        _selectedAccessoryScriptable = null;
     }
 }

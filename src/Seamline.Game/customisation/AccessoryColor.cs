@@ -37,13 +37,6 @@ public class AccessoryColor : Component
     static AccessoryColor? _selectedColorAccessoryComponent;
     static PaletteColorScriptable? _selectedColorAccessoryScriptable;
 
-    static AccessoryColor() => Engine.Initialising += static _ =>
-    {
-        OnAccessoryColorSelected = null;
-        OnNotEnoughMoney = null;
-        _selectedColorAccessoryComponent = null;
-        _selectedColorAccessoryScriptable = null;
-    };
 
     public PaletteColorScriptable? color => _selectedColor;
     public Color mainColor => _selectedColor?.mainColor ?? Color.Clear;
@@ -211,5 +204,7 @@ public class AccessoryColor : Component
     {
         OnAccessoryColorSelected = null;
         OnNotEnoughMoney = null;
+        _selectedColorAccessoryComponent = null;
+        _selectedColorAccessoryScriptable = null;
     }
 }

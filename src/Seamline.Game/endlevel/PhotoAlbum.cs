@@ -15,7 +15,12 @@ public static class PhotoAlbum
 
     static Task<string>? s_pending;
 
-    static PhotoAlbum() => Engine.Initialising += static _ => { s_pending = null; FolderOverride = null; };
+    /// <summary>Forgets the run: <see cref="RunReset"/> calls it when the engine starts a new one.</summary>
+    internal static void ResetRun()
+    {
+        s_pending = null;
+        FolderOverride = null;
+    }
 
     /// <summary>Where the photographs go instead of beside the save (tests); null: beside the save.</summary>
     public static string? FolderOverride { get; set; }

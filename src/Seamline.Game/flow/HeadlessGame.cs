@@ -62,15 +62,18 @@ public sealed class HeadlessGame : IDisposable
     }
 
     /// <summary>Plays the finger's moves frame by frame until they are over. Asynchronous scene loads get real time
-    /// to finish between frames.</summary>
+    /// to finish between frames; frames while one loads do not count against <paramref name="maxGameSeconds"/>.</summary>
     /// <exception cref="FingerStalledException">A wait of the finger ran out, or the moves took longer than
-    /// <paramref name="maxGameSeconds"/>.</exception>
+    /// <paramref name="maxGameSeconds"/> (or a load longer than a minute of real time).</exception>
     public void Drive(FingerRun run, float maxGameSeconds = 600f)
     {
         var frames = 0;
+        var loading = new Stopwatch();
         while (run.Advance())
         {
-            if (++frames * kStep > maxGameSeconds)
+            if (SceneManager.IsLoading) loading.Start(); else loading.Stop();
+            if (!SceneManager.IsLoading) frames++;
+            if (frames * kStep > maxGameSeconds || loading.Elapsed.TotalSeconds > 60)
                 throw new FingerStalledException($"{run.Finger.Doing}: the finger was still playing after {maxGameSeconds} game seconds");
             Frame(run.Finger.Position, run.Finger.IsDown);
             if (SceneManager.IsLoading) Thread.Sleep(1);

@@ -22,6 +22,7 @@ public static class RunReset
         CustomAds.ResetRun();
         ClothUnlockView.ResetRun();
         Player.ResetRun();
+        PhotoAlbum.ResetRun();
 
         // Instances of the old run
         PELManager.ResetRun();

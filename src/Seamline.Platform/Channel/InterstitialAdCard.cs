@@ -11,7 +11,13 @@ internal sealed class InterstitialAdCard : Component
 {
     public const string ActionLabel = "去看看";
 
-    static InterstitialAdCard? s_card;
+    // The card belongs to one run: a new engine loop starts without it.
+    sealed class State
+    {
+        public InterstitialAdCard? Card;
+    }
+
+    static State S => Seamline.Engine.Engine.Loop.World<State>();
 
     CanvasGroup _group = null!;
     Transform _popup = null!;
@@ -22,9 +28,7 @@ internal sealed class InterstitialAdCard : Component
     float _left;
     int _shownSeconds = -1;
 
-    static InterstitialAdCard() => Seamline.Engine.Engine.Initialising += static _ => s_card = null;
-
-    public static InterstitialAdCard? Shown => s_card is { IsDestroyed: false } c && c.GameObject.ActiveSelf ? c : null;
+    public static InterstitialAdCard? Shown => S.Card is { IsDestroyed: false } c && c.GameObject.ActiveSelf ? c : null;
 
     public string Position { get; private set; } = "";
     public bool CanClose => _left <= 0f;
@@ -32,7 +36,7 @@ internal sealed class InterstitialAdCard : Component
     public static void Open(string position, float closeAfterSeconds, Action<AdCompletion>? onDone)
     {
         Shown?.Complete();
-        var card = s_card is { IsDestroyed: false } c ? c : Build();
+        var card = S.Card is { IsDestroyed: false } c ? c : Build();
         card.Begin(position, closeAfterSeconds, onDone);
     }
 
@@ -111,7 +115,7 @@ internal sealed class InterstitialAdCard : Component
         card._waitText = UIFactory.Text(wait, "Seconds", "", 40f, UIStyle.TextMuted);
         card._waitText.Bold = true;
 
-        s_card = card;
+        S.Card = card;
         return card;
     }
 }

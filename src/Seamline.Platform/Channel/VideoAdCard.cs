@@ -19,7 +19,13 @@ internal sealed class VideoAdCard : Component
     public const string CollectLabel = "领取奖励";
     public const string SecondVideoLabel = "再看一个 额外+400金币";
 
-    static VideoAdCard? s_card;
+    // The card belongs to one run: a new engine loop starts without it.
+    sealed class State
+    {
+        public VideoAdCard? Card;
+    }
+
+    static State S => Seamline.Engine.Engine.Loop.World<State>();
 
     CanvasGroup _group = null!;
     Text _countdown = null!;
@@ -32,10 +38,8 @@ internal sealed class VideoAdCard : Component
     int _shownSeconds = -1;
     bool _playingSecond, _secondWatched, _finished;
 
-    static VideoAdCard() => Seamline.Engine.Engine.Initialising += static _ => s_card = null;
-
     /// <summary>The card on screen now, or null.</summary>
-    public static VideoAdCard? Shown => s_card is { IsDestroyed: false } c && c.GameObject.ActiveSelf ? c : null;
+    public static VideoAdCard? Shown => S.Card is { IsDestroyed: false } c && c.GameObject.ActiveSelf ? c : null;
 
     public string Position { get; private set; } = "";
     public float SecondsLeft => _left;
@@ -45,7 +49,7 @@ internal sealed class VideoAdCard : Component
     {
         // A second request while one plays ends the first as cancelled: one video at a time.
         Shown?.Complete(AdCompletion.Cancelled, false);
-        var card = s_card is { IsDestroyed: false } c ? c : Build();
+        var card = S.Card is { IsDestroyed: false } c ? c : Build();
         card.Begin(position, seconds, onDone);
     }
 
@@ -184,7 +188,7 @@ internal sealed class VideoAdCard : Component
         card._afterButtons = after.GameObject;
         card._secondButton = second.GameObject;
 
-        s_card = card;
+        S.Card = card;
         return card;
     }
 }

@@ -33,7 +33,7 @@ public class RunResetTests
 
         game.LoadScene(GameScenes.kEntrySceneIndex);
         var finger = new Finger();
-        game.Drive(new FingerRun(finger, OpenableScreens.Open(finger, "settings")), maxGameSeconds: 60f);
+        game.Drive(AutoplaySteps.Run(finger, OpenableScreens.Open(finger, "settings")), maxGameSeconds: 60f);
         Assert.True(GameFixture.Find<Settings>().IsOpen);
         Assert.Equal(0, stale);
     }

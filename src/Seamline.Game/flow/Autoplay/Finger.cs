@@ -62,13 +62,15 @@ public sealed class Finger
     public IEnumerator IdleSeconds(float seconds) => Idle(FramesOf(seconds));
 
     /// <summary>Frames as they come until <paramref name="condition"/> holds; stalls after <paramref name="budget"/>
-    /// game seconds with a message naming <paramref name="what"/>.</summary>
+    /// game seconds with a message naming <paramref name="what"/>. Frames while a scene loads do not count: the
+    /// load takes what the machine needs.</summary>
     public IEnumerator WaitUntil(Func<bool> condition, string what, float budget = kWaitBudget)
     {
         var frames = FramesOf(budget);
-        for (var i = 0; !condition(); i++)
+        for (var i = 0; !condition();)
         {
             if (i >= frames) throw Stalled($"waited {budget} s for {what}");
+            if (!SceneManager.IsLoading) i++;
             yield return null;
         }
     }
@@ -132,11 +134,16 @@ public sealed class FingerStalledException(string message) : Exception(message);
 public sealed class FingerRun
 {
     readonly Stack<IEnumerator> _stack = new();
+    readonly Func<Finger, IEnumerator?>? _interruption;
+    int _interruptedDepth = -1;
 
-    public FingerRun(Finger finger, IEnumerator routine)
+    /// <param name="interruption">Asked before every frame; moves it returns run first, then the sequence goes on
+    /// where it was.</param>
+    public FingerRun(Finger finger, IEnumerator routine, Func<Finger, IEnumerator?>? interruption = null)
     {
         Finger = finger;
         _stack.Push(routine);
+        _interruption = interruption;
     }
 
     public Finger Finger { get; }
@@ -147,6 +154,13 @@ public sealed class FingerRun
     /// <exception cref="FingerStalledException">A wait ran out.</exception>
     public bool Advance()
     {
+        if (_stack.Count <= _interruptedDepth) _interruptedDepth = -1;
+        if (_interruptedDepth < 0 && _stack.Count > 0 && _interruption?.Invoke(Finger) is { } moves)
+        {
+            var doing = Finger.Doing;
+            _interruptedDepth = _stack.Count;
+            _stack.Push(Resume(moves, doing));
+        }
         while (_stack.Count > 0)
         {
             var top = _stack.Peek();
@@ -159,5 +173,12 @@ public sealed class FingerRun
             else return true;
         }
         return false;
+    }
+
+    // After an interruption the finger says again what it was doing.
+    IEnumerator Resume(IEnumerator moves, string doing)
+    {
+        yield return moves;
+        Finger.Doing = doing;
     }
 }
