@@ -216,6 +216,7 @@ public static class Engine
         Input.Keyboard.Reset();
         SceneManager.Reset();
         Audio.AudioMixer.StopAll();
+        Application.ResetRun();
         Initialising?.Invoke(Loop);
     }
 

@@ -35,11 +35,10 @@ public sealed class Canvas : Component
         set { if (_sortOrder != value) { _sortOrder = value; UIContext.Current.MarkCanvasOrderDirty(); } }
     }
 
-    static Canvas() => Engine.Initialising += static _ => ReservedBottom = 0f;
 
     /// <summary>Canvas units along the bottom edge that the platform draws on for itself (an advert banner): every
     /// canvas's root rectangle leaves them free, so what is anchored to the bottom sits above them.</summary>
-    public static float ReservedBottom { get; set; }
+    public static float ReservedBottom { get => Engine.Loop.UI.ReservedBottom; set => Engine.Loop.UI.ReservedBottom = value; }
 
     /// <summary>This canvas covers the reserved strip too (the platform's own overlay).</summary>
     public bool IgnoresReservedArea { get; set; }

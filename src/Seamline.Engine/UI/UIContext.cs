@@ -31,6 +31,9 @@ internal sealed class UIContext
 
     /// <summary>A loop frame ended since the draw list was built.</summary>
     public bool DrawListStale;
+
+    /// <summary>Canvas units the platform keeps for itself along the bottom edge (see <see cref="Canvas.ReservedBottom"/>).</summary>
+    public float ReservedBottom;
     readonly UIDrawList _drawList = new();
 
     /// <summary>The list itself, for the builder that fills it.</summary>

@@ -8,7 +8,8 @@ public static class EndLevelAutoplay
 {
     static EndScreenshotPose? s_posed;
 
-    static EndLevelAutoplay() => Engine.Initialising += static _ => s_posed = null;
+    /// <summary>Forgets the run: <see cref="RunReset"/> calls it when the engine starts a new one.</summary>
+    internal static void ResetRun() => s_posed = null;
 
     [AutoplayStep(95)]
     static IEnumerator? PickPose(Finger finger)

@@ -27,7 +27,8 @@ public class EndScreenshot : Component
 
     Action<AvatarPose>? _onPoseSelected;
 
-    static EndScreenshot() => Engine.Initialising += static _ => OnBackClicked = null;
+    /// <summary>Forgets the run: <see cref="RunReset"/> calls it when the engine starts a new one.</summary>
+    internal static void ResetRun() => OnBackClicked = null;
 
     protected override void OnEnable()
     {

@@ -23,12 +23,13 @@ public class EndScreenshotPose : Component
     CustomAds.RewardValited? _onReward;
     Action? _onClick;
 
-    static EndScreenshotPose() => Engine.Initialising += static _ =>
+    /// <summary>Forgets the run: <see cref="RunReset"/> calls it when the engine starts a new one.</summary>
+    internal static void ResetRun()
     {
         OnEndPoseSelected = null;
         _selectedPose = null;
         _selectedItem = null;
-    };
+    }
 
     public EndScreenshot.AvatarPose? pose => _pose;
     public static EndScreenshotPose? selectedPose => _selectedPose;

@@ -39,5 +39,8 @@ public static class RunReset
         AccessoryColor.ResetRun();
         ItemGroupUI.ResetRun();
         CharacterClothAdjustObjective.ResetRun();
+        EndScreenshot.ResetRun();
+        EndScreenshotPose.ResetRun();
+        EndLevelAutoplay.ResetRun();
     }
 }

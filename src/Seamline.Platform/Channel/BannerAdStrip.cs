@@ -12,22 +12,26 @@ internal static class BannerAdStrip
     public const float Height = 170f;
     public const string ActionLabel = "查看";
 
-    static GameObject? s_strip;
+    // The strip belongs to one run: a new engine loop starts without it.
+    sealed class State
+    {
+        public GameObject? Strip;
+    }
 
-    static BannerAdStrip() => Seamline.Engine.Engine.Initialising += static _ => s_strip = null;
+    static State S => Seamline.Engine.Engine.Loop.World<State>();
 
-    public static bool IsShown => s_strip is { IsDestroyed: false, ActiveSelf: true };
+    public static bool IsShown => S.Strip is { IsDestroyed: false, ActiveSelf: true };
 
     public static void Show()
     {
-        var strip = s_strip is { IsDestroyed: false } s ? s : Build();
+        var strip = S.Strip is { IsDestroyed: false } s ? s : Build();
         strip.SetActive(true);
         Canvas.ReservedBottom = Height;
     }
 
     public static void Hide()
     {
-        if (s_strip is { IsDestroyed: false } strip) strip.SetActive(false);
+        if (S.Strip is { IsDestroyed: false } strip) strip.SetActive(false);
         Canvas.ReservedBottom = 0f;
     }
 
@@ -51,7 +55,7 @@ internal static class BannerAdStrip
         AdvertArt.Tag(strip, new Vector2(1f, 1f), new Vector2(-260f, -14f), UIStyle.TextMuted, Color.White).RectTransform.SizeDelta = new Vector2(96f, 44f);
         var look = UIFactory.Button(strip, "Action", ActionLabel, new Vector2(200f, 96f), ButtonStyle.Primary);
         OverlayWidgets.Place(look, new Vector2(1f, 0.5f), new Vector2(200f, 96f), new Vector2(-40f, -12f));
-        s_strip = strip.GameObject;
-        return s_strip;
+        S.Strip = strip.GameObject;
+        return S.Strip;
     }
 }

@@ -11,50 +11,59 @@ internal static class ChannelPage
 {
     public const string CloseLabel = "我知道了";
 
-    static GameObject? s_page;
-    static Text? s_title, s_body;
-    static CanvasGroup? s_group;
+    // The page belongs to one run: a new engine loop starts without it.
+    sealed class State
+    {
+        public GameObject? Page;
+        public Text? Title, Body;
+        public CanvasGroup? Group;
+        public string? ShownTitle;
+    }
 
-    static ChannelPage() => Seamline.Engine.Engine.Initialising += static _ => { s_page = null; ShownTitle = null; };
+    static State S => Seamline.Engine.Engine.Loop.World<State>();
 
-    public static string? ShownTitle { get; private set; }
+    public static string? ShownTitle
+    {
+        get => S.ShownTitle;
+        private set => S.ShownTitle = value;
+    }
 
     public static void Show(string title, string body)
     {
-        if (s_page is not { IsDestroyed: false }) Build();
-        s_title!.Value = title;
-        s_body!.Value = body;
+        if (S.Page is not { IsDestroyed: false }) Build();
+        S.Title!.Value = title;
+        S.Body!.Value = body;
         ShownTitle = title;
-        var wasShown = s_page!.ActiveSelf;
-        s_page.SetActive(true);
+        var wasShown = S.Page!.ActiveSelf;
+        S.Page.SetActive(true);
         if (wasShown) return;
-        s_group!.Alpha = 0f;
-        s_group.TweenFade(1f, UIStyle.PanelFadeSeconds).SetUpdate(true);
+        S.Group!.Alpha = 0f;
+        S.Group.TweenFade(1f, UIStyle.PanelFadeSeconds).SetUpdate(true);
     }
 
     public static void Hide()
     {
         ShownTitle = null;
-        if (s_page is not { IsDestroyed: false } page) return;
-        Tween.KillAll(s_group!);
+        if (S.Page is not { IsDestroyed: false } page) return;
+        Tween.KillAll(S.Group!);
         page.SetActive(false);
     }
 
     static void Build()
     {
         var dim = UIFactory.Dim(PlatformOverlay.Layer(OverlayLayer.Dialogs), "ChannelPage");
-        s_group = dim.GameObject.AddComponent<CanvasGroup>();
+        S.Group = dim.GameObject.AddComponent<CanvasGroup>();
         var card = UIFactory.Panel(dim, "Card");
         OverlayWidgets.Place(card, new Vector2(0.5f, 0.5f), new Vector2(900f, 1100f), Vector2.Zero);
-        s_title = UIFactory.Text(card, "Title", "", UIStyle.TitleSize * 0.85f, UIStyle.TextMain);
-        s_title.Bold = true;
-        OverlayWidgets.Place(s_title, new Vector2(0.5f, 1f), new Vector2(800f, 110f), new Vector2(0f, -60f));
-        s_body = UIFactory.Text(card, "Body", "", UIStyle.BodySize, UIStyle.TextMain, TextAnchor.UpperLeft);
-        s_body.LineSpacing = 1.25f;
-        s_body.RectTransform.SetStretch(left: 70f, right: 70f, top: 210f, bottom: 240f);
+        S.Title = UIFactory.Text(card, "Title", "", UIStyle.TitleSize * 0.85f, UIStyle.TextMain);
+        S.Title.Bold = true;
+        OverlayWidgets.Place(S.Title, new Vector2(0.5f, 1f), new Vector2(800f, 110f), new Vector2(0f, -60f));
+        S.Body = UIFactory.Text(card, "Body", "", UIStyle.BodySize, UIStyle.TextMain, TextAnchor.UpperLeft);
+        S.Body.LineSpacing = 1.25f;
+        S.Body.RectTransform.SetStretch(left: 70f, right: 70f, top: 210f, bottom: 240f);
         var close = UIFactory.Button(card, "Close", CloseLabel, null, ButtonStyle.Primary, static () => Hide());
         OverlayWidgets.Place(close, new Vector2(0.5f, 0f), new Vector2(UIStyle.ButtonWidth, UIStyle.ButtonHeight), new Vector2(0f, 70f));
         OverlayWidgets.CloseCross(card, new Vector2(1f, 1f), new Vector2(-28f, -28f), 84f, static () => Hide());
-        s_page = dim.GameObject;
+        S.Page = dim.GameObject;
     }
 }
