@@ -74,7 +74,7 @@ public class LevelsFramingTests(ITestOutputHelper output)
             if (character.head is not { } face || faults.Count > 20) return;
             var head = ScreenRect(face.Bounds);
             foreach (var hand in ShownHintHands())
-                if (hand.Overlaps(head)) faults.Add($"level {levelIndex + 1} at {width}x{height}, frame {GameTime.FrameCount}: a hint's hand {hand} covers the face {head}");
+                if (hand.Overlaps(head)) faults.Add($"level {levelIndex + 1} at {width}x{height}, frame {GameTime.FrameCount}: a hint {hand} covers the face {head}");
             if (FadingPanel.IsPanelShown(view._smoothOnboarding) && character._iron is { } iron)
             {
                 var p = Camera.Main!.WorldToScreenPoint(iron.Transform.Position);
@@ -161,11 +161,15 @@ public class LevelsFramingTests(ITestOutputHelper output)
         return new ScreenBox(0f, bottom, Screen.Width, top);
     }
 
+    /// <summary>The hands of the hints that are up, and their cards.</summary>
     static IEnumerable<ScreenBox> ShownHintHands()
     {
         foreach (var hand in GameObject.FindObjectsOfType<HintHand>())
             if (hand.GameObject.ActiveInHierarchy && hand.GetComponentInParent<FadingPanel>() is { } panel && FadingPanel.IsPanelShown(panel.GameObject))
+            {
                 yield return Box(hand.GameObject);
+                if (hand.Transform.Parent?.Find("Card") is { } card && card.GameObject.ActiveInHierarchy) yield return Box(card.GameObject);
+            }
     }
 
     static ScreenBox Box(GameObject go)
