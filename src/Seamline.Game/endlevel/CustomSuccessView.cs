@@ -75,6 +75,7 @@ public class CustomSuccessView : CustomizableSuccesView
             return;
         }
         if (_rewardAmountText is not null) _rewardAmountText.Value = "0";
+        if (_rewardRVExtraEarnedText is not null) _rewardRVExtraEarnedText.Value = "+0";
         StartCoroutine(RewardCount());
     }
 

@@ -11,8 +11,8 @@ using Seamline.Engine.Graphics;
 public sealed class PoseThumbnails : IDisposable
 {
     public const int kSize = 200;
-    static readonly Vector3 CameraOffset = new(0f, 0.95f, -2.7f);
-    const float kFieldOfView = 30f;
+    static readonly Vector3 CameraOffset = new(0f, 1.0f, -2.3f);
+    const float kFieldOfView = 26f;
 
     readonly Character _character;
     readonly GameObject _cameraObject;

@@ -19,7 +19,7 @@ public static class SuccessViewBuilder
     public const string kLevelPrefix = "第";
     public const string kLevelSuffix = "天 完成!";
     /// <summary>Photograph size in canvas units, which is also its size in pixels.</summary>
-    public static readonly Vector2 PhotoSize = new(520f, 600f);
+    public static readonly Vector2 PhotoSize = new(480f, 560f);
     /// <summary>Narrower than the game camera's, so the look fills the photograph.</summary>
     const float kPhotoFieldOfView = 27f;
 
@@ -27,7 +27,7 @@ public static class SuccessViewBuilder
     static readonly Vector2 Center = new(0.5f);
     static readonly Vector2 Left = new(0f, 0.5f);
     static readonly Vector2 Right = new(1f, 0.5f);
-    static readonly Vector2 PhotoCenter = new(0f, 80f);
+    static readonly Vector2 PhotoCenter = new(0f, 110f);
 
     public static CustomSuccessView Build(GameObject root, GameObject loadingCover)
     {
@@ -130,7 +130,7 @@ public static class SuccessViewBuilder
     /// <summary>The day ribbon with its praise, which pops in first.</summary>
     static void BuildMessage(GameObject panel, CustomSuccessView view)
     {
-        var group = UiKit.Node(panel, "MessageGroup", Center, new Vector2(780f, 260f), new Vector2(0f, 600f)).GameObject;
+        var group = UiKit.Node(panel, "MessageGroup", Center, new Vector2(780f, 260f), new Vector2(0f, 620f)).GameObject;
         view._messageGroup = UiKit.Group(group);
         var ribbon = UiKit.Node(group, "Ribbon", Center, new Vector2(780f)).GameObject.AddComponent<Image>();
         ribbon.RaycastTarget = false;
@@ -150,28 +150,28 @@ public static class SuccessViewBuilder
     /// <summary>The plain reward with the triple-by-video and claim buttons; returns what the wheel hides.</summary>
     static GameObject[] BuildReward(GameObject panel, CustomSuccessView view)
     {
-        var line = UiKit.Node(panel, "RewardLine", Center, new Vector2(480f, 120f), new Vector2(0f, -395f)).GameObject;
+        var line = UiKit.Node(panel, "RewardLine", Center, new Vector2(480f, 120f), new Vector2(0f, -330f)).GameObject;
         UiKit.Icon(line, "Coin", IconKind.Coin, Left, 100f, new Vector2(90f, 0f));
         var amount = UiKit.Label(line, "Amount", "0", GameStyle.DayLabelSize, GameStyle.TextMain, Left, new Vector2(280f, 120f), new Vector2(210f, 0f), TextAnchor.MiddleLeft);
         FitNumber(amount);
         view._rewardAmountText = amount;
 
-        var tripled = UiKit.Node(panel, "TripledLine", Center, new Vector2(480f, 120f), new Vector2(0f, -395f)).GameObject;
+        var tripled = UiKit.Node(panel, "TripledLine", Center, new Vector2(480f, 120f), new Vector2(0f, -330f)).GameObject;
         UiKit.Icon(tripled, "Coin", IconKind.Coin, Left, 100f, new Vector2(90f, 0f));
         var tripledText = UiKit.Label(tripled, "Amount", "", GameStyle.DayLabelSize, GameStyle.Primary, Left, new Vector2(280f, 120f), new Vector2(210f, 0f), TextAnchor.MiddleLeft);
         FitNumber(tripledText);
         view._rewardExtraEarnedText = tripledText;
         tripled.SetActive(false);
 
-        var video = VideoButton(panel, "TripleButton", kTripleLabel, new Vector2(0f, -515f), out var videoAmount);
+        var video = VideoButton(panel, "TripleButton", kTripleLabel, new Vector2(0f, -460f), out var videoAmount);
         video.OnClick += view.AskExtraReward;
         view.videoBtn = video.GameObject;
         view._rewardRVExtraEarnedText = videoAmount;
         video.GameObject.SetActive(false);
 
-        var holder = UiKit.Node(panel, "ClaimHolder", Center, new Vector2(420f, 110f), new Vector2(0f, -650f)).GameObject;
+        var holder = UiKit.Node(panel, "ClaimHolder", Center, new Vector2(420f, 100f), new Vector2(0f, -595f)).GameObject;
         view._continueButtonGroup = UiKit.Group(holder);
-        var claim = UiKit.Pill(holder, "ClaimButton", kClaimLabel, Center, new Vector2(420f, 110f), primary: false, fontSize: GameStyle.BodySize);
+        var claim = UiKit.Pill(holder, "ClaimButton", kClaimLabel, Center, new Vector2(420f, 100f), primary: false, fontSize: GameStyle.BodySize);
         claim.OnClick += () => view.LaunchEnd(true);
         view._rewardNoThanks = UiKit.Group(claim.GameObject);
         view._rewardNoThanks.Alpha = 0f;
@@ -289,7 +289,7 @@ public static class SuccessViewBuilder
         view._startSound = stars.AddComponent<Seamline.Engine.Audio.AudioSource>();
         view._startSound.Clip = EndLevelSounds.Star;
 
-        var reward = UiKit.Node(panel, "DevRewardGroup", Center, new Vector2(480f, 120f), new Vector2(0f, -395f)).GameObject;
+        var reward = UiKit.Node(panel, "DevRewardGroup", Center, new Vector2(480f, 120f), new Vector2(0f, -330f)).GameObject;
         view._RewardGroup = UiKit.Group(reward);
         var regular = UiKit.Stretch(reward, "Regular").GameObject;
         view._regularRewardGroup = regular;
@@ -302,7 +302,7 @@ public static class SuccessViewBuilder
         view._regularCoinsTranslateAnim = view._rewardAnim;
         view._rvCoinsTranslateAnim = view._extraRewardAnim;
 
-        var rv = UiKit.Node(panel, "DevVideoGroup", Center, new Vector2(560f, 140f), new Vector2(0f, -515f)).GameObject;
+        var rv = UiKit.Node(panel, "DevVideoGroup", Center, new Vector2(560f, 140f), new Vector2(0f, -460f)).GameObject;
         view._RVGroup = UiKit.Group(rv);
         var rvButton = VideoButton(rv, "DevVideoButton", kTripleLabel, Vector2.Zero, out var rvAmount);
         rvAmount.Value = "×3";

@@ -46,7 +46,7 @@ public class PhotographTests : IDisposable
         Assert.InRange(post.likes, 100, 199);
         var picture = new Texture2D(2, 2);
         Assert.True(picture.LoadImage(Convert.FromBase64String(post.data)));
-        Assert.Equal((520, 600), (picture.Width, picture.Height));
+        Assert.Equal((480, 560), (picture.Width, picture.Height));
         Assert.True(PELDataManager.GetShowInsRed(0));
         Assert.Equal(PELDataManager.TodayText(), PELDataManager.GetInsDate(0));
 
@@ -63,7 +63,7 @@ public class PhotographTests : IDisposable
         Assert.Equal("day001-20260102-030405.png", Path.GetFileName(file));
         var saved = new Texture2D(2, 2);
         Assert.True(saved.LoadImage(File.ReadAllBytes(file)));
-        Assert.Equal((520, 600), (saved.Width, saved.Height));
+        Assert.Equal((480, 560), (saved.Width, saved.Height));
         Assert.Contains(_game.Log.Messages, m => m.StartsWith("Photograph saved: ", StringComparison.Ordinal));
     }
 
