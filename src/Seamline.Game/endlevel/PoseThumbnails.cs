@@ -11,8 +11,8 @@ using Seamline.Engine.Graphics;
 public sealed class PoseThumbnails : IDisposable
 {
     public const int kSize = 200;
-    static readonly Vector3 CameraOffset = new(0f, 1.0f, -2.3f);
-    const float kFieldOfView = 26f;
+    static readonly Vector3 CameraOffset = new(0f, 1.05f, -2.9f);
+    const float kFieldOfView = 32f;
 
     readonly Character _character;
     readonly GameObject _cameraObject;
@@ -26,7 +26,7 @@ public sealed class PoseThumbnails : IDisposable
         _camera = _cameraObject.AddComponent<Camera>();
         var at = character.Transform.Position;
         _cameraObject.Transform.Position = at + CameraOffset;
-        _cameraObject.Transform.Rotation = MathUtil.LookRotation(at + new Vector3(0f, 0.85f, 0f) - _cameraObject.Transform.Position);
+        _cameraObject.Transform.Rotation = MathUtil.LookRotation(at + new Vector3(0f, 0.95f, 0f) - _cameraObject.Transform.Position);
         _camera.FieldOfView = kFieldOfView;
         _camera.NearClipPlane = 0.05f;
         _camera.FarClipPlane = 40f;
