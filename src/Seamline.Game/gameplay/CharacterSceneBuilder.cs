@@ -75,37 +75,38 @@ public static class CharacterSceneBuilder
     public static void PrepareMeshes(IReadOnlyList<string> garments, IProgress<float> progress, CancellationToken cancel)
     {
         var looks = CharacterAvatarLooks.Presets;
-        var steps = 5 + looks.Count + garments.Count;
-        var done = 0;
-        void Step()
+        var work = new List<Action>
         {
-            cancel.ThrowIfCancellationRequested();
-            progress.Report(++done / (float)steps);
-        }
-
-        CharacterBodyMesh.Create();
-        Step();
-        _ = BodyProfile.Default;
-        Step();
-        for (var i = 0; i < looks.Count; i++)
+            () => CharacterBodyMesh.Create(),
+            () => _ = BodyProfile.Default,
+            Seamline.Content.StageProp.PrepareGardenMeshes,
+            () => _ = FeedbackSprites.Shared,
+            () =>
+            {
+                PelMusicLoop.EnsureRegistered();
+                AudioClipLibrary.Load(PelMusicLoop.ResourceName);
+            },
+        };
+        foreach (var look in looks)
         {
-            CharacterModelBuilder.HeadMesh(looks[i]);
-            CharacterModelBuilder.HairMesh(looks[i]);
-            Step();
+            work.Add(() => CharacterModelBuilder.HeadMesh(look));
+            work.Add(() => CharacterModelBuilder.HairMesh(look));
         }
-        Seamline.Content.StageProp.PrepareGardenMeshes();
-        Step();
-        _ = FeedbackSprites.Shared;
-        Step();
-        PelMusicLoop.EnsureRegistered();
-        AudioClipLibrary.Load(PelMusicLoop.ResourceName);
-        Step();
         // A name the library does not know is reported when the level is built.
-        foreach (var garment in garments)
+        foreach (var garment in garments) work.Add(() => { if (GarmentLibrary.Contains(garment)) GarmentLibrary.Get(garment); });
+
+        // Independent generators, side by side on the cores the main thread leaves free (a cold start is as long as
+        // the longest of them, not their sum).
+        var done = 0;
+        var options = new ParallelOptions { CancellationToken = cancel, MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        // One item at a time, so the long ones (the body, its profile) never queue behind each other.
+        Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(work, loadBalance: true), options, make =>
         {
-            if (GarmentLibrary.Contains(garment)) GarmentLibrary.Get(garment);
-            Step();
-        }
+            // A generator that fails fails again, and is reported, when the level is built from it.
+            try { make(); }
+            catch (Exception e) when (e is not OperationCanceledException) { }
+            progress.Report(Interlocked.Increment(ref done) / (float)work.Count);
+        });
     }
 
     static Camera BuildCamera()
