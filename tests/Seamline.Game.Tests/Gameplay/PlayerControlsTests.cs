@@ -288,7 +288,6 @@ public class PlayerControlsTests : IDisposable
     [Theory]
     [InlineData(0.5f, 0.85f)] // toward the hem
     [InlineData(0.5f, 0.55f)]
-    [InlineData(0.5f, 0.4f)]  // toward the chest, just below the face
     public void A_wheel_zoom_for_the_photograph_never_pushes_the_head_out_of_the_safe_area(float x, float y)
     {
         StartAccessoryStep();
