@@ -34,6 +34,7 @@ public class Accessory : Component
     bool _adReady;
     Button? _button;
     Action? _select;
+    Action? _watch;
     CustomAds.RewardValited? _reward;
 
     static Accessory? _selectedAccessoryComponent;
@@ -54,13 +55,24 @@ public class Accessory : Component
     protected override void Awake()
     {
         _button = GetComponent<Button>();
-        if (_button is null) return;
-        _select ??= () => Select(false);
-        _button.OnClick += _select;
+        if (_button is not null)
+        {
+            _select ??= () => Select(false);
+            _button.OnClick += _select;
+        }
+        if (_rvButton?.GetComponent<Button>() is { } rv)
+        {
+            _watch ??= WatchVideoForItem;
+            rv.OnClick += _watch;
+        }
     }
 
     // A cell copied from the template must not keep the template's click binding.
-    protected override void OnCloned(Component original) => _select = null;
+    protected override void OnCloned(Component original)
+    {
+        _select = null;
+        _watch = null;
+    }
 
     protected override void OnEnable()
     {
@@ -93,6 +105,8 @@ public class Accessory : Component
         _adReady = adready;
         if (_selectedAccessory.itemObject is { } item && !InventoryManager.ItemIsUnlocked(item))
         {
+            // A video item offers its own badge, which plays the video; the price and video badges stay as they are.
+            CellLook.SetShown(_rvButton, item.buyingType == BuyingType.RV);
             if (item.buyingType != BuyingType.Currency) return;
             if (item.price > 0)
             {
@@ -103,6 +117,7 @@ public class Accessory : Component
         }
         CellLook.SetShown(_buyButton, false);
         CellLook.SetShown(_buyRVButton, false);
+        CellLook.SetShown(_rvButton, false);
     }
 
     /// <summary>The cell's click (<paramref name="p_fromPreselection"/> false) or the panel's preselection.</summary>
@@ -179,10 +194,29 @@ public class Accessory : Component
         AnalyticsService.DesignEvent("Accessory:BuyingCurrency:" + item.itemType + "_" + item.label);
     }
 
+    /// <summary>The badge of a video item: the item for a video watched to the end.</summary>
+    public void WatchVideoForItem()
+    {
+        if (_selectedAccessory?.itemObject is not { } item || InventoryManager.ItemIsUnlocked(item)) return;
+        ChannelAdverts.ShowRewardVideo(ChannelAdverts.kFreeItemVideo, ok =>
+        {
+            if (ok && IsAlive(this)) HandleValidatedRV();
+        });
+    }
+
+    public void HandleValidatedRV()
+    {
+        if (_selectedAccessory?.itemObject is not { } item) return;
+        CustomGameManager.Current?.BuyItemWithRV(item);
+        Bought();
+        AnalyticsService.DesignEvent("Accessory:BuyingRV:" + item.itemType + "_" + item.label);
+    }
+
     void Bought()
     {
         CellLook.SetShown(_buyButton, false);
         CellLook.SetShown(_buyRVButton, false);
+        CellLook.SetShown(_rvButton, false);
         _animator?.SetTrigger(kUnlockedTrigger);
         Select(false);
     }

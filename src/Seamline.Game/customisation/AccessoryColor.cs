@@ -32,6 +32,7 @@ public class AccessoryColor : Component
     bool _adReady;
     Button? _button;
     Action? _select;
+    Action? _watch;
     CustomAds.RewardValited? _reward;
 
     static AccessoryColor? _selectedColorAccessoryComponent;
@@ -49,12 +50,23 @@ public class AccessoryColor : Component
     protected override void Awake()
     {
         _button = GetComponent<Button>();
-        if (_button is null) return;
-        _select ??= () => Select(false);
-        _button.OnClick += _select;
+        if (_button is not null)
+        {
+            _select ??= () => Select(false);
+            _button.OnClick += _select;
+        }
+        if (_rvButton?.GetComponent<Button>() is { } rv)
+        {
+            _watch ??= WatchVideoForItem;
+            rv.OnClick += _watch;
+        }
     }
 
-    protected override void OnCloned(Component original) => _select = null;
+    protected override void OnCloned(Component original)
+    {
+        _select = null;
+        _watch = null;
+    }
 
     protected override void OnEnable()
     {
@@ -95,6 +107,7 @@ public class AccessoryColor : Component
                 CellLook.SetShown(_buyButton, false);
                 CellLook.SetShown(_buyRVButton, false);
             }
+            CellLook.SetShown(_rvButton, item.buyingType == BuyingType.RV);
             for (var i = 0; i < _lockIcons.Length; i++) _lockIcons[i].Color = _selectedColor.mainColor;
             SetLockMarks(item.buyingType != BuyingType.Currency || item.price > 0);
             return;
@@ -102,6 +115,7 @@ public class AccessoryColor : Component
         SetLockMarks(false);
         CellLook.SetShown(_buyButton, false);
         CellLook.SetShown(_buyRVButton, false);
+        CellLook.SetShown(_rvButton, false);
     }
 
     void SetLockMarks(bool shown)
@@ -175,10 +189,29 @@ public class AccessoryColor : Component
         AnalyticsService.DesignEvent("Accessory:BuyingCurrency:" + item.label);
     }
 
+    /// <summary>The badge of a video colour: the colour for a video watched to the end.</summary>
+    public void WatchVideoForItem()
+    {
+        if (_selectedColor?.itemObject is not { } item || InventoryManager.ItemIsUnlocked(item)) return;
+        ChannelAdverts.ShowRewardVideo(ChannelAdverts.kFreeItemVideo, ok =>
+        {
+            if (ok && IsAlive(this)) HandleValidatedRV();
+        });
+    }
+
+    public void HandleValidatedRV()
+    {
+        if (_selectedColor?.itemObject is not { } item) return;
+        CustomGameManager.Current?.BuyItemWithRV(item);
+        Bought();
+        AnalyticsService.DesignEvent("Accessory:BuyingRV:" + item.label);
+    }
+
     void Bought()
     {
         CellLook.SetShown(_buyButton, false);
         CellLook.SetShown(_buyRVButton, false);
+        CellLook.SetShown(_rvButton, false);
         SetLockMarks(false);
         _animator?.SetTrigger(Accessory.kUnlockedTrigger);
         Select(false);

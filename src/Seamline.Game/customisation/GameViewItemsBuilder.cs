@@ -157,7 +157,7 @@ public static partial class GameViewBuilder
         cell._selection = tile.Selection;
         (cell._buyButton, cell._buyText) = (tile.Price, tile.PriceText);
         cell._buyRVButton = tile.Video;
-        cell._rvButton = cell._buyRVButton;
+        cell._rvButton = VideoBadge(tile.Cell, clickable: true);
     }
 
     /// <summary>The parts of an item cell: the tile (a button), its picture, selection ring and badges.</summary>
@@ -217,7 +217,7 @@ public static partial class GameViewBuilder
         CellLook.SetShown(cell._selection, false);
         (cell._buyButton, cell._buyText) = PriceBadge(go, 150f);
         cell._buyRVButton = VideoBadge(go, 150f);
-        cell._rvButton = cell._buyRVButton;
+        cell._rvButton = VideoBadge(go, 150f, clickable: true);
     }
 
     static CanvasGroup SelectionRing(GameObject cell, float radius)
@@ -255,14 +255,16 @@ public static partial class GameViewBuilder
         return (group, text);
     }
 
-    /// <summary>A purple pill at the cell's foot with a white play triangle and "free".</summary>
-    static CanvasGroup VideoBadge(GameObject cell, float width = 140f)
+    /// <summary>A purple pill at the cell's foot with a white play triangle and "free"; the clickable one (on video
+    /// items) plays the video itself.</summary>
+    static CanvasGroup VideoBadge(GameObject cell, float width = 140f, bool clickable = false)
     {
-        var badge = UiKit.Node(cell, "VideoBadge", Bottom, new Vector2(width, 52f), new Vector2(0f, -14f)).GameObject;
+        var badge = UiKit.Node(cell, clickable ? "WatchBadge" : "VideoBadge", Bottom, new Vector2(width, 52f), new Vector2(0f, -14f)).GameObject;
         var pill = UiKit.Fill(badge, GameStyle.Video, 26f);
         pill.ShadowColor = GameStyle.CardShadow;
         pill.ShadowOffset = new Vector2(0f, -4f);
-        pill.RaycastTarget = false;
+        pill.RaycastTarget = clickable;
+        if (clickable) badge.AddComponent<Button>().TargetGraphic = pill;
         var play = UiKit.Icon(badge, "Play", IconKind.Play, new Vector2(0f, 0.5f), 40f, new Vector2(10f, 0f));
         play.Color = Color.White;
         var text = UiKit.Label(badge, "Free", kVideoBadgeText, 34f, Color.White, new Vector2(0.5f), new Vector2(width - 50f, 48f), new Vector2(18f, 0f));

@@ -34,6 +34,18 @@ public partial class Character
         body.SharedMesh = TrimmedCopy(source, p_data.triangles);
     }
 
+    /// <summary>Without a trimming of its own, the accessory step trims the body under the garments as they are worn
+    /// by then (their adjusted shapes), so no skin shows through them in the photograph.</summary>
+    void PrepareAccessoryTrimming()
+    {
+        if (_accessoryMeshData is not null || !_trimUnderGarments || mainRenderer is not { } body || _clothAnimator is null) return;
+        var worn = new List<SkinnedMeshRenderer>();
+        foreach (var garment in _clothAnimator.GetComponentsInChildren<Garment>())
+            if (garment.Renderer.GameObject.ActiveInHierarchy) worn.Add(garment.Renderer);
+        _accessoryMeshData = BodyTrimming.Under(body, worn);
+        _defaultBodyMesh ??= body.SharedMesh;
+    }
+
     /// <summary>Puts the untrimmed body mesh back.</summary>
     public void ResetBodyMesh()
     {

@@ -125,6 +125,7 @@ public partial class Character
                 GameObject.Find(kAnchorTemplateName)?.SetActive(false);
                 _gameView?.SetupItems(_items);
                 _gameView?.SetItemTextureOnboarding(true);
+                PrepareAccessoryTrimming();
                 if (_accessoryMeshData is not null) GenerateNewBodyMesh(_accessoryMeshData);
                 return true;
             default:

@@ -68,6 +68,8 @@ public partial class Character : Component
     public ModificationStatus? _status;
     public MeshDataScriptable? _startMeshData;
     public MeshDataScriptable? _accessoryMeshData;
+    /// <summary>Without <see cref="_accessoryMeshData"/>: trim the body under the garments worn when the accessory step starts.</summary>
+    public bool _trimUnderGarments;
     public ItemSelectionData[] _items = [];
     public CustomMainMenuView? _menuView;
     public CustomGameView? _gameView;

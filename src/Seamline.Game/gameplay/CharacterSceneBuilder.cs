@@ -45,6 +45,7 @@ public static class CharacterSceneBuilder
         character._gameCamera = rig.GameCamera.GameObject;
         character._introFirstCamera = rig.IntroCamera.GameObject;
         character._status = status;
+        character._trimUnderGarments = true;
 
         var model = BuildAvatar(root.Transform);
         var cloth = new GameObject(level.Id, root.Transform);

@@ -236,6 +236,50 @@ public sealed class AccessoryPanelTests : InLevelViewTestBase
         Assert.Equal(watched, Worn("Shoes", "Sneakers"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_video_item_is_not_taken_by_a_tap_but_its_badge_gives_it_for_a_video_watched_to_the_end(bool watched)
+    {
+        var sdk = new VideoChannelSdk(watched);
+        ChannelSdk.Current = sdk;
+        OpenStep();
+        OpenTab(kShoesTab);
+        var sandals = Cell("ShoesSandalsGold");
+        Game.Click(sandals.GetComponent<Button>()!);
+        Assert.Empty(sdk.Videos);
+        Assert.False(sandals.isSelected);
+
+        Game.Click(sandals.Transform.Find("WatchBadge")!.GameObject.GetComponent<Button>()!);
+
+        Assert.Equal([ChannelAdverts.kFreeItemVideo], sdk.Videos);
+        Assert.Equal(watched ? 1 : 0, Prefs.GetInt("acc_ShoesSandalsGold_unlocked", 0));
+        Assert.Equal(watched, DesignEvents.Contains("Accessory:BuyingRV:Shoes_acc_ShoesSandalsGold"));
+        Assert.Equal(watched, Worn("Shoes", "Sandals"));
+    }
+
+    [Fact]
+    public void The_body_loses_only_triangles_under_the_worn_dress()
+    {
+        var body = Character.mainRenderer!;
+        var dress = Character.GetComponentsInChildren<Garment>().Single().Renderer;
+        var mesh = body.SharedMesh!;
+        var trimming = BodyTrimming.Under(body, [dress]);
+
+        Assert.NotEmpty(trimming.triangles);
+        Assert.Equal(trimming.triangles.Count, trimming.triangles.Distinct().Count());
+        var length = mesh.Triangles.Length;
+        Assert.All(trimming.triangles, t => Assert.True(t % 3 == 0 && t >= 0 && t < length));
+        // Hands and feet (sub-mesh 1) are never under the dress.
+        var handsStart = mesh.GetIndicesSpan(0).Length;
+        var handsEnd = handsStart + mesh.GetIndicesSpan(1).Length;
+        Assert.DoesNotContain(trimming.triangles, t => t >= handsStart && t < handsEnd);
+        Assert.Empty(BodyTrimming.Under(body, []).triangles);
+
+        Character.GenerateNewBodyMesh(trimming);
+        Assert.Equal(length - 3 * trimming.triangles.Count, body.SharedMesh!.Triangles.Length);
+    }
+
     [Fact]
     public void Each_tab_remembers_its_choice_across_tab_changes()
     {
