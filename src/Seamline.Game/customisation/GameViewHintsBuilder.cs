@@ -29,9 +29,9 @@ public static partial class GameViewBuilder
         view._smoothOnboarding = Hint(root, "SmoothOnboarding", kSmoothHint, 560f, HintGesture.Swipe, new Vector2(0f, 980f), new Vector2(150f, 0f));
         view._rotationOnboarding = Hint(root, "RotationOnboarding", kRotationHint, 640f, HintGesture.Swipe, new Vector2(0f, 860f), new Vector2(180f, 0f));
         view._zoomOnboarding = Hint(root, "ZoomOnboarding", kZoomHint, 640f, HintGesture.Pinch, new Vector2(0f, 860f), default);
-        view._itemTextureOnboarding = Hint(root, "ItemTextureOnboarding", kItemTextureHint, 790f, HintGesture.Tap, new Vector2(-420f, 290f), default);
-        view._itemGroupOnboarding = Hint(root, "ItemGroupOnboarding", kItemGroupHint, 790f, HintGesture.Tap, new Vector2(60f, 590f), default);
-        view._itemFinishOnboarding = Hint(root, "ItemFinishOnboarding", kItemFinishHint, 790f, HintGesture.Tap, new Vector2(150f, 70f), default);
+        view._itemTextureOnboarding = Hint(root, "ItemTextureOnboarding", kItemTextureHint, 640f, HintGesture.Tap, new Vector2(-430f, 90f), default);
+        view._itemGroupOnboarding = Hint(root, "ItemGroupOnboarding", kItemGroupHint, 640f, HintGesture.Tap, new Vector2(-300f, 400f), default);
+        view._itemFinishOnboarding = Hint(root, "ItemFinishOnboarding", kItemFinishHint, 640f, HintGesture.Tap, new Vector2(360f, 400f), default);
     }
 
     /// <summary>The first level's first adjust: a light dim (the panel's own image) and one page per step.</summary>

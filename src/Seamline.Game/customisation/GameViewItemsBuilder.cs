@@ -3,28 +3,33 @@ using Seamline.Engine;
 using Seamline.Engine.Graphics;
 using Seamline.Engine.UI;
 
-/// <summary>The accessory panel of the in-level view: a bottom sheet with the group tabs, the accessory grid or the
-/// print and colour rows (each a horizontal scroll view with one template cell), and the next/finish button.</summary>
+/// <summary>The accessory panel of the in-level view: a low bottom sheet (the character stays in view above it) with
+/// the group tabs and the next/finish button side by side, and below them the accessory grid or the print and
+/// colour rows (each a horizontal scroll view with one template cell).</summary>
 public static partial class GameViewBuilder
 {
     /// <summary>Sizes of the sheet's parts on the reference canvas; a part's y is where its top edge sits below the sheet's top.</summary>
     static class Sheet
     {
-        public static readonly Vector2 Size = new(1080f, 720f);
-        public const float Lift = -30f;
-        public const float TabSize = 116f;
-        public const float TabsY = -26f;
-        public const float GridCell = 166f;
-        public const float GridSpacing = 14f;
+        public static readonly Vector2 Size = new(1080f, 530f);
+        public const float Lift = -10f;
+        public const float TabSize = 112f;
+        public const float TabsY = -28f;
+        public static readonly Vector2 Tabs = new(620f, TabSize);
+        public const float TabsX = -200f;
+        public static readonly Vector2 Finish = new(330f, 112f);
+        public const float FinishX = 335f;
+        public const float DividerY = -160f;
+        public const float GridCell = 160f;
+        public const float GridSpacing = 12f;
         public const float ContentY = -172f;
-        public const float ContentHeight = 356f;
-        public const float PrintCell = 150f;
-        public const float PrintRowY = -170f;
-        public const float ColorCell = 112f;
-        public const float ColorRowY = -346f;
+        public const float ContentHeight = GridCell * 2f + GridSpacing;
+        public const float PrintCell = 146f;
+        public const float PrintRowY = -166f;
+        public const float ColorCell = 110f;
+        public const float ColorRowY = -326f;
         public const float RowSpacing = 20f;
         public const float SidePadding = 28f;
-        public const float FinishY = 92f;
     }
 
     static readonly Color TabColor = GameStyle.Floor;
@@ -40,14 +45,15 @@ public static partial class GameViewBuilder
         selection._tabDefaultColor = TabColor;
         selection._tabSelectedColor = GameStyle.BackdropTop;
 
-        var tabs = UiKit.Node(go, "Tabs", Top, new Vector2(1000f, Sheet.TabSize), new Vector2(0f, Sheet.TabsY)).GameObject;
+        var tabs = UiKit.Node(go, "Tabs", Top, Sheet.Tabs, new Vector2(Sheet.TabsX, Sheet.TabsY)).GameObject;
         selection._itemListGroup = UiKit.Group(tabs);
         var layout = tabs.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 30f;
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.Spacing = 28f;
+        layout.ChildAlignment = TextAnchor.MiddleLeft;
+        layout.Padding = new RectOffset(10f, 0f, 0f, 0f);
         selection._itemListContent = tabs.Transform;
         BuildTabTemplate(tabs);
-        UiKit.Fill(UiKit.Node(go, "Divider", Top, new Vector2(960f, 4f), new Vector2(0f, -156f)).GameObject, CellRim, 2f).RaycastTarget = false;
+        UiKit.Fill(UiKit.Node(go, "Divider", Top, new Vector2(1000f, 4f), new Vector2(0f, Sheet.DividerY)).GameObject, CellRim, 2f).RaycastTarget = false;
 
         (selection._accessoryBigGroup, selection._accessoryBigContent) = ScrollRow(go, "AccessoryGrid", Sheet.ContentY, Sheet.ContentHeight);
         var grid = selection._accessoryBigContent.GameObject.AddComponent<GridLayoutGroup>();
@@ -68,8 +74,8 @@ public static partial class GameViewBuilder
         RowLayout(selection._colorContent.GameObject);
         BuildColorCell(selection._colorContent.GameObject);
 
-        var finishHolder = UiKit.Node(go, "FinishPanel", Bottom, new Vector2(440f, 116f), new Vector2(0f, Sheet.FinishY)).GameObject;
-        var finish = UiKit.Pill(finishHolder, kFinishButtonName, ItemSelection.kNextLabel, Center, new Vector2(440f, 116f));
+        var finishHolder = UiKit.Node(go, "FinishPanel", Top, Sheet.Finish, new Vector2(Sheet.FinishX, Sheet.TabsY)).GameObject;
+        var finish = UiKit.Pill(finishHolder, kFinishButtonName, ItemSelection.kNextLabel, Center, Sheet.Finish);
         selection._finishButton = finish;
         selection.finishTxt = finish.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>();
         Panel(finishHolder);
@@ -134,7 +140,7 @@ public static partial class GameViewBuilder
         tab._defaultGroup = normal.GameObject;
         tab._selectedGroup = selected.GameObject;
 
-        var icon = UiKit.Icon(go, "Icon", IconKind.Shirt, Center, 84f);
+        var icon = UiKit.Icon(go, "Icon", IconKind.Shirt, Center, 80f);
         tab._iconHolders = [icon];
         var lockIcon = UiKit.Icon(go, "Lock", IconKind.Lock, new Vector2(1f, 1f), 52f, new Vector2(-12f, -12f));
         lockIcon.GameObject.SetActive(false);

@@ -69,8 +69,8 @@ public static class CharacterSceneBuilder
     }
 
     /// <summary>Generates into the generated cache what <see cref="BuildWorld"/> copies: the body and its profile, each
-    /// avatar's head and hair, the stage props, the feedback sprites and the music, and the shapes of
-    /// <paramref name="garments"/>. Safe off the main thread:
+    /// avatar's head and hair, the stage props, the accessory objects, the feedback sprites and the music, and the
+    /// shapes of <paramref name="garments"/>. Safe off the main thread:
     /// an asynchronous level load runs it while the loading screen animates, and the build that follows only copies
     /// meshes.</summary>
     public static void PrepareMeshes(IReadOnlyList<string> garments, IProgress<float> progress, CancellationToken cancel)
@@ -82,6 +82,7 @@ public static class CharacterSceneBuilder
             () => _ = BodyProfile.Default,
             Seamline.Content.StageProp.PrepareGardenMeshes,
             () => _ = FeedbackSprites.Shared,
+            () => _ = AccessoryModels.All,
             () =>
             {
                 PelMusicLoop.EnsureRegistered();
