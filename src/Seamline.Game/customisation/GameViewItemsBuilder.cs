@@ -20,7 +20,7 @@ public static partial class GameViewBuilder
         public static readonly Vector2 Finish = new(330f, 112f);
         public const float FinishX = 335f;
         public const float DividerY = -160f;
-        public const float GridCell = 160f;
+        public const float GridCell = 150f;
         public const float GridSpacing = 12f;
         public const float ContentY = -172f;
         public const float ContentHeight = GridCell * 2f + GridSpacing;
