@@ -198,7 +198,7 @@ public class Accessory : Component
     public void WatchVideoForItem()
     {
         if (_selectedAccessory?.itemObject is not { } item || InventoryManager.ItemIsUnlocked(item)) return;
-        ChannelAdverts.ShowRewardVideo(ChannelAdverts.kFreeItemVideo, ok =>
+        PELManager.Instance?.ShowRewardVideo(PelAdPosition.kGiftVideo, ok =>
         {
             if (ok && IsAlive(this)) HandleValidatedRV();
         });

@@ -193,7 +193,7 @@ public class AccessoryColor : Component
     public void WatchVideoForItem()
     {
         if (_selectedColor?.itemObject is not { } item || InventoryManager.ItemIsUnlocked(item)) return;
-        ChannelAdverts.ShowRewardVideo(ChannelAdverts.kFreeItemVideo, ok =>
+        PELManager.Instance?.ShowRewardVideo(PelAdPosition.kGiftVideo, ok =>
         {
             if (ok && IsAlive(this)) HandleValidatedRV();
         });

@@ -252,7 +252,7 @@ public sealed class AccessoryPanelTests : InLevelViewTestBase
 
         Game.Click(sandals.Transform.Find("WatchBadge")!.GameObject.GetComponent<Button>()!);
 
-        Assert.Equal([ChannelAdverts.kFreeItemVideo], sdk.Videos);
+        Assert.Equal([PelAdPosition.kGiftVideo], sdk.Videos);
         Assert.Equal(watched ? 1 : 0, Prefs.GetInt("acc_ShoesSandalsGold_unlocked", 0));
         Assert.Equal(watched, DesignEvents.Contains("Accessory:BuyingRV:Shoes_acc_ShoesSandalsGold"));
         Assert.Equal(watched, Worn("Shoes", "Sandals"));
