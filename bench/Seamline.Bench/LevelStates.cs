@@ -19,13 +19,15 @@ internal enum LevelState
     /// <summary>In the game, the finger dragging as in <see cref="Drag"/>, with the framework's pools, gauge, state
     /// machine and pointer controllers worked every frame (<see cref="FrameworkWorkout"/>).</summary>
     Framework,
+    /// <summary>After pressing Play, the character wearing an accessory of every group and trimmed under its garments.</summary>
+    Dressed,
 }
 
 /// <summary>Brings a freshly loaded level to a <see cref="LevelState"/> through the pointer, as a player does, and
 /// keeps the pointer doing what that state needs on every later frame.</summary>
 internal sealed class LevelStates(HeadlessFrames frames)
 {
-    public static readonly string[] Names = ["menu", "game", "drag", "framework"];
+    public static readonly string[] Names = ["menu", "game", "drag", "framework", "dressed"];
 
     /// <summary>From the press on Play until the first gameplay is set up (the intro's 0.5 + 0.5 + 1 s and a frame) and
     /// the camera has framed its garment.</summary>
@@ -52,7 +54,8 @@ internal sealed class LevelStates(HeadlessFrames frames)
         "game" => LevelState.Game,
         "drag" => LevelState.Drag,
         "framework" => LevelState.Framework,
-        _ => throw new ArgumentException($"Unknown state '{name}': expected menu, game, drag or framework.", nameof(name)),
+        "dressed" => LevelState.Dressed,
+        _ => throw new ArgumentException($"Unknown state '{name}': expected menu, game, drag, framework or dressed.", nameof(name)),
     };
 
     /// <summary>Drives the level into <paramref name="state"/>; returns why it could not, or null.</summary>
@@ -71,6 +74,7 @@ internal sealed class LevelStates(HeadlessFrames frames)
 
         var character = GameObject.FindObjectOfType<Character>();
         if (character is null) return "no character in the level";
+        if (state == LevelState.Dressed) return Dress(character);
         if (character.currentGameplay.action != GameplayAction.Adjust)
             return $"the level's first gameplay is {character.currentGameplay.action}, not {GameplayAction.Adjust}";
         if (character.clothesToAdjust.Length == 0 || character.clothesToAdjust[0].objectives.Count == 0) return "no adjust objective";
@@ -87,6 +91,23 @@ internal sealed class LevelStates(HeadlessFrames frames)
         if (state != LevelState.Framework) return null;
         _workout = FrameworkWorkout.Attach(out var problem);
         return problem;
+    }
+
+    /// <summary>One accessory of every group on the character (as the panel's choices put them on), and the body
+    /// trimmed under the garments.</summary>
+    private static string? Dress(Character character)
+    {
+        foreach (var name in AccessoryCatalog.GroupNames)
+        {
+            var group = AccessoryCatalog.Group(name);
+            if (group.accessories.Length < 2) return $"the group {name} has no accessory";
+            character.HandleAccessorySelected(group.accessories[1], group.groupName, true);
+        }
+        if (character.mainRenderer is not { } body) return "no body";
+        var worn = new List<SkinnedMeshRenderer>();
+        foreach (var garment in character.GetComponentsInChildren<Garment>()) worn.Add(garment.Renderer);
+        character.GenerateNewBodyMesh(BodyTrimming.Under(body, worn));
+        return null;
     }
 
     /// <summary>Why the run no longer shows <paramref name="state"/> (the game left, the drag let go), or null.</summary>

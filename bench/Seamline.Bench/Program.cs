@@ -8,7 +8,7 @@ public static class Program
 {
     private const string Usage =
         """
-        Usage: Seamline.Bench frames [--frames N] [--scene demo|level] [--state menu|game|drag|framework|all] [--alloc-types]
+        Usage: Seamline.Bench frames [--frames N] [--scene demo|level] [--state menu|game|drag|framework|dressed|all] [--alloc-types]
                                 [--antialias off|smooth|supersample]
                Seamline.Bench start [--runs N] [--game PATH/Seamline.dll]
                Seamline.Bench soak [--levels N] [--game PATH/Seamline.dll]
@@ -18,8 +18,9 @@ public static class Program
                    allocated per frame and the frames that allocated
                    --state        level only: its main menu, the game after pressing Play with the player idle,
                                   a drag held on the first adjust anchor, or that drag with the framework's
-                                  pools, gauge, state machine and pointer controllers worked every frame
-                                  (default all four; the window shows the menu)
+                                  pools, gauge, state machine and pointer controllers worked every frame, or the
+                                  game with the character wearing an accessory of every group (default all five;
+                                  the window shows the menu)
                    --antialias    the window's edge smoothing (default: as the game picks for the renderer)
                    --alloc-types  name the types the runtime's allocation samples saw (about one per 100 KB)
                    each windowed state is followed by its anchor, a bare raylib loop drawing the same meshes;
@@ -102,7 +103,7 @@ public static class Program
     {
         var frames = 600;
         var scene = "demo";
-        LevelState[] states = [LevelState.Menu, LevelState.Game, LevelState.Drag, LevelState.Framework];
+        LevelState[] states = [LevelState.Menu, LevelState.Game, LevelState.Drag, LevelState.Framework, LevelState.Dressed];
         var sampleTypes = false;
         AntiAliasing? antiAliasing = null;
         for (var i = 0; i < args.Length; i++)
@@ -119,7 +120,7 @@ public static class Program
                     i++;
                     break;
                 case "--state" when value == "all":
-                    states = [LevelState.Menu, LevelState.Game, LevelState.Drag, LevelState.Framework];
+                    states = [LevelState.Menu, LevelState.Game, LevelState.Drag, LevelState.Framework, LevelState.Dressed];
                     i++;
                     break;
                 case "--state" when value is not null && Array.IndexOf(LevelStates.Names, value) >= 0:
