@@ -49,6 +49,7 @@ public class InventoryManager : Singleton<InventoryManager>
         new("Bags", new Vector3(0f, 1.0f, -2.6f)),
         new(AccessoryCatalog.kPrintCategory, new Vector3(0f, 1.1f, -3f)),
         new(GarmentPalettes.kCategory, new Vector3(0f, 1.1f, -3f)),
+        new("Poses", new Vector3(0f, 1.0f, -3.6f)),
     ];
 
     public static bool ItemIsUnlocked(ItemObject item) => Prefs.GetInt(item.label + kUnlockedSuffix, 0) == 1;
@@ -260,7 +261,8 @@ public class InventoryManager : Singleton<InventoryManager>
         foreach (var framing in _cameraPositions)
         {
             if (framing.name != p_category) continue;
-            _camera.TweenMove(framing.position, 1f);
+            // In its parent's space: the shop's camera stands on the shop's own stage.
+            _camera.TweenLocalMove(framing.position, 1f);
             return;
         }
     }

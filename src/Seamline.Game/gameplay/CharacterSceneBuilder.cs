@@ -142,7 +142,7 @@ public static class CharacterSceneBuilder
 
     /// <summary>The avatar: one body and skeleton, a head and a hair object per avatar look, the avatar animator on the
     /// avatar's object and a head animator on every head.</summary>
-    static CharacterModel BuildAvatar(Transform parent)
+    internal static CharacterModel BuildAvatar(Transform parent)
     {
         var looks = CharacterAvatarLooks.Presets;
         var model = CharacterModelBuilder.Build(looks[0], parent);

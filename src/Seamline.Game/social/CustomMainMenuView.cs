@@ -14,10 +14,13 @@ public class CustomMainMenuView : MainMenuView
     public GameObject? _avatarAlert;
     public AvatarManagerUI _avatarManager = null!;
     public Text? _storyText;
+    public Button? _shopButton;
     /// <summary>The avatar-selection, feed, shop, lucky-wheel and login buttons (none are built yet).</summary>
     public GameObject[] _characterSelectionButtons = [];
 
-    Action? _play;
+    public const string kShopFirstOpened = "ShopFirstOpened";
+
+    Action? _play, _showShop;
 
     public AvatarManagerUI avatarManager => _avatarManager;
 
@@ -35,7 +38,27 @@ public class CustomMainMenuView : MainMenuView
             _play ??= OnPlayLevel;
             _playButton.OnClick += _play;
         }
+        if (_shopButton is not null)
+        {
+            _showShop ??= ShowShop;
+            _shopButton.OnClick += _showShop;
+        }
         SetMainButtons(true);
+    }
+
+    /// <summary>Opens the shop over the menu, which hides at once; the first opening is reported once.</summary>
+    public void ShowShop()
+    {
+        var shop = ShopView.Instance;
+        if (shop is null || shop.Opened) return;
+        shop.Show();
+        Hide(true);
+        if (Seamline.Engine.Storage.Prefs.GetInt(kShopFirstOpened, 1) == 1)
+        {
+            Seamline.Platform.Analytics.AnalyticsService.DesignEvent("Shop:FirstOpened");
+            Seamline.Engine.Storage.Prefs.SetInt(kShopFirstOpened, 0);
+        }
+        Seamline.Platform.Analytics.AnalyticsService.DesignEvent("Shop:Opened");
     }
 
     public override void Show(bool _IsInstant)

@@ -22,11 +22,13 @@ public static class LevelSceneBuilder
         managers.AddComponent<DemoLevelingManager>().m_LevelingVariables = variables;
         managers.AddComponent<UIManager>();
         managers.AddComponent<CustomAds>();
-        managers.AddComponent<InventoryManager>().UseCatalog();
+        var inventory = managers.AddComponent<InventoryManager>();
+        inventory.UseCatalog();
         managers.AddComponent<PoolingManager>();
         managers.AddComponent<LevelTuning>();
 
         LevelUiBuilder.Build();
+        ShopBuilder.Build(level, GameScenes.LevelFileOf(scene.Path), inventory);
         DebugPanelBuilder.Build();
 
         var gameManager = new GameObject("GameManager").AddComponent<CustomGameManager>();

@@ -48,8 +48,21 @@ public static class LevelUiBuilder
         alert.GameObject.SetActive(false);
         view._avatarAlert = alert.GameObject;
 
+        view._shopButton = ShopButton(root);
+
         var settings = SettingsPanelBuilder.Build(root);
         gear.OnClick += settings.ShowSettings;
+    }
+
+    /// <summary>The shop's round bag button on the left, with its name below.</summary>
+    static Button ShopButton(GameObject root)
+    {
+        var button = UiKit.IconButton(root, ShopBuilder.kShopButtonName, IconKind.Bag, new Vector2(0f, 0.5f), 150f, new Vector2(120f, 260f));
+        var label = UiKit.Label(button.GameObject, "Label", ShopBuilder.kTitle, GameStyle.BodySize, Color.White, Bottom, new Vector2(200f, 60f), new Vector2(0f, -60f));
+        label.Bold = true;
+        label.OutlineWidth = 3f;
+        label.OutlineColor = GameStyle.Primary;
+        return button;
     }
 
     static void BuildGameView()
