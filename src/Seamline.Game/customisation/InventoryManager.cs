@@ -166,7 +166,17 @@ public class InventoryManager : Singleton<InventoryManager>
         if (p_putDefaultShoes) _defaultShoes?.SetActive(true);
         _accessoryObjects.Clear();
         _avatar?.SetMakeup(_noMakeupTexture);
+        RememberPreview();
         PlacePreview(_avatarDefaultPosition);
+    }
+
+    /// <summary>The preview's own place and animator, taken before anything moves it.</summary>
+    void RememberPreview()
+    {
+        if (_applied || _avatar is null) return;
+        _applied = true;
+        _avatarDefaultPosition = _avatar.Transform.Position;
+        _avatarAnimator = _avatar.GetComponent<Animator>();
     }
 
     public void SelectItem(ItemObject item, bool logGAEvent) => ApplyItem(item);
@@ -176,12 +186,6 @@ public class InventoryManager : Singleton<InventoryManager>
     public void ApplyItem(ItemObject item)
     {
         CleanAccessories(item.itemType != kShoesType);
-        if (!_applied && _avatar is not null)
-        {
-            _applied = true;
-            _avatarDefaultPosition = _avatar.Transform.Position;
-            _avatarAnimator = _avatar.GetComponent<Animator>();
-        }
         var state = item.itemType == kPoseType ? item.label : CharacterAnimators.Idle;
         _avatarAnimator?.CrossFade(state, kCrossFade);
         _clothAnimator?.CrossFade(state, kCrossFade);

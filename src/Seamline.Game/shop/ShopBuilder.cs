@@ -88,7 +88,7 @@ public static class ShopBuilder
         camera.NearClipPlane = 0.05f;
         camera.FarClipPlane = 30f;
         camera.ClearColor = GameStyle.Floor;
-        var picture = new RenderTexture(720, 495, 24) { Name = "ShopPreview" };
+        var picture = new RenderTexture(744, 480, 24) { Name = "ShopPreview" };
         camera.TargetTexture = picture;
         cameraObject.Transform.LocalPosition = InventoryManager.kDefaultCameraPositions[^1].position;
         inventory._camera = cameraObject.Transform;
@@ -101,9 +101,9 @@ public static class ShopBuilder
 
     static void BuildTopBar(GameObject root, ShopView view)
     {
-        var home = RoundButton(root, kHomeButtonName, InLevelIcon.Home, new Vector2(0f, 1f), new Vector2(110f, -120f));
+        var home = RoundButton(root, kHomeButtonName, InLevelIcon.Home, new Vector2(0f, 1f), new Vector2(40f, -130f));
         home.OnClick += view.GoHome;
-        var title = UiKit.Label(root, "Title", kTitle, GameStyle.TitleSize, Color.White, Top, new Vector2(500f, 120f), new Vector2(0f, -120f));
+        var title = UiKit.Label(root, "Title", kTitle, GameStyle.TitleSize, Color.White, Top, new Vector2(400f, 120f), new Vector2(0f, -130f));
         title.Bold = true;
         title.OutlineWidth = 4f;
         title.OutlineColor = GameStyle.Primary;
@@ -114,10 +114,10 @@ public static class ShopBuilder
     /// <summary>The preview card; its foot holds the owned label and the buy buttons.</summary>
     static GameObject BuildPreviewCard(GameObject root, ShopView view, RenderTexture picture)
     {
-        var card = UiKit.Card(root, "Preview", Top, new Vector2(1000f, 700f), new Vector2(0f, -200f));
+        var card = UiKit.Card(root, "Preview", Top, new Vector2(1000f, 660f), new Vector2(0f, -262f));
         var go = card.GameObject;
         view._contentHolder = card;
-        var window = UiKit.Node(go, "Picture", Center, new Vector2(960f, 660f)).GameObject;
+        var window = UiKit.Node(go, "Picture", Center, new Vector2(960f, 620f)).GameObject;
         var raw = window.AddComponent<RawImage>();
         raw.Texture = picture;
         raw.RaycastTarget = false;
@@ -129,7 +129,7 @@ public static class ShopBuilder
         UiKit.Label(owned.GameObject, "Label", kOwnedLabel, GameStyle.BodySize, GameStyle.Perfect, Center, new Vector2(280f, 80f)).Bold = true;
         view._alreadyOwnedLabel = owned.GameObject;
 
-        var coins = VideoPill(go, kFreeCoinsButtonName, "+300", new Vector2(1f, 1f), new Vector2(300f, 110f), new Vector2(-30f, -30f));
+        var coins = VideoPill(go, kFreeCoinsButtonName, "+300", new Vector2(0f, 1f), new Vector2(300f, 110f), new Vector2(30f, -30f));
         view.rvBtnCount = coins.label;
         view._rvButton = coins.button;
         view._rvBackground = coins.button.GetComponent<Image>();

@@ -134,6 +134,7 @@ public class ShopView : Singleton<ShopView>
     protected override void Start()
     {
         _scrollValues = new float[_shopScrollViews.Length];
+        Array.Fill(_scrollValues, 1f); // grids open at their top
         for (var i = 0; i < _shopTabs.Length; i++)
         {
             var index = i;
