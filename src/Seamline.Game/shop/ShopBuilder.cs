@@ -129,10 +129,10 @@ public static class ShopBuilder
         UiKit.Label(owned.GameObject, "Label", kOwnedLabel, GameStyle.BodySize, GameStyle.Perfect, Center, new Vector2(280f, 80f)).Bold = true;
         view._alreadyOwnedLabel = owned.GameObject;
 
-        var coins = VideoPill(go, kFreeCoinsButtonName, "+300", new Vector2(0f, 1f), new Vector2(300f, 110f), new Vector2(30f, -30f));
+        var coins = VideoPill(go, kFreeCoinsButtonName, "+300", new Vector2(0f, 1f), new Vector2(360f, 110f), new Vector2(30f, -30f));
         view.rvBtnCount = coins.label;
+        coins.label.FontSize = GameStyle.BodySize;
         view._rvButton = coins.button;
-        view._rvBackground = coins.button.GetComponent<Image>();
         coins.button.OnClick += view.CallBonusRV;
         UiKit.Icon(coins.button.GameObject, "Coin", IconKind.Coin, new Vector2(1f, 0.5f), 70f, new Vector2(-20f, 0f));
         return go;
@@ -170,6 +170,7 @@ public static class ShopBuilder
     {
         var sheet = UiKit.Card(root, "Items", Bottom, new Vector2(1040f, 640f), new Vector2(0f, 30f));
         sheet.RaycastTarget = true;
+        view._rvBackground = sheet;
         var row = UiKit.Node(root, "Tabs", Bottom, new Vector2(1040f, 120f), new Vector2(0f, 690f)).GameObject;
 
         var n = s_tabs.Length;
