@@ -286,8 +286,15 @@ public class ShopView : Singleton<ShopView>
     void EnsurePoseThumbnails()
     {
         var poses = Poses();
-        PoseThumbnails.EnsureFor(poses);
-        foreach (var pose in poses) pose.item.thumbnail ??= pose.thumbnail;
+        if (Array.TrueForAll(poses, static p => p.item.thumbnail is not null)) return;
+        using var camera = PoseThumbnails.Open();
+        if (camera is null) return;
+        foreach (var pose in poses)
+        {
+            if (pose.item.thumbnail is not null) continue;
+            camera.Take(pose);
+            pose.item.thumbnail = pose.thumbnail;
+        }
     }
 
     static bool VideoReady() => PELManager.Instance?.IsADReady(PelAdPosition.kGiftVideo, true) ?? false;
