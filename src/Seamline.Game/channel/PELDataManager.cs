@@ -8,6 +8,41 @@ using Seamline.Engine.Storage;
 public class PELDataManager : Component
 {
     public const string kShopVideoCountKey = "PelShopVideoCount";
+    public const string sevenLoginGiftKey = "sevenLoginGiftKey";
+    public const string todayGotSLGift = "todayGotSLGiftKey";
+    public const string lastLoginTime = "lastLoginTimeKey";
+
+    /// <summary>The run's instance; the first one is kept (it must live for the whole run).</summary>
+    public static PELDataManager? instance { get; private set; }
+
+    /// <summary>Fans gained while playing, and the last grant of fans gained while away.</summary>
+    public int onlineFans;
+    public int offlineFans;
+
+    /// <summary>True until the first main menu of the run has shown.</summary>
+    public bool firstLogin = true;
+
+    /// <summary>The running fan timer, if any.</summary>
+    public Coroutine? timeCo;
+
+    /// <summary>The seven-day panel popped up by itself today.</summary>
+    public bool popUpSL;
+
+    /// <summary>Forgets the old run's instance: <see cref="RunReset"/> calls it.</summary>
+    internal static void ResetRun() => instance = null;
+
+    protected override void Awake()
+    {
+        if (IsAlive(instance) && instance != this) return;
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance != this) return;
+        StopAllCoroutines();
+        instance = null;
+    }
     public const string kInsDateKey = "PelInsDate";
     public const string kShowInsRedKey = "PelShowInsRed";
 

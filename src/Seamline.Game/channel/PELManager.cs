@@ -134,6 +134,11 @@ public sealed class PELManager : Component
     public void OnBackKey()
     {
         var sdk = ChannelSdk.Current;
+        if (Seamline.Platform.Purchases.PurchaseSheet.ShownProduct is not null)
+        {
+            Seamline.Platform.Purchases.PurchaseSheet.Cancel();
+            return;
+        }
         if (sdk.HandleBackKey() || showQuitGame) return;
         if (IsShown(_vivoFeedback))
         {

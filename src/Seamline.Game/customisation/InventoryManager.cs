@@ -52,7 +52,11 @@ public class InventoryManager : Singleton<InventoryManager>
         new("Poses", new Vector3(0f, 1.0f, -3.6f)),
     ];
 
-    public static bool ItemIsUnlocked(ItemObject item) => Prefs.GetInt(item.label + kUnlockedSuffix, 0) == 1;
+    /// <summary>An in-app item is unlocked when its product is owned; every other item by its stored unlock key. The
+    /// key also counts for an in-app item, since the store here keeps no purchases across runs and a bought item
+    /// must not lock again after a restart.</summary>
+    public static bool ItemIsUnlocked(ItemObject item) =>
+        (item.buyingType == BuyingType.IAP && item.iapitem is { Owned: true }) || Prefs.GetInt(item.label + kUnlockedSuffix, 0) == 1;
 
     /// <summary>Nothing ever locks an item again.</summary>
     public static void UnlockItem(ItemObject item) => Prefs.SetInt(item.label + kUnlockedSuffix, 1);

@@ -9,8 +9,7 @@ public enum BuyingType
     RV = 2,
 }
 
-/// <summary>One purchasable thing: accessory, pattern, colour, pose, garment or avatar. The fields the level
-/// flow reads; the store product of in-app items comes with the purchases.</summary>
+/// <summary>One purchasable thing: accessory, pattern, colour, pose, garment or avatar.</summary>
 public sealed class ItemObject
 {
     /// <summary>Unique item name; the unlock key and the analytics names are built from it.</summary>
@@ -23,5 +22,7 @@ public sealed class ItemObject
     public Sprite? thumbnail;
     public Color color = Color.White;
     public BuyingType buyingType = BuyingType.Currency;
+    /// <summary>The store product of an <see cref="BuyingType.IAP"/> item.</summary>
+    public IAPItem? iapitem;
     public bool selectedByDefault;
 }

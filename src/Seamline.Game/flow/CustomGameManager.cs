@@ -131,6 +131,8 @@ public class CustomGameManager : GameManager
     public override void StartLevel()
     {
         base.StartLevel();
+        // The banner belongs to the menu: the level's screens are laid out for the whole height.
+        PELManager.Instance?.HideBanner();
         _character = GameObject.FindObjectOfType<Character>();
         _character?.StartLevel();
         var ads = CustomAds.Instance;

@@ -28,6 +28,9 @@ public static class EntrySceneBuilder
         channel.AddComponent<PELChannel>();
         channel.AddComponent<PELManager>();
         channel.AddComponent<PELAudioManager>();
+        channel.AddComponent<PELDataManager>();
+        channel.AddComponent<IAPManager>();
+        if (NoAdsManager.Instance is null) NoAdsPanelBuilder.Build();
         return channel;
     }
 

@@ -27,6 +27,9 @@ public static class RunReset
         // Instances of the old run
         PELManager.ResetRun();
         PELChannel.ResetRun();
+        IAPManager.ResetRun();
+        NoAdsManager.ResetRun();
+        PELDataManager.ResetRun();
         PELAudioManager.ResetRun();
         ItemSelection.ResetRun();
         CustomGameView.ResetRun();

@@ -6,7 +6,19 @@ public static class ChannelSdk
 {
     public const string DefaultChannelName = "normal";
 
-    public static IChannelSdk Current { get; set; } = new DesktopChannelSdk(DefaultChannelName);
+    static IChannelSdk s_current = new DesktopChannelSdk(DefaultChannelName);
+
+    /// <summary>The SDK the game talks to; a replaced desktop SDK takes its screens (banner, cards) with it.</summary>
+    public static IChannelSdk Current
+    {
+        get => s_current;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (s_current is DesktopChannelSdk old && !ReferenceEquals(old, value)) old.CloseAll();
+            s_current = value;
+        }
+    }
 
     /// <summary>The desktop SDK when it is the current one (tests read its records), else null.</summary>
     public static DesktopChannelSdk? Desktop => Current as DesktopChannelSdk;
@@ -20,7 +32,6 @@ public static class ChannelSdk
     /// <see cref="DesktopChannelSdk.Adverts"/> (<see cref="AdvertSettings.Instant"/> or a countdown).</summary>
     public static void ResetForTests()
     {
-        if (Current is DesktopChannelSdk old) old.CloseAll();
         Current = new DesktopChannelSdk(DefaultChannelName, AdvertSettings.Instant with { Videos = VideoAvailability.None });
     }
 }

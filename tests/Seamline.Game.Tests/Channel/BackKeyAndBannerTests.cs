@@ -122,4 +122,14 @@ public sealed class BackKeyAndBannerTests : IDisposable
         Assert.False(Sdk.IsBannerShown);
         Assert.Equal(0f, Canvas.ReservedBottom);
     }
+
+    [Fact]
+    public void The_banner_leaves_with_the_menu_when_the_level_starts()
+    {
+        Assert.True(Sdk.IsBannerShown);
+        _game.Click("PlayButton");
+        Assert.False(Sdk.IsBannerShown);
+        Assert.False(Channel.showBanner);
+        Assert.Equal(0f, Canvas.ReservedBottom);
+    }
 }
