@@ -213,13 +213,28 @@ public sealed class LitShader : IDisposable
     }
 
     /// <summary>The fragment source of one variant.</summary>
-    public static string FragmentSource(SurfaceShading shading, SurfaceTextures textures)
+    public static string FragmentSource(SurfaceShading shading, SurfaceTextures textures) => s_fragmentSources[IndexOf(shading, textures)];
+
+    // Written out once, so that a variant compiled on first use during play allocates nothing for its source.
+    private static readonly string[] s_fragmentSources = MakeFragmentSources();
+
+    private static string[] MakeFragmentSources()
     {
-        var defines = $"#version 330\n#define SHADING {(int)shading}\n";
-        if ((textures & SurfaceTextures.Main) != 0) defines += "#define MAIN_TEXTURE\n";
-        if ((textures & SurfaceTextures.Overlay) != 0) defines += "#define OVERLAY\n";
-        if ((textures & SurfaceTextures.Mask) != 0) defines += "#define MASK\n";
-        return defines + FragmentBody;
+        var sources = new string[ShadingCount * TextureSets];
+        for (var shading = 0; shading < ShadingCount; shading++)
+        {
+            for (var set = 0; set < TextureSets; set++)
+            {
+                var textures = (SurfaceTextures)set;
+                var defines = $"#version 330\n#define SHADING {shading}\n";
+                if ((textures & SurfaceTextures.Main) != 0) defines += "#define MAIN_TEXTURE\n";
+                if ((textures & SurfaceTextures.Overlay) != 0) defines += "#define OVERLAY\n";
+                if ((textures & SurfaceTextures.Mask) != 0) defines += "#define MASK\n";
+                sources[IndexOf((SurfaceShading)shading, textures)] = defines + FragmentBody;
+            }
+        }
+
+        return sources;
     }
 
     public void SetLighting(in LightRig rig)
