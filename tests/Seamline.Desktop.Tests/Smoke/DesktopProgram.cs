@@ -54,16 +54,17 @@ internal static class DesktopProgram
     /// value are removed from the child's environment. <paramref name="wrapper"/> starts it through another command
     /// (such as xvfb-run and its options).</summary>
     public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null,
-        IReadOnlyList<string>? wrapper = null)
+        IReadOnlyList<string>? wrapper = null, TimeSpan? timeout = null)
     {
         var start = StartInfo(args, environment, workingDirectory, wrapper);
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        var limit = timeout ?? Timeout;
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"Seamline did not exit within {Timeout.TotalSeconds} s");
+            Assert.Fail($"Seamline did not exit within {limit.TotalSeconds} s");
         }
 
         process.WaitForExit();

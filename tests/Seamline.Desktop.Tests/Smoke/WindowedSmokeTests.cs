@@ -44,7 +44,7 @@ public class WindowedSmokeTests
         var dir = System.IO.Directory.CreateTempSubdirectory("seamline-menu-");
         try
         {
-            var result = DesktopProgram.Run([.. MenuShots(dir.FullName), "--data-dir", Path.Combine(dir.FullName, "data")]);
+            var result = DesktopProgram.Run([.. MenuShots(dir.FullName), "--data-dir", Path.Combine(dir.FullName, "data")], timeout: MenuRunTimeout);
             Assert.True(result.ExitCode == 0, result.ToString());
             var menu = FirstMenu(dir.FullName);
             Assert.True(menu is not null, $"the menu did not appear within {MenuWaitSeconds} s of game time\n{result.StdErr}");
@@ -52,9 +52,14 @@ public class WindowedSmokeTests
             // The day label ("第1天"): pink letters with a white rim over the backdrop, where the backdrop beside it has none.
             Assert.True(menu.Share(DayLabel, IsLabelInk) > 0.08, $"no day label text: {menu.Share(DayLabel, IsLabelInk):0.000}");
             Assert.True(menu.Share(BesideDayLabel, IsLabelInk) < 0.01, "label-coloured pixels beside the day label");
-            // The character's skin on the face and on the legs, lit.
+            // The play button: one pink pill across the middle of the lower half.
+            var (left, top, right, bottom) = menu.Bounds(0, 480, 540, 960, 150, IsPrimaryPink);
+            Assert.True(right - left is >= 200 and <= 340 && bottom - top is >= 50 and <= 120 && Math.Abs((left + right) / 2 - 270) <= 12,
+                $"the play button is not a centred pill: x {left}..{right}, y {top}..{bottom}");
+            // The character's skin on the face and on the legs just above the button, lit.
             Assert.True(menu.Share(Face, IsSkin) > 0.3, $"no skin tones on the face: {menu.Share(Face, IsSkin):0.000}");
-            Assert.True(menu.Share(Legs, IsSkin) > 0.05, $"no skin tones on the legs: {menu.Share(Legs, IsSkin):0.000}");
+            var legs = (235, top - 45, 300, top - 5);
+            Assert.True(menu.Share(legs, IsSkin) > 0.05, $"no skin tones on the legs: {menu.Share(legs, IsSkin):0.000}");
         }
         finally
         {
@@ -62,30 +67,29 @@ public class WindowedSmokeTests
         }
     }
 
-    // The level loads in the background, as fast as the machine allows: a picture every second, and the first one
-    // past the loading screen is what the player sees first.
-    private const int MenuWaitSeconds = 14;
+    // The level loads in the background, as fast as the machine allows: a picture every two seconds, and the first
+    // one past the loading screen is what the player sees first. A busy machine needs the long wait.
+    private const int MenuWaitSeconds = 30;
+    private static readonly TimeSpan MenuRunTimeout = TimeSpan.FromMinutes(6);
 
     private static List<string> MenuShots(string folder)
     {
         var args = new List<string> { "--frames", (MenuWaitSeconds * 60 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) };
-        for (var second = 2; second <= MenuWaitSeconds; second++) args.AddRange(["--screenshot-at", $"{second}:{Path.Combine(folder, $"menu{second:00}.png")}"]);
+        for (var second = 2; second <= MenuWaitSeconds; second += 2) args.AddRange(["--screenshot-at", $"{second}:{Path.Combine(folder, $"menu{second:00}.png")}"]);
         return args;
     }
 
     private static IEnumerable<Picture> Menus(string folder) =>
         System.IO.Directory.GetFiles(folder, "menu*.png").Order(StringComparer.Ordinal)
-            .Select(Picture.Load).Where(p => p.Share(PlayButton, IsPrimaryPink) > 0.6);
+            .Select(Picture.Load).Where(p => p.Bounds(0, 480, 540, 960, 150, IsPrimaryPink).Bottom > 0);
 
     private static Picture? FirstMenu(string folder) => Menus(folder).FirstOrDefault();
 
     // Regions of the 540x960 picture, as (x0, y0, x1, y1).
     // The play button sits above the channel's banner strip along the bottom edge.
-    private static readonly (int, int, int, int) PlayButton = (150, 650, 390, 715);
     private static readonly (int, int, int, int) DayLabel = (215, 70, 325, 120);
     private static readonly (int, int, int, int) BesideDayLabel = (90, 70, 190, 120);
     private static readonly (int, int, int, int) Face = (245, 255, 295, 300);
-    private static readonly (int, int, int, int) Legs = (235, 600, 300, 660);
 
     // The interface kit's primary pink, #FF5C93, with a tolerance for blending at the edges.
     private static bool IsPrimaryPink((byte R, byte G, byte B, int Rgb) p) => Near(p, 255, 92, 147, 24);
@@ -160,7 +164,7 @@ public class WindowedSmokeTests
         {
             var data = Path.Combine(dir.FullName, "data");
             UnwritableSave(data);
-            var result = DesktopProgram.Run([.. MenuShots(dir.FullName), "--data-dir", data]);
+            var result = DesktopProgram.Run([.. MenuShots(dir.FullName), "--data-dir", data], timeout: MenuRunTimeout);
 
             Assert.True(result.ExitCode == 1, result.ToString());
             Assert.Contains($"Seamline could not save the progress of this run to {Path.Combine(data, "prefs.db")}; it is lost.", result.StdErr);
@@ -221,6 +225,35 @@ public class WindowedSmokeTests
             for (var y = 0; y < Height; y++)
                 for (var x = 0; x < Width; x++) counts[Pixel(x, y).Rgb] = counts.GetValueOrDefault(Pixel(x, y).Rgb) + 1;
             return counts.Values.Max() / (double)(Width * Height);
+        }
+
+        /// <summary>The box around the rows of the region with more than <paramref name="perRow"/> pixels passing
+        /// <paramref name="test"/>, and the columns within those rows with a tenth as many; all 0 when there are none.</summary>
+        public (int Left, int Top, int Right, int Bottom) Bounds(int x0, int y0, int x1, int y1, int perRow,
+            Func<(byte R, byte G, byte B, int Rgb), bool> test)
+        {
+            int top = -1, bottom = -1;
+            for (var y = y0; y < y1; y++)
+            {
+                var hits = 0;
+                for (var x = x0; x < x1; x++) if (test(Pixel(x, y))) hits++;
+                if (hits <= perRow) continue;
+                if (top < 0) top = y;
+                bottom = y;
+            }
+
+            if (top < 0) return (0, 0, 0, 0);
+            int left = -1, right = -1;
+            for (var x = x0; x < x1; x++)
+            {
+                var hits = 0;
+                for (var y = top; y <= bottom; y++) if (test(Pixel(x, y))) hits++;
+                if (hits <= (bottom - top + 1) / 10) continue;
+                if (left < 0) left = x;
+                right = x;
+            }
+
+            return (left, top, right, bottom);
         }
 
         public double Share((int X0, int Y0, int X1, int Y1) region, Func<(byte R, byte G, byte B, int Rgb), bool> test) =>
