@@ -44,7 +44,7 @@ public static partial class GameViewBuilder
         BuildMoneyPanel(root, view);
         BuildClothUnlock(root, view);
         // The counter stays above the popups, so the coins it receives are seen landing.
-        view._rewardAnim = CoinFlight(root, "CoinFlight", CoinCounter(root, view.OpenMoneyPanel));
+        view._rewardAnim = CoinFlight(root, "CoinFlight", CoinCounter(root, withPlus: true));
 
         loadingScreen.Transform.SetAsLastSibling();
         view._loadingScreen = loadingScreen;
@@ -100,11 +100,13 @@ public static partial class GameViewBuilder
         view._keywordLabel = UiKit.Label(go, "Keyword", "", GameStyle.BodySize, GameStyle.TextMuted, Center, new Vector2(700f, 60f), new Vector2(0f, -45f));
     }
 
-    /// <summary>The coin counter in the top-right corner, with a plus when <paramref name="onPlus"/> is given (the money
-    /// panel); returns the coin the coins fly to.</summary>
-    public static Transform CoinCounter(GameObject root, Action? onPlus)
+    public const string kExtraMoneyTitle = "免费金币";
+
+    /// <summary>The coin counter in the top-right corner (moved by <paramref name="offset"/>); with a plus, the
+    /// plus opens its extra-money popup. Returns the coin the coins fly to.</summary>
+    public static Transform CoinCounter(GameObject root, bool withPlus, Vector2 offset = default)
     {
-        var chip = UiKit.Fill(UiKit.Node(root, "CoinCounter", new Vector2(1f, 1f), new Vector2(360f, 100f), new Vector2(-40f, -140f)).GameObject,
+        var chip = UiKit.Fill(UiKit.Node(root, "CoinCounter", new Vector2(1f, 1f), new Vector2(360f, 100f), new Vector2(-40f, -140f) + offset).GameObject,
             GameStyle.Card, 50f);
         chip.ShadowColor = GameStyle.CardShadow;
         chip.ShadowOffset = new Vector2(0f, -8f);
@@ -118,19 +120,29 @@ public static partial class GameViewBuilder
         amount.BestFit = true;
         amount.MaxFontSize = 52f;
         amount.MinFontSize = 20f;
-        go.AddComponent<InLevelCoinCounter>()._currencyText = amount;
-        if (onPlus is null)
+        if (!withPlus)
         {
+            go.AddComponent<CurrencyPanel>()._currencyText = amount;
             RectTransform.Of(amount.GameObject).AnchoredPosition = new Vector2(40f, 0f);
             return coin.Transform;
         }
 
+        var panel = go.AddComponent<CustomCurrencyPanel>();
+        panel._currencyText = amount;
         var plus = UiKit.Node(go, "PlusButton", new Vector2(1f, 0.5f), new Vector2(76f), new Vector2(-12f, 0f)).GameObject;
         var background = UiKit.Fill(plus, GameStyle.Primary, 38f);
         var button = plus.AddComponent<Button>();
         button.TargetGraphic = background;
         Icon(plus, "Icon", InLevelIcon.Plus, Center, 44f);
-        button.OnClick += onPlus;
+        button.OnClick += panel.ShowExtraMoneyPanel;
+
+        var popup = MoneyPopup(root, "ExtraMoneyPanel", kExtraMoneyTitle, panel.AskExtraMoney, panel.CloseExtraMoneyPanel);
+        panel._extraMoneyPanel = popup.Panel;
+        panel._extraMoneyRVButton = popup.Video;
+        panel._extraMoneyEarned = popup.Earned;
+        // The counter stays above its popup, so the coins it receives are seen landing.
+        chip.Transform.SetAsLastSibling();
+        panel._rewardAnim = CoinFlight(root, "ExtraMoneyCoinFlight", coin.Transform);
         return coin.Transform;
     }
 

@@ -27,9 +27,22 @@ public static partial class GameViewBuilder
 
     static void BuildMoneyPanel(GameObject root, CustomGameView view)
     {
-        var (panel, card) = Popup(root, "NotEnoughMoneyPanel", new Vector2(820f, 800f));
+        var popup = MoneyPopup(root, "NotEnoughMoneyPanel", kNotEnoughMoneyTitle, view.AskExtraMoney, view.CloseMoneyPanel);
+        view._extraMoneyButton = popup.Video;
+        view._extraMoneyReward = popup.Earned;
+        view._notEnoughMoneyPanel = popup.Panel;
+    }
+
+    /// <summary>The parts of a money popup: the popup, its video button and its reward-earned display.</summary>
+    public readonly record struct MoneyPopupParts(GameObject Panel, GameObject Video, GameObject Earned);
+
+    /// <summary>A popup offering coins for a video: a big coin, the title, the purple video button (the earned
+    /// display takes its place after a video) and a close button.</summary>
+    public static MoneyPopupParts MoneyPopup(GameObject root, string name, string title, Action onVideo, Action onClose)
+    {
+        var (panel, card) = Popup(root, name, new Vector2(820f, 800f));
         UiKit.Icon(card, "Coin", IconKind.Coin, Top, 200f, new Vector2(0f, -60f));
-        UiKit.Label(card, "Title", kNotEnoughMoneyTitle, GameStyle.TitleSize, GameStyle.TextMain, Center, new Vector2(720f, 110f), new Vector2(0f, 70f)).Bold = true;
+        UiKit.Label(card, "Title", title, GameStyle.TitleSize, GameStyle.TextMain, Center, new Vector2(720f, 110f), new Vector2(0f, 70f)).Bold = true;
         UiKit.Label(card, "Body", kNotEnoughMoneyBody, GameStyle.BodySize, GameStyle.TextMuted, Center, new Vector2(720f, 70f), new Vector2(0f, -30f));
 
         var video = UiKit.Node(card, "ExtraMoneyButton", Bottom, new Vector2(560f, 150f), new Vector2(0f, 130f)).GameObject;
@@ -41,9 +54,8 @@ public static partial class GameViewBuilder
         UiKit.Icon(video, "Play", IconKind.Play, new Vector2(0f, 0.5f), 90f, new Vector2(85f, 0f));
         var label = UiKit.Label(video, "Label", kExtraMoneyLabel, GameStyle.ButtonTextSize, Color.White, Center, new Vector2(320f, 120f), new Vector2(35f, 0f));
         label.Bold = true;
-        button.OnClick += view.AskExtraMoney;
+        button.OnClick += onVideo;
         Panel(video);
-        view._extraMoneyButton = video;
 
         var earned = UiKit.Node(card, "ExtraMoneyReward", Bottom, new Vector2(560f, 150f), new Vector2(0f, 130f)).GameObject;
         var check = UiKit.Fill(UiKit.Node(earned, "Check", new Vector2(0f, 0.5f), new Vector2(100f), new Vector2(90f, 0f)).GameObject, GameStyle.Perfect, 50f);
@@ -52,10 +64,9 @@ public static partial class GameViewBuilder
         UiKit.Label(earned, "Label", kExtraMoneyEarned, GameStyle.ButtonTextSize, GameStyle.Perfect, Center, new Vector2(360f, 120f), new Vector2(40f, 0f)).Bold = true;
         Panel(earned, blocksTouches: false);
         Hidden(earned);
-        view._extraMoneyReward = earned;
 
-        RoundButton(card, "CloseButton", InLevelIcon.Close, new Vector2(1f, 1f), new Vector2(-28f, -28f), 96f).OnClick += view.CloseMoneyPanel;
-        view._notEnoughMoneyPanel = panel;
+        RoundButton(card, "CloseButton", InLevelIcon.Close, new Vector2(1f, 1f), new Vector2(-28f, -28f), 96f).OnClick += onClose;
+        return new MoneyPopupParts(panel, video, earned);
     }
 
     static void BuildClothUnlock(GameObject root, CustomGameView view)

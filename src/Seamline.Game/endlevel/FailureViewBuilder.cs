@@ -65,7 +65,7 @@ public static class FailureViewBuilder
         view._bestScoreStamp = stamp.GameObject;
         stamp.GameObject.SetActive(false);
 
-        var counterCoin = GameViewBuilder.CoinCounter(root, null);
+        var counterCoin = GameViewBuilder.CoinCounter(root, withPlus: false);
         var reward = UiKit.Node(card, "RewardGroup", Center, new Vector2(480f, 120f), new Vector2(0f, -190f)).GameObject;
         view._RewardGroup = UiKit.Group(reward);
         UiKit.Icon(reward, "Coin", IconKind.Coin, Left, 100f, new Vector2(90f, 0f));

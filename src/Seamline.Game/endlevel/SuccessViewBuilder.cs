@@ -54,7 +54,7 @@ public static class SuccessViewBuilder
         view._particlesDelay = 0.4f;
         view._winParticles = [EndLevelEffects.Confetti(overlay.Spot("ConfettiSpot", new Vector2(0f, 1000f)))];
         BuildMessage(panel, view);
-        var counterCoin = GameViewBuilder.CoinCounter(root, null);
+        var counterCoin = GameViewBuilder.CoinCounter(root, withPlus: false);
         view._rewardAnim = GameViewBuilder.CoinFlight(root, "RewardCoins", counterCoin, new Vector2(0f, -400f));
         view._extraRewardAnim = GameViewBuilder.CoinFlight(root, "ExtraRewardCoins", counterCoin, new Vector2(0f, -400f));
         var collected = BuildReward(panel, view);

@@ -67,6 +67,7 @@ public class CustomGameManager : GameManager
             Prefs.SetInt(kFirstLoad, 1);
             AddCurrency(kFirstLoadCoins);
             Prefs.Save();
+            DisplayedCurrency = Currency; // the gift is there from the start, not counted up
         }
         CreditPendingLevelReward();
     }
@@ -80,6 +81,7 @@ public class CustomGameManager : GameManager
         AddCurrency(pending);
         Prefs.DeleteKey(kPendingLevelReward);
         Prefs.Save();
+        DisplayedCurrency = Currency;
         Log.Info($"Credited the {pending} coins of the last won level.");
     }
 

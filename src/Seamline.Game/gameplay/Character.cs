@@ -179,6 +179,7 @@ public partial class Character : Component
         ItemGroupUI.OnItemGroupSelected += _groupHandler;
         ItemSelection.OnAllItemsValited += _allItemsHandler;
         CustomGameView.OnPopupActivity += _popupHandler;
+        CustomCurrencyPanel.OnPopupActivity += _popupHandler;
         _poseHandler ??= pose => HandleEndPoseSelected(pose.name, pose.faceBlendshape);
         _backHandler ??= HandleBackClicked;
         EndScreenshotPose.OnEndPoseSelected += _poseHandler;
@@ -199,6 +200,7 @@ public partial class Character : Component
         ItemGroupUI.OnItemGroupSelected -= _groupHandler;
         ItemSelection.OnAllItemsValited -= _allItemsHandler;
         CustomGameView.OnPopupActivity -= _popupHandler;
+        CustomCurrencyPanel.OnPopupActivity -= _popupHandler;
         EndScreenshotPose.OnEndPoseSelected -= _poseHandler;
         EndScreenshot.OnBackClicked -= _backHandler;
     }

@@ -109,7 +109,7 @@ public static class ShopBuilder
         title.OutlineColor = GameStyle.Primary;
     }
 
-    static Transform CoinTarget(GameObject root) => GameViewBuilder.CoinCounter(root, null);
+    static Transform CoinTarget(GameObject root) => GameViewBuilder.CoinCounter(root, withPlus: false);
 
     /// <summary>The preview card; its foot holds the owned label and the buy buttons.</summary>
     static GameObject BuildPreviewCard(GameObject root, ShopView view, RenderTexture picture)

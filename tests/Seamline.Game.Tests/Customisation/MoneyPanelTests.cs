@@ -23,11 +23,10 @@ public class MoneyPanelTests : InLevelViewTestBase
     void OpenPanel()
     {
         ShowViewNow();
-        Game.Click(FindPlus());
+        View.OpenMoneyPanel(); // the counter's plus opens its own extra-money popup
         Assert.True(View.IsNotEnoughMoneyShown);
     }
 
-    static Button FindPlus() => GameFixture.FindNamed<Button>("PlusButton");
 
     [Fact]
     public void The_video_button_grants_the_shop_video_gift_with_a_coin_flight()
@@ -94,7 +93,7 @@ public class MoneyPanelTests : InLevelViewTestBase
         Assert.Equal(1f, card.LocalScale.X, 2);
         Assert.True(View._notEnoughMoneyPanel.GetComponent<CanvasGroup>()!.BlocksRaycasts);
 
-        Game.Click(FindPlus()); // already open: no second report
+        View.OpenMoneyPanel(); // already open: no second report
         View.CloseMoneyPanel();
         View.CloseMoneyPanel();
         Assert.Equal([true, false], heard);
@@ -109,7 +108,7 @@ public class MoneyPanelTests : InLevelViewTestBase
         View.CloseMoneyPanel();
         Game.StepSeconds(0.3f);
 
-        Game.Click(FindPlus());
+        View.OpenMoneyPanel();
         Assert.True(FadingPanel.IsPanelShown(View._extraMoneyButton));
         Assert.False(FadingPanel.IsPanelShown(View._extraMoneyReward));
         Game.Click(VideoButton);
@@ -121,7 +120,7 @@ public class MoneyPanelTests : InLevelViewTestBase
     public void The_coin_counter_counts_toward_a_new_balance_instead_of_jumping()
     {
         ShowViewNow();
-        var counter = GameFixture.Find<InLevelCoinCounter>();
+        var counter = GameFixture.Find<CurrencyPanel>();
         Game.StepFrames();
         Assert.Equal(kStartCoins, counter.ShownAmount);
 
@@ -149,7 +148,7 @@ public class MoneyPanelTests : InLevelViewTestBase
         ShowViewNow();
         GameManager.Instance!.Currency = coins;
         Game.StepSeconds(1.5f);
-        var counter = GameFixture.Find<InLevelCoinCounter>();
+        var counter = GameFixture.Find<CurrencyPanel>();
         var label = counter._currencyText!;
         Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), label.Value);
         Assert.Equal(1, label.LineCount);

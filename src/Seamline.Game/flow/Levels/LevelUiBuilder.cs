@@ -49,6 +49,7 @@ public static class LevelUiBuilder
         view._avatarAlert = alert.GameObject;
 
         view._shopButton = ShopButton(root);
+        GameViewBuilder.CoinCounter(root, withPlus: true, offset: new Vector2(-170f, 0f));
 
         var settings = SettingsPanelBuilder.Build(root);
         gear.OnClick += settings.ShowSettings;

@@ -60,7 +60,20 @@ public abstract class GameManagerBase<T> : Singleton<T> where T : Component
     /// <summary>Adds <paramref name="amount"/> coins (negative to take them), stopping at the int range instead of wrapping.</summary>
     public void AddCurrency(int amount) => Currency = MathUtil.AddSaturating(Currency, amount);
 
-    public int DisplayedCurrency { get => m_DisplayedCurrency; set => m_DisplayedCurrency = value; }
+    /// <summary>The amount the coin counters show. It outlives the scene, so the counters of the next scene carry
+    /// on counting from it.</summary>
+    public int DisplayedCurrency
+    {
+        get => Shown.Amount ?? Currency;
+        set => Shown.Amount = m_DisplayedCurrency = value;
+    }
+
+    sealed class ShownCoins
+    {
+        public int? Amount;
+    }
+
+    static ShownCoins Shown => Engine.Loop.World<ShownCoins>();
     public int Reward { get => m_Reward; set => m_Reward = value; }
     public int LevelEnded { get => m_LevelEnded; set => m_LevelEnded = value; }
     public bool IsBonusLevel { get => _isBonusLevel; set => _isBonusLevel = value; }
@@ -120,7 +133,7 @@ public abstract class GameManagerBase<T> : Singleton<T> where T : Component
         m_GSManager.Init();
         var coins = Currency;
         Currency = coins;
-        DisplayedCurrency = Currency;
+        if (Shown.Amount is null) DisplayedCurrency = Currency;
     }
 
     public virtual void HandleMainMenu() { }
