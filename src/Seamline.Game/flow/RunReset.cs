@@ -45,5 +45,7 @@ public static class RunReset
         EndScreenshot.ResetRun();
         EndScreenshotPose.ResetRun();
         EndLevelAutoplay.ResetRun();
+        ShopView.ResetRun();
+        CustomCurrencyPanel.ResetRun();
     }
 }

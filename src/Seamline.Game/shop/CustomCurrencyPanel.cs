@@ -24,7 +24,8 @@ public class CustomCurrencyPanel : CurrencyPanel
     Action? _adActivated, _grant, _reset, _close;
     Action<bool>? _videoDone, _rvAvailability;
 
-    static CustomCurrencyPanel() => Engine.Initialising += static _ => OnPopupActivity = null;
+    /// <summary>Forgets the run: <see cref="RunReset"/> calls it when the engine starts a new one.</summary>
+    internal static void ResetRun() => OnPopupActivity = null;
 
     public bool IsPopupShown => FadingPanel.IsPanelShown(_extraMoneyPanel);
 

@@ -79,11 +79,12 @@ public class ShopView : Singleton<ShopView>
 
     static Sprite? s_plainSwatch;
 
-    static ShopView() => Engine.Initialising += static _ =>
+    /// <summary>Forgets the run: <see cref="RunReset"/> calls it when the engine starts a new one.</summary>
+    internal static void ResetRun()
     {
         OnShopClosed = null;
         s_plainSwatch = null;
-    };
+    }
 
     /// <summary>The picture of items without one (colours): a plain swatch the cell tints.</summary>
     public static Sprite PlainSwatch => s_plainSwatch ??= ItemPictures.Swatch(null);
