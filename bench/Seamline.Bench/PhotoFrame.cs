@@ -64,14 +64,16 @@ internal static class PhotoFrame
         }
     }
 
-    private static double Timed(DesktopHost host)
+    /// <summary>The wall time of one frame of the real host.</summary>
+    internal static double Timed(DesktopHost host)
     {
         var start = Stopwatch.GetTimestamp();
         host.RunFrame();
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
-    private static double Idle(DesktopHost host)
+    /// <summary>The median of many frames with nothing touched.</summary>
+    internal static double Idle(DesktopHost host)
     {
         var times = new double[IdleFrames];
         for (var i = 0; i < IdleFrames; i++) times[i] = Timed(host);

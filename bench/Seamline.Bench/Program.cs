@@ -31,6 +31,8 @@ public static class Program
                    memory after every level, and whether the levels after the tenth stay within ±5 % of their mean
           photo    the frames that take the pose thumbnails and the end photograph in the real window, against
                    two frames of the level's budget
+          shop     the frames that open the shop with every item in the real window, first and later openings,
+                   against the menu's idle frame and the level's budget
           bdn      BenchmarkDotNet: one demo frame with the memory diagnoser
         """;
 
@@ -52,6 +54,8 @@ public static class Program
                 return SoakCommand(args.AsSpan(1));
             case "photo":
                 return PhotoFrame.Run();
+            case "shop":
+                return ShopFrame.Run();
             case "bare-window":
                 return StartTimes.BareWindow();
             case "bdn":
