@@ -17,12 +17,16 @@ internal static class PhotoFrame
     private const int IdleFrames = 120;
     private const double BudgetMs = 1000.0 / 60.0;
 
-    public static int Run()
+    public static int Run() => InWindow("photo", LevelState.Game, Measure);
+
+    /// <summary>Opens the real window on the level scene in <paramref name="state"/>, warms it up and runs
+    /// <paramref name="measure"/>; says it skipped when there is no window or the state cannot be reached.</summary>
+    internal static int InWindow(string name, LevelState state, Func<DesktopHost, int> measure)
     {
         var opened = RaylibWindow.Open(FrameHarness.Width, FrameHarness.Height, paced: false);
         if (opened.Window is not { } window)
         {
-            Console.WriteLine($"photo: skipped ({opened.Error})");
+            Console.WriteLine($"{name}: skipped ({opened.Error})");
             return 0;
         }
         using (window)
@@ -34,34 +38,38 @@ internal static class PhotoFrame
             using var desktop = new EngineDesktopScene(text, bold, lit);
             using var session = BenchScenes.Start("level");
             var level = new LevelStates(new HeadlessFrames());
-            if (level.Enter(LevelState.Game) is { } problem)
+            if (level.Enter(state) is { } problem)
             {
-                Console.WriteLine($"photo: skipped ({problem})");
+                Console.WriteLine($"{name}: skipped ({problem})");
                 return 0;
             }
             var options = new DesktopOptions { Width = FrameHarness.Width, Height = FrameHarness.Height, FrameLimit = int.MaxValue };
             using var host = new DesktopHost(options, window, new TimedScene(desktop), [text, bold], null);
             for (var i = 0; i < FrameHarness.WarmUpFrames; i++) host.RunFrame();
-
-            var character = GameObject.FindObjectOfType<Character>()!;
-            character.LaunchEnding();
-            var view = GameObject.FindObjectOfType<CustomGameView>()!;
-            var rowFrame = 0.0;
-            for (var i = 0; i < 600 && !view.IsEndScreenshotShown; i++) host.RunFrame();
-            for (var i = 0; i < 90; i++) rowFrame = Math.Max(rowFrame, Timed(host));
-            var idle = Idle(host);
-
-            GameObject.FindObjectOfType<CustomSuccessView>()!.EndLevel();
-            var photoFrame = 0.0;
-            for (var i = 0; i < 3; i++) photoFrame = Math.Max(photoFrame, Timed(host));
-            for (var i = 0; i < 120 && PhotoAlbum.IsWriting; i++) host.RunFrame();
-
-            // On a software rasteriser an idle frame alone exceeds the budget; the idle frame is the machine's own yardstick.
-            Console.WriteLine(FormattableString.Invariant(
-                $"photo: idle pose-row frame median {idle:0.00} ms; slowest frame of the pose row's opening (12 thumbnails, one a frame) {rowFrame:0.00} ms = {rowFrame / idle:0.00} idle frames; end photograph frame {photoFrame:0.00} ms = {photoFrame / idle:0.00} idle frames = {photoFrame / BudgetMs:0.00} frames of the {BudgetMs:0.0} ms budget"));
-            Console.WriteLine("  GL renderer: " + GlRenderer.Name());
-            return 0;
+            return measure(host);
         }
+    }
+
+    private static int Measure(DesktopHost host)
+    {
+        var character = GameObject.FindObjectOfType<Character>()!;
+        character.LaunchEnding();
+        var view = GameObject.FindObjectOfType<CustomGameView>()!;
+        var rowFrame = 0.0;
+        for (var i = 0; i < 600 && !view.IsEndScreenshotShown; i++) host.RunFrame();
+        for (var i = 0; i < 90; i++) rowFrame = Math.Max(rowFrame, Timed(host));
+        var idle = Idle(host);
+
+        GameObject.FindObjectOfType<CustomSuccessView>()!.EndLevel();
+        var photoFrame = 0.0;
+        for (var i = 0; i < 3; i++) photoFrame = Math.Max(photoFrame, Timed(host));
+        for (var i = 0; i < 120 && PhotoAlbum.IsWriting; i++) host.RunFrame();
+
+        // On a software rasteriser an idle frame alone exceeds the budget; the idle frame is the machine's own yardstick.
+        Console.WriteLine(FormattableString.Invariant(
+            $"photo: idle pose-row frame median {idle:0.00} ms; slowest frame of the pose row's opening (12 thumbnails, one a frame) {rowFrame:0.00} ms = {rowFrame / idle:0.00} idle frames; end photograph frame {photoFrame:0.00} ms = {photoFrame / idle:0.00} idle frames = {photoFrame / BudgetMs:0.00} frames of the {BudgetMs:0.0} ms budget"));
+        Console.WriteLine("  GL renderer: " + GlRenderer.Name());
+        return 0;
     }
 
     /// <summary>The wall time of one frame of the real host.</summary>

@@ -17,55 +17,33 @@ internal static class ShopFrame
     private const int Openings = 5;
     private const double BudgetMs = 1000.0 / 60.0;
 
-    public static int Run()
+    public static int Run() => PhotoFrame.InWindow("shop", LevelState.Menu, Measure);
+
+    private static int Measure(DesktopHost host)
     {
-        var opened = RaylibWindow.Open(FrameHarness.Width, FrameHarness.Height, paced: false);
-        if (opened.Window is not { } window)
-        {
-            Console.WriteLine($"shop: skipped ({opened.Error})");
-            return 0;
-        }
-        using (window)
-        using (var text = FontAtlas.Build(FontFaces.Regular(), Seamline.Desktop.Content.Demo.DemoScene.Texts))
-        using (var bold = FontAtlas.Build(FontFaces.Bold(), Seamline.Desktop.Content.Demo.DemoScene.Texts))
-        using (var lit = LitShader.Load())
-        {
-            AudioSettings.Use(null);
-            using var desktop = new EngineDesktopScene(text, bold, lit);
-            using var session = BenchScenes.Start("level");
-            var level = new LevelStates(new HeadlessFrames());
-            if (level.Enter(LevelState.Menu) is { } problem)
-            {
-                Console.WriteLine($"shop: skipped ({problem})");
-                return 0;
-            }
-            var options = new DesktopOptions { Width = FrameHarness.Width, Height = FrameHarness.Height, FrameLimit = int.MaxValue };
-            using var host = new DesktopHost(options, window, new TimedScene(desktop), [text, bold], null);
-            for (var i = 0; i < FrameHarness.WarmUpFrames; i++) host.RunFrame();
-            var idle = PhotoFrame.Idle(host);
+        var idle = PhotoFrame.Idle(host);
 
-            var menu = GameObject.FindObjectOfType<CustomMainMenuView>()!;
-            var shop = ShopView.Instance!;
-            var first = 0.0;
-            var later = 0.0;
-            for (var n = 0; n < Openings; n++)
-            {
-                menu.ShowShop();
-                var frame = PhotoFrame.Timed(host);
-                for (var i = 0; i < 3; i++) frame = Math.Max(frame, PhotoFrame.Timed(host));
-                if (n == 0) first = frame;
-                else later = Math.Max(later, frame);
-                for (var i = 0; i < 30; i++) host.RunFrame();
-                shop.GoHome();
-                for (var i = 0; i < 30; i++) host.RunFrame();
-            }
-            shop.Show();
-            var shopIdle = PhotoFrame.Idle(host);
-
-            Console.WriteLine(FormattableString.Invariant(
-                $"shop: {shop.cells.Count} items; idle menu frame median {idle:0.00} ms, idle shop frame median {shopIdle:0.00} ms; first opening's slowest frame {first:0.00} ms; later openings' slowest frame {later:0.00} ms = {(later - idle) / BudgetMs:0.00} frames of the {BudgetMs:0.0} ms budget over the idle frame"));
-            Console.WriteLine("  GL renderer: " + GlRenderer.Name());
-            return 0;
+        var menu = GameObject.FindObjectOfType<CustomMainMenuView>()!;
+        var shop = ShopView.Instance!;
+        var first = 0.0;
+        var later = 0.0;
+        for (var n = 0; n < Openings; n++)
+        {
+            menu.ShowShop();
+            var frame = PhotoFrame.Timed(host);
+            for (var i = 0; i < 3; i++) frame = Math.Max(frame, PhotoFrame.Timed(host));
+            if (n == 0) first = frame;
+            else later = Math.Max(later, frame);
+            for (var i = 0; i < 30; i++) host.RunFrame();
+            shop.GoHome();
+            for (var i = 0; i < 30; i++) host.RunFrame();
         }
+        shop.Show();
+        var shopIdle = PhotoFrame.Idle(host);
+
+        Console.WriteLine(FormattableString.Invariant(
+            $"shop: {shop.cells.Count} items; idle menu frame median {idle:0.00} ms, idle shop frame median {shopIdle:0.00} ms; first opening's slowest frame {first:0.00} ms; later openings' slowest frame {later:0.00} ms = {(later - idle) / BudgetMs:0.00} frames of the {BudgetMs:0.0} ms budget over the idle frame"));
+        Console.WriteLine("  GL renderer: " + GlRenderer.Name());
+        return 0;
     }
 }
