@@ -45,6 +45,10 @@ public class PELDataManager : Component
     }
     public const string kInsDateKey = "PelInsDate";
     public const string kShowInsRedKey = "PelShowInsRed";
+    public const string kFansCountKey = "PelFansCount";
+
+    /// <summary>Fans earned so far, beyond those the posts bring.</summary>
+    public static int GetFans() => Prefs.GetInt(kFansCountKey, 0);
 
     /// <summary>One more item bought or unlocked in the category <paramref name="type"/> (the key is the category itself).</summary>
     public static void AddItemBuyCount(string type) => Prefs.AddToCount(type);

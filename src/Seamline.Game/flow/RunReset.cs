@@ -23,6 +23,7 @@ public static class RunReset
         ClothUnlockView.ResetRun();
         Player.ResetRun();
         PhotoAlbum.ResetRun();
+        FeedPictures.ResetRun();
 
         // Instances of the old run
         PELManager.ResetRun();

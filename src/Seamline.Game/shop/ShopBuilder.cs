@@ -292,7 +292,7 @@ public static class ShopBuilder
         return group;
     }
 
-    static Button RoundButton(GameObject parent, string name, InLevelIcon icon, Vector2 anchor, Vector2 position, float diameter = 120f)
+    internal static Button RoundButton(GameObject parent, string name, InLevelIcon icon, Vector2 anchor, Vector2 position, float diameter = 120f)
     {
         var go = UiKit.Node(parent, name, anchor, new Vector2(diameter), position).GameObject;
         var background = UiKit.Fill(go, GameStyle.Card, diameter * 0.5f);

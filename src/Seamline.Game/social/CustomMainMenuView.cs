@@ -15,12 +15,14 @@ public class CustomMainMenuView : MainMenuView
     public AvatarManagerUI _avatarManager = null!;
     public Text? _storyText;
     public Button? _shopButton;
+    public Button? _feedButton;
+    public Instagram? _instagram;
     /// <summary>The avatar-selection, feed, shop, lucky-wheel and login buttons (none are built yet).</summary>
     public GameObject[] _characterSelectionButtons = [];
 
     public const string kShopFirstOpened = "ShopFirstOpened";
 
-    Action? _play, _showShop;
+    Action? _play, _showShop, _showFeed;
 
     public AvatarManagerUI avatarManager => _avatarManager;
 
@@ -43,7 +45,20 @@ public class CustomMainMenuView : MainMenuView
             _showShop ??= ShowShop;
             _shopButton.OnClick += _showShop;
         }
+        if (_feedButton is not null)
+        {
+            _showFeed ??= ShowFeed;
+            _feedButton.OnClick += _showFeed;
+        }
         SetMainButtons(true);
+    }
+
+    /// <summary>Opens the photo feed over the menu, which hides at once and comes back when the feed closes.</summary>
+    public void ShowFeed()
+    {
+        if (_instagram is null || _instagram.Opened) return;
+        _instagram.Show(true);
+        Hide(true);
     }
 
     /// <summary>Opens the shop over the menu, which hides at once; the first opening is reported once.</summary>

@@ -1,5 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using BaseTemplate.Leveling;
+using BaseTemplate.UI;
+using BaseTemplate.Utils;
 using BaseTemplate.Managers;
 using Seamline.Engine;
 using Seamline.Engine.Graphics;
@@ -10,7 +13,8 @@ using Seamline.Engine.UI;
 /// <summary>
 /// The photo feed. Its post records are the game's day counter: <see cref="postCount"/> looks posted, each stored
 /// as JSON under "InstagramPost" + i. At the end of a level the new photograph is added here and flies from the
-/// feed into the frame of the success screen.
+/// feed into the frame of the success screen. On the main menu the feed is a full screen: the player's header and
+/// a three-column grid of every post, each decoded when its cell first comes into view.
 /// </summary>
 public class Instagram : Component
 {
@@ -26,13 +30,39 @@ public class Instagram : Component
     public Image? _avatarIcon;
     public Text? _avatarName;
     public Sprite[] _avatarIcons = [];
+    public Text? _postAmount;
+    public Text? _followerAmount;
+    /// <summary>The grid's content (three columns) inside its scroll view; null for the end screen's feed layer.</summary>
+    public RectTransform? _grid;
+    public ScrollRect? _scroll;
+    public InstagramPicture? _template;
+    public InstagramPost? _postView;
+    /// <summary>Cells the grid always holds, so the coming days show after the posts.</summary>
+    public int _emptyCells = 15;
+    public float _verticalSpacing = 8f;
+
+    /// <summary>Raised when the player closes the feed.</summary>
+    public event Action? OnInstagramFeedClosed;
 
     CanvasGroup? _group;
     Sprite? _lastAddedPicture;
     bool _flying;
+    readonly List<InstagramPicture> _cells = [];
+    Action? _hideFromMenu;
+    float _cellSide;
+
+    /// <summary>At most this many photographs are decoded in one frame, so scrolling stays smooth.</summary>
+    const int kDecodesPerFrame = 2;
 
     /// <summary>Number of looks posted to the feed.</summary>
     public static int postCount => Prefs.GetInt(kInstagramPostAmountPref, 0, 0, LevelingPrefs.kMaxLevelId);
+
+    /// <summary>Followers the posts bring: none without posts, else a little luck plus (4p + 8)(3p + 3).</summary>
+    public static int GetFollowerCount(int posts) =>
+        posts <= 0 ? 0 : EngineRandom.Range(0, posts) + (4 * posts + 8) * (3 * posts + 3);
+
+    public bool Opened => CellLook.IsShown(_group) && _grid is not null;
+    public IReadOnlyList<InstagramPicture> cells => _cells;
 
     /// <summary>The avatar icon of the chosen avatar ("AvatarIndex").</summary>
     public Sprite? avatarIcon
@@ -69,6 +99,7 @@ public class Instagram : Component
         Prefs.SetInt(kInstagramPostAmountPref, i + 1);
         Prefs.Save();
         _lastAddedPicture = sprite;
+        if (_grid is not null) LoadPosts();
         if (_flyingPicture is not null) _flyingPicture.GameObject.SetActive(visible);
     }
 
@@ -80,20 +111,129 @@ public class Instagram : Component
         return post;
     }
 
+    protected override void Start() => LoadPosts();
+
+    /// <summary>Fills the grid from the stored posts: one cell per post, then empty coming days. A post that cannot
+    /// be read stays an empty cell (reported once) and is left as stored.</summary>
+    public void LoadPosts()
+    {
+        if (_grid is null || _template is null) return;
+        UpdateGrid();
+        var count = postCount;
+        var total = Math.Max(count, _emptyCells);
+        while (_cells.Count < total)
+        {
+            var cell = Instantiate(_template, _grid.Transform);
+            cell.GameObject.SetActive(true);
+            _cells.Add(cell);
+        }
+        for (var i = 0; i < _cells.Count; i++)
+        {
+            var cell = _cells[i];
+            cell.Disable();
+            if (i < count && LoadPost(i) is { } post)
+            {
+                cell.Setup(this, i, post.level, post.likes, PELDataManager.GetShowInsRed(i));
+                cell.pendingPicture = post.data;
+            }
+            cell.UpdateText();
+        }
+        if (_postAmount is not null) _postAmount.Value = count.ToString(CultureInfo.InvariantCulture);
+        var rows = (int)Math.Ceiling(total / 3.0);
+        _grid.SizeDelta = new Vector2(_grid.SizeDelta.X, rows * (_cellSide + _verticalSpacing) + 500f);
+        if (_scroll is not null) _scroll.VerticalNormalizedPosition = OpeningScroll(count, total);
+    }
+
+    /// <summary>Where the grid opens: at the newest post's row (1 is the top, near either end it snaps there).</summary>
+    public static float OpeningScroll(int posts, int cells)
+    {
+        if (cells / 3 == 0) return 1f;
+        var v = 1f - (posts / 3 - 1) / (float)(cells / 3);
+        return v < 0.1f ? 0f : v > 0.9f ? 1f : v;
+    }
+
+    /// <summary>Square cells, three to the width of the feed.</summary>
+    public void UpdateGrid()
+    {
+        if (_grid?.GetComponent<GridLayoutGroup>() is not { } layout) return;
+        _cellSide = MathF.Ceiling(RectTransform.Of(GameObject).Rect.Width * 0.333f);
+        layout.CellSize = new Vector2(_cellSide);
+        layout.Spacing = new Vector2(0f, _verticalSpacing);
+    }
+
+    /// <summary>Hands their photographs to the cells that have come into view, a few a frame.</summary>
+    protected override void Update()
+    {
+        if (_grid is null || !CellLook.IsShown(_group)) return;
+        var decoded = 0;
+        for (var i = 0; i < _cells.Count && decoded < kDecodesPerFrame; i++)
+        {
+            var cell = _cells[i];
+            if (cell.pendingPicture is null || !InView(i)) continue;
+            if (!FeedPictures.IsDecoded(cell.index)) decoded++;
+            RevealNow(cell);
+        }
+    }
+
+    /// <summary>Decodes the cell's photograph now; a damaged one turns the cell into an empty day.</summary>
+    public void RevealNow(InstagramPicture cell)
+    {
+        if (cell.pendingPicture is not { } data) return;
+        if (FeedPictures.Get(cell.index, data) is { } picture) cell.ShowPicture(picture);
+        else cell.Disable();
+    }
+
+    bool InView(int place)
+    {
+        if (_grid is null) return false;
+        var viewport = _scroll?.Viewport ?? RectTransform.Of(GameObject);
+        var offset = _grid.AnchoredPosition.Y;
+        var padding = _grid.GetComponent<GridLayoutGroup>()?.Padding.Top ?? 0f;
+        var top = padding + place / 3 * (_cellSide + _verticalSpacing);
+        return top < offset + viewport.Rect.Height && top + _cellSide > offset;
+    }
+
+    /// <summary>Opens the post of <paramref name="cell"/> large, with what it gained today.</summary>
+    public void SelectPost(InstagramPicture cell, int addVal)
+    {
+        if (_postView is null || cell.picture is null) return;
+        _postView.Setup(cell.level, cell.picture, cell.likeCount, addVal);
+        _postView.Show(cell.index + 1);
+    }
+
     public void Show(bool ShowFansGift)
     {
         if (_group is null) return;
-        _group.Alpha = 1f;
-        _group.Interactable = true;
-        _group.BlocksRaycasts = true;
+        if (_avatarIcon is not null) _avatarIcon.Sprite = avatarIcon;
+        if (_avatarName is not null)
+        {
+            _avatarName.Value = Prefs.GetString(CustomGameManager.kNickname, "");
+            _avatarName.GameObject.SetActive(_avatarName.Value.Length > 0);
+        }
+        CellLook.SetShown(_group, true);
+        UpdateGrid();
+        if (_followerAmount is not null)
+            _followerAmount.Value = (PELDataManager.GetFans() + GetFollowerCount(postCount)).ToString(CultureInfo.InvariantCulture);
+        if (_grid is not null)
+        {
+            _hideFromMenu ??= HideFromMenu;
+            BackKey.Opened(this, _hideFromMenu);
+        }
     }
 
     public void Hide()
     {
-        if (_group is null) return;
-        _group.Alpha = 0f;
-        _group.Interactable = false;
-        _group.BlocksRaycasts = false;
+        CellLook.SetShown(_group, false);
+        _postView?.Hide();
+        BackKey.Closed(this);
+    }
+
+    /// <summary>The feed's close button: back to the menu.</summary>
+    public void HideFromMenu()
+    {
+        Hide();
+        if (GlobalStateManager.Instance?.CurrentGameState == GameState.MAIN_MENU) MainMenuView.Instance?.Show(true);
+        OnInstagramFeedClosed?.Invoke();
     }
 
     /// <summary>The newest photograph pops up in the feed, then flies to (<paramref name="positionX"/>,

@@ -48,18 +48,20 @@ public static class LevelUiBuilder
         alert.GameObject.SetActive(false);
         view._avatarAlert = alert.GameObject;
 
-        view._shopButton = ShopButton(root);
+        view._shopButton = SideButton(root, ShopBuilder.kShopButtonName, IconKind.Bag, ShopBuilder.kTitle, 260f);
+        view._feedButton = SideButton(root, FeedBuilder.kFeedButtonName, IconKind.Camera, FeedBuilder.kTitle, 20f);
+        view._instagram = FeedBuilder.Build();
         GameViewBuilder.CoinCounter(root, withPlus: true, offset: new Vector2(-170f, 0f));
 
         var settings = SettingsPanelBuilder.Build(root);
         gear.OnClick += settings.ShowSettings;
     }
 
-    /// <summary>The shop's round bag button on the left, with its name below.</summary>
-    static Button ShopButton(GameObject root)
+    /// <summary>A round button on the menu's left side, with its name below.</summary>
+    static Button SideButton(GameObject root, string name, IconKind icon, string title, float height)
     {
-        var button = UiKit.IconButton(root, ShopBuilder.kShopButtonName, IconKind.Bag, new Vector2(0f, 0.5f), 150f, new Vector2(120f, 260f));
-        var label = UiKit.Label(button.GameObject, "Label", ShopBuilder.kTitle, GameStyle.BodySize, Color.White, Bottom, new Vector2(200f, 60f), new Vector2(0f, -60f));
+        var button = UiKit.IconButton(root, name, icon, new Vector2(0f, 0.5f), 150f, new Vector2(120f, height));
+        var label = UiKit.Label(button.GameObject, "Label", title, GameStyle.BodySize, Color.White, Bottom, new Vector2(200f, 60f), new Vector2(0f, -60f));
         label.Bold = true;
         label.OutlineWidth = 3f;
         label.OutlineColor = GameStyle.Primary;

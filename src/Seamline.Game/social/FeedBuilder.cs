@@ -1,0 +1,178 @@
+using System.Numerics;
+using Seamline.Engine;
+using Seamline.Engine.Graphics;
+using Seamline.Engine.UI;
+
+/// <summary>
+/// Builds the main menu's photo feed: a full screen with the home button and title, the player's card (avatar,
+/// nickname, posts and followers), the three-column grid on a white sheet, and the post view above it all.
+/// </summary>
+[OpenableScreen("feed", kFeedButtonName)]
+public static class FeedBuilder
+{
+    public const string kFeedButtonName = "FeedButton";
+    public const string kCloseButtonName = "FeedCloseButton";
+    public const string kPostCloseButtonName = "FeedPostCloseButton";
+    public const string kTitle = "动态";
+    public const string kPostsLabel = "帖子";
+    public const string kFollowersLabel = "粉丝";
+    public const int kSortOrder = 15;
+    const float kSheetTop = 620f;
+    const float kCellInset = 4f;
+
+    static readonly Vector2 Top = new(0.5f, 1f);
+    static readonly Vector2 Center = new(0.5f);
+    static readonly Vector2 Bottom = new(0.5f, 0f);
+    static readonly Vector2 Left = new(0f, 0.5f);
+
+    public static Instagram Build()
+    {
+        var root = UiKit.Canvas("FeedCanvas", kSortOrder).GameObject;
+        UiKit.Group(root);
+        UiKit.Backdrop(root);
+        var feed = root.AddComponent<Instagram>();
+        feed._avatarIcons = [IconSprites.Shared.Get(IconKind.Heart)];
+
+        var home = ShopBuilder.RoundButton(root, kCloseButtonName, InLevelIcon.Home, new Vector2(0f, 1f), new Vector2(40f, -130f));
+        home.OnClick += feed.HideFromMenu;
+        var title = UiKit.Label(root, "Title", kTitle, GameStyle.TitleSize, Color.White, Top, new Vector2(400f, 120f), new Vector2(0f, -130f));
+        title.Bold = true;
+        title.OutlineWidth = 4f;
+        title.OutlineColor = GameStyle.Primary;
+
+        BuildProfile(root, feed);
+        BuildGrid(root, feed);
+        feed._postView = BuildPostView(root);
+        return feed;
+    }
+
+    /// <summary>The player's card: avatar in a pink ring, the nickname, and the two counts side by side.</summary>
+    static void BuildProfile(GameObject root, Instagram feed)
+    {
+        var card = UiKit.Card(root, "Profile", Top, new Vector2(1000f, 300f), new Vector2(0f, -290f)).GameObject;
+        var ring = UiKit.Fill(UiKit.Node(card, "Avatar", Left, new Vector2(210f), new Vector2(40f, 0f)).GameObject, GameStyle.Primary, 105f);
+        ring.RaycastTarget = false;
+        var disc = UiKit.Fill(UiKit.Node(ring.GameObject, "Disc", Center, new Vector2(186f)).GameObject, GameStyle.BackdropTop, 93f);
+        disc.RaycastTarget = false;
+        feed._avatarIcon = UiKit.Icon(disc.GameObject, "Icon", IconKind.Heart, Center, 120f);
+
+        var name = UiKit.Label(card, "Nickname", "", GameStyle.ButtonTextSize, GameStyle.TextMain, new Vector2(0f, 1f), new Vector2(700f, 90f), new Vector2(290f, -30f), TextAnchor.MiddleLeft);
+        name.Bold = true;
+        feed._avatarName = name;
+        feed._postAmount = Count(card, "Posts", kPostsLabel, 290f);
+        feed._followerAmount = Count(card, "Followers", kFollowersLabel, 620f);
+    }
+
+    /// <summary>A count in large pink figures with its name below.</summary>
+    static Text Count(GameObject card, string name, string label, float left)
+    {
+        var holder = UiKit.Node(card, name, new Vector2(0f, 0f), new Vector2(300f, 170f), new Vector2(left, 20f)).GameObject;
+        var value = UiKit.Label(holder, "Value", "0", GameStyle.TitleSize, GameStyle.Primary, Top, new Vector2(300f, 100f), default, TextAnchor.MiddleLeft);
+        value.Bold = true;
+        UiKit.Label(holder, "Label", label, GameStyle.BodySize, GameStyle.TextMuted, Bottom, new Vector2(300f, 60f), new Vector2(0f, 10f), TextAnchor.MiddleLeft);
+        return value;
+    }
+
+    /// <summary>The white sheet under the card, scrolling the grid of cells.</summary>
+    static void BuildGrid(GameObject root, Instagram feed)
+    {
+        var sheet = UiKit.Stretch(root, "Sheet");
+        sheet.OffsetMax = new Vector2(0f, -kSheetTop);
+        var background = UiKit.Fill(sheet.GameObject, GameStyle.Card, GameStyle.CardRadius);
+        sheet.GameObject.AddComponent<RectMask2D>();
+
+        var contentGo = new GameObject("Content", sheet.Transform);
+        var content = RectTransform.Of(contentGo);
+        content.AnchorMin = new Vector2(0f, 1f);
+        content.AnchorMax = new Vector2(1f, 1f);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = new Vector2(0f, 1500f);
+        var grid = contentGo.AddComponent<GridLayoutGroup>();
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 3;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        grid.Padding = new RectOffset(0f, 0f, 16f, 40f);
+        var scroll = sheet.GameObject.AddComponent<ScrollRect>();
+        scroll.Viewport = sheet;
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        scroll.MovementType = ScrollMovementType.Clamped;
+        background.RaycastTarget = true; // drags between the cells scroll too
+
+        feed._grid = content;
+        feed._scroll = scroll;
+        feed._template = CellTemplate(root);
+    }
+
+    /// <summary>The hidden cell the grid copies: the photograph with its like badge and red dot, or a coming day.</summary>
+    static InstagramPicture CellTemplate(GameObject root)
+    {
+        var holder = UiKit.Node(root, "CellTemplateHolder", Center, new Vector2(360f)).GameObject;
+        var go = UiKit.Stretch(holder, "Cell").GameObject;
+        var cell = go.AddComponent<InstagramPicture>();
+        var frame = UiKit.Stretch(go, "Frame");
+        frame.SetStretch(kCellInset, kCellInset, kCellInset, kCellInset);
+        var tile = UiKit.Fill(frame.GameObject, GameStyle.Floor, 18f);
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = tile;
+        cell._button = button;
+
+        var picture = UiKit.Fill(UiKit.Stretch(frame.GameObject, "Picture").GameObject, Color.White, 18f);
+        picture.RaycastTarget = false;
+        cell._picture = picture;
+
+        var empty = UiKit.Stretch(frame.GameObject, "Empty").GameObject;
+        var camera = UiKit.Icon(empty, "Camera", IconKind.Camera, Center, 110f, new Vector2(0f, 30f));
+        camera.Color = Color.Lerp(GameStyle.Floor, GameStyle.Primary, 0.4f);
+        cell._text = UiKit.Label(empty, "Day", "", GameStyle.BodySize, GameStyle.TextMuted, Center, new Vector2(320f, 60f), new Vector2(0f, -70f));
+        cell._empty = empty;
+
+        var badge = UiKit.Fill(UiKit.Node(frame.GameObject, "Likes", new Vector2(0f, 0f), new Vector2(170f, 60f), new Vector2(14f, 14f)).GameObject, new Color(0f, 0f, 0f, 0.35f), 30f);
+        badge.RaycastTarget = false;
+        var heart = UiKit.Icon(badge.GameObject, "Heart", IconKind.Heart, Left, 40f, new Vector2(12f, 0f));
+        heart.Color = Color.White;
+        var likes = UiKit.Label(badge.GameObject, "Value", "0", GameStyle.BodySize, Color.White, Left, new Vector2(110f, 56f), new Vector2(58f, 0f), TextAnchor.MiddleLeft);
+        likes.Bold = true;
+        cell._likeBadge = badge.GameObject;
+        cell._likeText = likes;
+
+        var red = UiKit.Fill(UiKit.Node(frame.GameObject, "Red", new Vector2(1f, 1f), new Vector2(36f), new Vector2(-14f, -14f)).GameObject, GameStyle.Notice, 18f);
+        red.RaycastTarget = false;
+        red.OutlineWidth = 4f;
+        red.OutlineColor = Color.White;
+        cell._red = red.GameObject;
+        holder.SetActive(false);
+        return cell;
+    }
+
+    /// <summary>The post shown large on a dimmed feed: photograph, likes, day, today's gain and a close button.</summary>
+    static InstagramPost BuildPostView(GameObject root)
+    {
+        var layer = UiKit.Stretch(root, "PostView").GameObject;
+        UiKit.Fill(layer, GameStyle.Dim).RaycastTarget = true;
+        var view = layer.AddComponent<InstagramPost>();
+        var card = UiKit.Card(layer, "Card", Center, new Vector2(940f, 1380f), new Vector2(0f, 20f)).GameObject;
+        var photo = UiKit.Fill(UiKit.Node(card, "Photo", Top, new Vector2(880f, 1140f), new Vector2(0f, -30f)).GameObject, Color.White, 24f);
+        photo.PreserveAspect = true;
+        photo.RaycastTarget = false;
+        view._screenshot = photo;
+
+        UiKit.Icon(card, "Heart", IconKind.Heart, new Vector2(0f, 0f), 80f, new Vector2(40f, 80f));
+        var likes = UiKit.Label(card, "Likes", "", GameStyle.ButtonTextSize, GameStyle.TextMain, new Vector2(0f, 0f), new Vector2(480f, 90f), new Vector2(140f, 75f), TextAnchor.MiddleLeft);
+        likes.Bold = true;
+        view._likeAmount = likes;
+        view._dayText = UiKit.Label(card, "Day", "", GameStyle.ButtonTextSize, GameStyle.TextMuted, new Vector2(1f, 0f), new Vector2(300f, 90f), new Vector2(-40f, 75f), TextAnchor.MiddleRight);
+
+        var gain = UiKit.Fill(UiKit.Node(card, "AddedToday", Top, new Vector2(380f, 90f), new Vector2(0f, -50f)).GameObject, GameStyle.Primary, 45f);
+        gain.RaycastTarget = false;
+        gain.ShadowColor = GameStyle.CardShadow;
+        gain.ShadowOffset = new Vector2(0f, -6f);
+        var gainText = UiKit.Label(gain.GameObject, "Label", "", GameStyle.BodySize, Color.White, Center, new Vector2(360f, 80f));
+        gainText.Bold = true;
+        view.addValObj = gain.GameObject;
+        view.addvalTxt = gainText;
+
+        view._closeButton = ShopBuilder.RoundButton(card, kPostCloseButtonName, InLevelIcon.Close, new Vector2(1f, 1f), new Vector2(30f, 30f), 110f);
+        return view;
+    }
+}
