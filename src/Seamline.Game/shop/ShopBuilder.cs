@@ -61,6 +61,7 @@ public static class ShopBuilder
         BuildActions(BuildPreviewCard(root, view, stage), view);
         BuildTabs(root, view);
         view._rewardAnim = GameViewBuilder.CoinFlight(root, "CoinFlight", CoinTarget(root));
+        CellLook.SetShown(group, false); // closed from the start, before its first frame hides it
         return view;
     }
 
