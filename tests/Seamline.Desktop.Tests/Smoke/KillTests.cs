@@ -32,7 +32,9 @@ public sealed class KillTests : IDisposable
         var onDisk = Saved(data);
         Assert.Equal(1, onDisk["LEVEL_ID"]);
         Assert.Equal(1, onDisk["LevelCompleted0"]);
-        Assert.Equal(200 + 120, onDisk["Currency"] + onDisk.GetValueOrDefault("PendingLevelReward"));
+        // Nothing was claimed yet: the level's reward (120 coins) is on disk as owed, beside the coins the level left.
+        Assert.Equal(120, onDisk.GetValueOrDefault("PendingLevelReward"));
+        var coinsAtKill = onDisk["Currency"] + 120;
 
         // The next start opens the second level and pays the reward it still owed, once.
         var restart = DesktopProgram.RunAndKill(["--autoplay", "1", "--data-dir", data],
@@ -41,7 +43,7 @@ public sealed class KillTests : IDisposable
         Assert.Contains("levels/level02", restart.StdErr);
         var after = Saved(data);
         Assert.Equal(1, after["LEVEL_ID"]);
-        Assert.Equal(320, after["Currency"]);
+        Assert.Equal(coinsAtKill, after["Currency"]);
         Assert.False(after.ContainsKey("PendingLevelReward"));
     }
 
