@@ -58,6 +58,10 @@ public sealed class GameFixture : IDisposable
 
     void Frame(Vector2 position, bool down) => Host.Frame(position, down);
 
+    /// <summary>Real seconds a wait may also take before it counts as stalled: level preparation runs on worker
+    /// threads, and a busy machine can take many seconds over a cold start.</summary>
+    const double kRealSecondsBudget = 60;
+
     /// <summary>Steps frames until <paramref name="condition"/> holds (asynchronous loads need real time too).</summary>
     public void StepUntil(Func<bool> condition, float maxGameSeconds = 20f, string? what = null)
     {
@@ -65,7 +69,7 @@ public sealed class GameFixture : IDisposable
         var frames = 0;
         while (!condition())
         {
-            if (frames * Step > maxGameSeconds && watch.Elapsed.TotalSeconds > 5)
+            if (frames * Step > maxGameSeconds && watch.Elapsed.TotalSeconds > kRealSecondsBudget)
                 throw new Xunit.Sdk.XunitException("Timed out waiting for " + (what ?? "the condition"));
             StepFrames();
             frames++;
