@@ -50,6 +50,16 @@ public class PELDataManager : Component
     /// <summary>Fans earned so far, beyond those the posts bring.</summary>
     public static int GetFans() => Prefs.GetInt(kFansCountKey, 0);
 
+    public const string kLastFansCountKey = "LastFansCount";
+
+    /// <summary>Whether the feed has something new: a post with likes to collect, or fans not yet claimed.</summary>
+    public static bool CheckMainInsRed()
+    {
+        for (var i = 0; i < Instagram.postCount; i++)
+            if (GetShowInsRed(i)) return true;
+        return GetFans() - Prefs.GetInt(kLastFansCountKey, 0) > 0;
+    }
+
     /// <summary>One more item bought or unlocked in the category <paramref name="type"/> (the key is the category itself).</summary>
     public static void AddItemBuyCount(string type) => Prefs.AddToCount(type);
 

@@ -17,6 +17,8 @@ public class CustomMainMenuView : MainMenuView
     public Button? _shopButton;
     public Button? _feedButton;
     public Instagram? _instagram;
+    /// <summary>The red notice on the feed button.</summary>
+    public GameObject? _feedNotice;
     /// <summary>The avatar-selection, feed, shop, lucky-wheel and login buttons (none are built yet).</summary>
     public GameObject[] _characterSelectionButtons = [];
 
@@ -80,6 +82,7 @@ public class CustomMainMenuView : MainMenuView
     {
         base.Show(_IsInstant);
         ShowDayLabel();
+        _feedNotice?.SetActive(PELDataManager.CheckMainInsRed());
     }
 
     /// <summary>The label always shows the day counter of the feed, also after the level-ready step.</summary>

@@ -75,6 +75,9 @@ public class FeedTests : IDisposable
         Feed.AddNewPicture(Photograph(Color.White, GameStyle.Primary), 100, false);
         Feed.AddNewPicture(Photograph(sky, grass), 412, false);
         Assert.Equal(2, Instagram.postCount);
+        var menu = GameFixture.Find<CustomMainMenuView>();
+        menu.Show(true);
+        Assert.True(menu._feedNotice!.ActiveSelf); // new posts have likes to collect
 
         OpenFeed();
         Assert.False(GameFixture.Find<CustomMainMenuView>().IsDisplayed);
@@ -108,7 +111,8 @@ public class FeedTests : IDisposable
         _game.Click(FeedBuilder.kCloseButtonName);
         _game.StepFrames(2);
         Assert.False(Feed.Opened);
-        Assert.True(GameFixture.Find<CustomMainMenuView>().IsDisplayed);
+        Assert.True(menu.IsDisplayed);
+        Assert.True(menu._feedNotice.ActiveSelf); // the first post is still unopened
     }
 
     [Fact]

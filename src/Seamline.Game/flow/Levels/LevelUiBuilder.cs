@@ -50,11 +50,22 @@ public static class LevelUiBuilder
 
         view._shopButton = SideButton(root, ShopBuilder.kShopButtonName, IconKind.Bag, ShopBuilder.kTitle, 260f);
         view._feedButton = SideButton(root, FeedBuilder.kFeedButtonName, IconKind.Camera, FeedBuilder.kTitle, 20f);
+        view._feedNotice = NoticeDot(view._feedButton.GameObject);
         view._instagram = FeedBuilder.Build();
         GameViewBuilder.CoinCounter(root, withPlus: true, offset: new Vector2(-170f, 0f));
 
         var settings = SettingsPanelBuilder.Build(root);
         gear.OnClick += settings.ShowSettings;
+    }
+
+    static GameObject NoticeDot(GameObject button)
+    {
+        var dot = UiKit.Fill(UiKit.Node(button, "Notice", new Vector2(1f, 1f), new Vector2(44f), new Vector2(6f, 6f)).GameObject, GameStyle.Notice, 22f);
+        dot.RaycastTarget = false;
+        dot.OutlineWidth = 4f;
+        dot.OutlineColor = Color.White;
+        dot.GameObject.SetActive(false);
+        return dot.GameObject;
     }
 
     /// <summary>A round button on the menu's left side, with its name below.</summary>
