@@ -102,11 +102,13 @@ public static partial class GameViewBuilder
 
     public const string kExtraMoneyTitle = "免费金币";
 
-    /// <summary>The coin counter in the top-right corner (moved by <paramref name="offset"/>); with a plus, the
+    /// <summary>The coin counter in a top corner (the right one unless <paramref name="atLeft"/>); with a plus, the
     /// plus opens its extra-money popup. Returns the coin the coins fly to.</summary>
-    public static Transform CoinCounter(GameObject root, bool withPlus, Vector2 offset = default)
+    public static Transform CoinCounter(GameObject root, bool withPlus, bool atLeft = false)
     {
-        var chip = UiKit.Fill(UiKit.Node(root, "CoinCounter", new Vector2(1f, 1f), new Vector2(360f, 100f), new Vector2(-40f, -140f) + offset).GameObject,
+        var corner = atLeft ? new Vector2(0f, 1f) : new Vector2(1f, 1f);
+        var place = new Vector2(atLeft ? 40f : -40f, -140f);
+        var chip = UiKit.Fill(UiKit.Node(root, "CoinCounter", corner, new Vector2(360f, 100f), place).GameObject,
             GameStyle.Card, 50f);
         chip.ShadowColor = GameStyle.CardShadow;
         chip.ShadowOffset = new Vector2(0f, -8f);

@@ -52,7 +52,8 @@ public static class LevelUiBuilder
         view._feedButton = SideButton(root, FeedBuilder.kFeedButtonName, IconKind.Camera, FeedBuilder.kTitle, 20f);
         view._feedNotice = NoticeDot(view._feedButton.GameObject);
         view._instagram = FeedBuilder.Build();
-        GameViewBuilder.CoinCounter(root, withPlus: true, offset: new Vector2(-170f, 0f));
+        // The day label holds the middle of the top and the gear its right corner.
+        GameViewBuilder.CoinCounter(root, withPlus: true, atLeft: true);
 
         var settings = SettingsPanelBuilder.Build(root);
         gear.OnClick += settings.ShowSettings;
