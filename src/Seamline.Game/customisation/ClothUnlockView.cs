@@ -3,8 +3,7 @@ using Seamline.Engine.UI;
 
 /// <summary>
 /// The popup that grants a set of garments at once: every garment of the set that is sold for coins and still
-/// locked is unlocked and shown in a cell. So far each cell is a picture of the garment; the gift cells with
-/// their own animation come with the extra gift work.
+/// locked is unlocked and shown in a cell, a picture of the garment.
 /// </summary>
 public class ClothUnlockView : Component
 {

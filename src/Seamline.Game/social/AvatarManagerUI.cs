@@ -8,8 +8,8 @@ public sealed class AvatarStruct
     public ItemObject item = new();
 }
 
-/// <summary>The avatar selection strip of the main menu. Only the unlock question exists so far; the cells
-/// and their buying come with the avatars.</summary>
+/// <summary>The avatar selection strip of the main menu: whether every avatar is unlocked, which the menu's
+/// avatar alert asks.</summary>
 public class AvatarManagerUI : Component
 {
     public AvatarStruct[] _avatars = [];

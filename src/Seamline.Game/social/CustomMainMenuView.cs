@@ -3,9 +3,8 @@ using Seamline.Engine;
 using Seamline.Engine.UI;
 
 /// <summary>
-/// This game's main menu. So far: the day label from the post count, the story title, the play button, the
-/// settings button and the avatar alert. The avatar selection, the feed, the shop and the other side buttons
-/// come with the main-menu work.
+/// This game's main menu: the day label from the post count, the story title, the play button, the settings
+/// button, the avatar alert and the side buttons to the shop and the feed.
 /// </summary>
 public class CustomMainMenuView : MainMenuView
 {

@@ -32,17 +32,17 @@ public sealed class AccessoryOrderTests : IDisposable
     [InlineData("rv:100:R,c:200:C:u,iap:50:I", "c,iap,rv")]
     [InlineData("x:400:C:u,y:0:R,z:100:C", "x,y,z")]
     [InlineData("p:0:R,q:0:C", "q,p")]
-    public void Unlocked_accessories_keep_their_order_and_locked_ones_follow_by_price(string spec, string expected)
+    public void Unlocked_accessories_keep_their_order_and_locked_ones_follow_by_price(string cells, string expected)
     {
         var accessories = new List<AccessoryScriptable>();
-        foreach (var entry in spec.Split(','))
+        foreach (var entry in cells.Split(','))
         {
             var f = entry.Split(':');
             var accessory = new AccessoryScriptable { name = f[0] };
             if (f[1] != "-")
             {
                 var buying = f[2] switch { "R" => BuyingType.RV, "I" => BuyingType.IAP, _ => BuyingType.Currency };
-                accessory.itemObject = Item("order_" + f[0] + spec.GetHashCode(), int.Parse(f[1]), buying, f.Length > 3);
+                accessory.itemObject = Item("order_" + f[0] + cells.GetHashCode(), int.Parse(f[1]), buying, f.Length > 3);
             }
             accessories.Add(accessory);
         }
