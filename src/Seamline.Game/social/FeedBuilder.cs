@@ -115,6 +115,7 @@ public static class FeedBuilder
         var tile = UiKit.Fill(frame.GameObject, GameStyle.Floor, 18f);
         var button = go.AddComponent<Button>();
         button.TargetGraphic = tile;
+        button.DisabledTint = Color.White; // a coming day is not greyed out, only not tappable
         cell._button = button;
 
         var picture = UiKit.Fill(UiKit.Stretch(frame.GameObject, "Picture").GameObject, Color.White, 18f);
@@ -123,7 +124,7 @@ public static class FeedBuilder
 
         var empty = UiKit.Stretch(frame.GameObject, "Empty").GameObject;
         var camera = UiKit.Icon(empty, "Camera", IconKind.Camera, Center, 110f, new Vector2(0f, 30f));
-        camera.Color = Color.Lerp(GameStyle.Floor, GameStyle.Primary, 0.4f);
+        camera.Color = new Color(1f, 1f, 1f, 0.5f);
         cell._text = UiKit.Label(empty, "Day", "", GameStyle.BodySize, GameStyle.TextMuted, Center, new Vector2(320f, 60f), new Vector2(0f, -70f));
         cell._empty = empty;
 
