@@ -228,7 +228,7 @@ public class DesktopOptionsParserTests
         Assert.Equal("settings", Run("--dev --open settings").OpenScreen);
         Assert.Equal("settings", Run("--open=settings --dev").OpenScreen);
         Assert.Contains("--autoplay N", DesktopOptionsParser.Usage);
-        Assert.Contains("Screens for --open: settings", DesktopOptionsParser.Usage);
+        Assert.Contains("Screens for --open: feed, settings", DesktopOptionsParser.Usage);
     }
 
     [Theory]
@@ -236,7 +236,7 @@ public class DesktopOptionsParserTests
     [InlineData("--autoplay two", "--autoplay needs a whole number of levels")]
     [InlineData("--autoplay", "--autoplay needs a value: a number of levels")]
     [InlineData("--open settings", "--open is a development option: add --dev")]
-    [InlineData("--dev --open attic", "--open knows no screen 'attic'; the screens are settings")]
+    [InlineData("--dev --open attic", "--open knows no screen 'attic'; the screens are feed, settings")]
     [InlineData("--autoplay 2 --input-script a.txt", "--autoplay and --input-script both drive the pointer")]
     [InlineData("--dev --autoplay 2 --open settings", "--autoplay and --open both drive the pointer")]
     [InlineData("--demo --autoplay 1", "play the game, not the demo")]
