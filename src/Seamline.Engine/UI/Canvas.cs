@@ -38,7 +38,17 @@ public sealed class Canvas : Component
 
     /// <summary>Canvas units along the bottom edge that the platform draws on for itself (an advert banner): every
     /// canvas's root rectangle leaves them free, so what is anchored to the bottom sits above them.</summary>
-    public static float ReservedBottom { get => Engine.Loop.UI.ReservedBottom; set => Engine.Loop.UI.ReservedBottom = value; }
+    public static float ReservedBottom
+    {
+        get => Engine.Loop.UI.ReservedBottom;
+        set
+        {
+            if (Engine.Loop.UI.ReservedBottom == value) return;
+            Engine.Loop.UI.ReservedBottom = value;
+            // Lay out now, so a press this frame meets the buttons where they are drawn.
+            ForceUpdateCanvases();
+        }
+    }
 
     /// <summary>This canvas covers the reserved strip too (the platform's own overlay).</summary>
     public bool IgnoresReservedArea { get; set; }

@@ -220,3 +220,4 @@ public static class NoAdsPanelBuilder
         return (offer, buy, price);
     }
 }
+

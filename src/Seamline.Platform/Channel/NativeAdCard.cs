@@ -5,12 +5,13 @@ using Seamline.Engine.UI;
 
 namespace Seamline.Platform.Channel;
 
-/// <summary>The desktop's native advert: a small white card at the bottom of the screen, tagged "推荐", with a
-/// close cross. The desktop has no advert content, and the card says so.</summary>
+/// <summary>The desktop's native advert: a small white card at the bottom of the screen (above the banner when
+/// one shows), tagged "推荐", promoting the game's own looks, with a close cross.</summary>
 internal static class NativeAdCard
 {
     public const string TagText = "推荐";
-    public const string BodyText = "桌面版暂无广告内容";
+    public const string BodyText = "今日穿搭推荐：新款配饰限时上架";
+    const float BottomGap = 40f;
     public static readonly Vector2 Size = new(920f, 210f);
 
     // The card belongs to one run: a new engine loop starts without it.
@@ -39,6 +40,7 @@ internal static class NativeAdCard
         var card = Card ?? Build();
         var wasShown = card.ActiveSelf;
         ShownPosition = position;
+        RectTransform.Of(card).AnchoredPosition = new Vector2(0f, BottomGap + Canvas.ReservedBottom);
         card.SetActive(true);
         if (wasShown) return;
         S.Group!.Alpha = 0f;
@@ -56,7 +58,7 @@ internal static class NativeAdCard
     static GameObject Build()
     {
         var card = UIFactory.Panel(PlatformOverlay.Layer(OverlayLayer.Adverts), "NativeAdCard");
-        OverlayWidgets.Place(card, new Vector2(0.5f, 0f), Size, new Vector2(0f, 40f));
+        OverlayWidgets.Place(card, new Vector2(0.5f, 0f), Size, new Vector2(0f, BottomGap));
         S.Group = card.GameObject.AddComponent<CanvasGroup>();
 
         var tag = UIFactory.Panel(card, "Tag", color: UIStyle.Primary, cornerRadius: 30f, shadow: false);
@@ -64,8 +66,9 @@ internal static class NativeAdCard
         tag.RaycastTarget = false;
         UIFactory.Text(tag, "TagLabel", TagText, 36f, Color.White);
 
-        var body = UIFactory.Text(card, "Body", BodyText, 40f, UIStyle.TextMuted);
-        body.RectTransform.SetStretch(left: 40f, right: 40f, top: 80f, bottom: 30f);
+        AdvertArt.IconDisc(card, "Look", Seamline.Engine.Graphics.IconKind.Shoes, new Vector2(0f, 0f), 110f, new Vector2(40f, 24f), UIStyle.Floor);
+        var body = UIFactory.Text(card, "Body", BodyText, 40f, UIStyle.TextMain, TextAnchor.MiddleLeft);
+        body.RectTransform.SetStretch(left: 180f, right: 40f, top: 80f, bottom: 30f);
 
         OverlayWidgets.CloseCross(card, new Vector2(1f, 1f), new Vector2(-20f, -20f), 64f, s_close);
         S.Card = card.GameObject;
