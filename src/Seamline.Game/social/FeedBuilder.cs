@@ -152,8 +152,8 @@ public static class FeedBuilder
         var layer = UiKit.Stretch(root, "PostView").GameObject;
         UiKit.Fill(layer, GameStyle.Dim).RaycastTarget = true;
         var view = layer.AddComponent<InstagramPost>();
-        var card = UiKit.Card(layer, "Card", Center, new Vector2(940f, 1380f), new Vector2(0f, 20f)).GameObject;
-        var photo = UiKit.Fill(UiKit.Node(card, "Photo", Top, new Vector2(880f, 1140f), new Vector2(0f, -30f)).GameObject, Color.White, 24f);
+        var card = UiKit.Card(layer, "Card", Center, new Vector2(940f, 1290f), new Vector2(0f, 20f)).GameObject;
+        var photo = UiKit.Fill(UiKit.Node(card, "Photo", Top, new Vector2(880f, 1030f), new Vector2(0f, -30f)).GameObject, Color.White, 24f);
         photo.PreserveAspect = true;
         photo.RaycastTarget = false;
         view._screenshot = photo;
