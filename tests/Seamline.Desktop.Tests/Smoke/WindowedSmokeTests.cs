@@ -79,16 +79,19 @@ public class WindowedSmokeTests
         return args;
     }
 
+    // A picture counts as the menu once pink as tall as a button shows in the lower half: the loading screen's
+    // gauge is pink too, but only a thin bar.
     private static IEnumerable<Picture> Menus(string folder) =>
         System.IO.Directory.GetFiles(folder, "menu*.png").Order(StringComparer.Ordinal)
-            .Select(Picture.Load).Where(p => p.Bounds(0, 480, 540, 960, 150, IsPrimaryPink).Bottom > 0);
+            .Select(Picture.Load).Where(p => p.Bounds(0, 480, 540, 960, 150, IsPrimaryPink) is var (_, top, _, bottom) && bottom - top >= 50);
 
     private static Picture? FirstMenu(string folder) => Menus(folder).FirstOrDefault();
 
     // Regions of the 540x960 picture, as (x0, y0, x1, y1).
     // The play button sits above the channel's banner strip along the bottom edge.
     private static readonly (int, int, int, int) DayLabel = (215, 70, 325, 120);
-    private static readonly (int, int, int, int) BesideDayLabel = (90, 70, 190, 120);
+    // Between the day label and the gear (the coin counter holds the top-left corner).
+    private static readonly (int, int, int, int) BesideDayLabel = (335, 70, 400, 120);
     private static readonly (int, int, int, int) Face = (245, 255, 295, 300);
 
     // The interface kit's primary pink, #FF5C93, with a tolerance for blending at the edges.
