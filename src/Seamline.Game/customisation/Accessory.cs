@@ -9,7 +9,7 @@ using Seamline.Platform.Analytics;
 /// character wears it) or, when it is locked, buys it with coins, or unlocks it after a rewarded video when the
 /// coins are short and a video is ready.
 /// </summary>
-public class Accessory : Component
+public class Accessory : ItemCell
 {
     /// <summary>An accessory was chosen: the accessory, its group's name, and whether the panel preselected it.</summary>
     public static event Action<AccessoryScriptable, string, bool>? OnAccessorySelected;
@@ -21,69 +21,20 @@ public class Accessory : Component
     public const string kUnlockedTrigger = "unlocked";
 
     public Image[] _icons = [];
-    public CanvasGroup? _selection;
-    public CanvasGroup? _buyButton;
-    public Text? _buyText;
-    public CanvasGroup? _buyRVButton;
-    public CanvasGroup? _rvButton;
-    public CanvasGroup? _group;
-    public Animator? _animator;
 
     AccessoryScriptable? _selectedAccessory;
     string _selectedGroupName = "";
     bool _adReady;
-    Button? _button;
-    Action? _select;
-    Action? _watch;
-    CustomAds.RewardValited? _reward;
 
     static Accessory? _selectedAccessoryComponent;
     static AccessoryScriptable? _selectedAccessoryScriptable;
 
-
     public AccessoryScriptable? accessory => _selectedAccessory;
     public string groupName => _selectedGroupName;
-    public bool isSelected => _selection is not null && _selection.Alpha > 0f;
     public bool adReady => _adReady;
-    public bool IsPriceShown => CellLook.IsShown(_buyButton);
-    public bool IsVideoBadgeShown => CellLook.IsShown(_buyRVButton);
-    public string PriceText => _buyText?.Value ?? "";
 
     /// <summary>The accessory that waits for a rewarded video (the last one asked for).</summary>
     public static AccessoryScriptable? waitingForVideo => _selectedAccessoryScriptable;
-
-    protected override void Awake()
-    {
-        _button = GetComponent<Button>();
-        if (_button is not null)
-        {
-            _select ??= () => Select(false);
-            _button.OnClick += _select;
-        }
-        if (_rvButton?.GetComponent<Button>() is { } rv)
-        {
-            _watch ??= WatchVideoForItem;
-            rv.OnClick += _watch;
-        }
-    }
-
-    // A cell copied from the template must not keep the template's click binding.
-    protected override void OnCloned(Component original)
-    {
-        _select = null;
-        _watch = null;
-    }
-
-    protected override void OnEnable()
-    {
-        _reward ??= HandleReward;
-        CustomAds.OnRewardValidated += _reward;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_reward is not null) CustomAds.OnRewardValidated -= _reward;
-    }
 
     public void Setup(AccessoryScriptable p_scriptable, string p_groupName, bool adready)
     {
@@ -121,7 +72,7 @@ public class Accessory : Component
     }
 
     /// <summary>The cell's click (<paramref name="p_fromPreselection"/> false) or the panel's preselection.</summary>
-    public void Select(bool p_fromPreselection = false)
+    public override void Select(bool p_fromPreselection = false)
     {
         if (_selectedAccessory is null || _selectedAccessoryComponent == this) return;
         var item = _selectedAccessory.itemObject;
@@ -195,7 +146,7 @@ public class Accessory : Component
     }
 
     /// <summary>The badge of a video item: the item for a video watched to the end.</summary>
-    public void WatchVideoForItem()
+    public override void WatchVideoForItem()
     {
         if (_selectedAccessory?.itemObject is not { } item || InventoryManager.ItemIsUnlocked(item)) return;
         PELManager.Instance?.ShowRewardVideo(PelAdPosition.kGiftVideo, ok =>
@@ -222,7 +173,7 @@ public class Accessory : Component
     }
 
     /// <summary>A validated video: the cell whose accessory waited for it gets it for free.</summary>
-    public void HandleReward(CustomAds.RVType p_type)
+    public override void HandleReward(CustomAds.RVType p_type)
     {
         if (_selectedAccessory is null || _selectedAccessory != _selectedAccessoryScriptable) return;
         if (p_type != CustomAds.RVType.INGAME_SHOP_FREE_ACCESSORY) return;

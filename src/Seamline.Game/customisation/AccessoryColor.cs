@@ -8,7 +8,7 @@ using Seamline.Platform.Analytics;
 /// marker and, while the colour is locked, its price or video badge. It is bought, unlocked by a video and selected
 /// as an accessory cell is; the garment's start colour is set up unlocked and never shows a badge.
 /// </summary>
-public class AccessoryColor : Component
+public class AccessoryColor : ItemCell
 {
     /// <summary>A colour was chosen, and whether the panel preselected it.</summary>
     public static event Action<PaletteColorScriptable, bool>? OnAccessoryColorSelected;
@@ -18,66 +18,18 @@ public class AccessoryColor : Component
 
     public Image? _icon;
     public Image[] _lockIcons = [];
-    public CanvasGroup? _selection;
-    public CanvasGroup? _buyButton;
-    public Text? _buyText;
-    public CanvasGroup? _buyRVButton;
-    public CanvasGroup? _rvButton;
-    public CanvasGroup? _group;
-    public Animator? _animator;
 
     PaletteColorScriptable? _selectedColor;
     bool _unlocked;
     bool _preselected;
     bool _adReady;
-    Button? _button;
-    Action? _select;
-    Action? _watch;
-    CustomAds.RewardValited? _reward;
 
     static AccessoryColor? _selectedColorAccessoryComponent;
     static PaletteColorScriptable? _selectedColorAccessoryScriptable;
 
-
     public PaletteColorScriptable? color => _selectedColor;
     public Color mainColor => _selectedColor?.mainColor ?? Color.Clear;
-    public bool isSelected => _selection is not null && _selection.Alpha > 0f;
     public bool forcedUnlocked => _unlocked;
-    public bool IsPriceShown => CellLook.IsShown(_buyButton);
-    public bool IsVideoBadgeShown => CellLook.IsShown(_buyRVButton);
-    public string PriceText => _buyText?.Value ?? "";
-
-    protected override void Awake()
-    {
-        _button = GetComponent<Button>();
-        if (_button is not null)
-        {
-            _select ??= () => Select(false);
-            _button.OnClick += _select;
-        }
-        if (_rvButton?.GetComponent<Button>() is { } rv)
-        {
-            _watch ??= WatchVideoForItem;
-            rv.OnClick += _watch;
-        }
-    }
-
-    protected override void OnCloned(Component original)
-    {
-        _select = null;
-        _watch = null;
-    }
-
-    protected override void OnEnable()
-    {
-        _reward ??= HandleReward;
-        CustomAds.OnRewardValidated += _reward;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_reward is not null) CustomAds.OnRewardValidated -= _reward;
-    }
 
     public void Setup(PaletteColorScriptable p_color, bool p_forceUnlocked, bool adready)
     {
@@ -123,7 +75,7 @@ public class AccessoryColor : Component
         for (var i = 0; i < _lockIcons.Length; i++) _lockIcons[i].GameObject.SetActive(shown);
     }
 
-    public void Select(bool p_fromPreselection = false)
+    public override void Select(bool p_fromPreselection = false)
     {
         if (_selectedColor is null || _selectedColorAccessoryComponent == this) return;
         var item = _selectedColor.itemObject;
@@ -190,7 +142,7 @@ public class AccessoryColor : Component
     }
 
     /// <summary>The badge of a video colour: the colour for a video watched to the end.</summary>
-    public void WatchVideoForItem()
+    public override void WatchVideoForItem()
     {
         if (_selectedColor?.itemObject is not { } item || InventoryManager.ItemIsUnlocked(item)) return;
         PELManager.Instance?.ShowRewardVideo(PelAdPosition.kGiftVideo, ok =>
@@ -217,7 +169,7 @@ public class AccessoryColor : Component
         Select(false);
     }
 
-    public void HandleReward(CustomAds.RVType p_type)
+    public override void HandleReward(CustomAds.RVType p_type)
     {
         if (_selectedColor is null || _selectedColorAccessoryScriptable is not { } waiting) return;
         if (p_type != CustomAds.RVType.INGAME_SHOP_FREE_ACCESSORY || _selectedColor.mainColor.A < 1f) return;
