@@ -32,6 +32,14 @@ public sealed class LevelPipelineScriptable
         return found >= 0 ? found : index % BonusScenes.Count;
     }
 
+    /// <summary>Whether <paramref name="scenePath"/> is one of the bonus scenes (and so plays as a bonus level).</summary>
+    public bool IsBonusScene(string scenePath)
+    {
+        for (var i = 0; i < BonusScenes.Count; i++)
+            if (BonusScenes[i].scenePath == scenePath) return true;
+        return false;
+    }
+
     public bool AreAllBonusScenesPlayed()
     {
         for (var i = 0; i < BonusScenes.Count; i++)

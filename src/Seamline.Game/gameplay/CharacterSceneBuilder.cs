@@ -35,7 +35,7 @@ public static class CharacterSceneBuilder
     public static LevelCharacter BuildWorld(LevelData level, string levelFile)
     {
         var rig = LevelCameraRig.Build(BuildCamera());
-        var environment = BuildEnvironment();
+        var environment = BuildEnvironment(level.Stage);
         var status = ModificationStatus.Create();
 
         var root = new GameObject(kCharacterName);
@@ -122,22 +122,28 @@ public static class CharacterSceneBuilder
         return camera;
     }
 
-    /// <summary>The stage worlds as templates (inactive) and the environment view that copies the level's one.</summary>
-    static EnvironmentView BuildEnvironment()
+    /// <summary>The stage worlds as templates (inactive), the level's own stage when it names one, and the
+    /// environment view that copies the level's one.</summary>
+    static EnvironmentView BuildEnvironment(string levelStage)
     {
         var templates = new GameObject("Templates");
         templates.SetActive(false);
         var worlds = new WorldModel[StageEnvironments.All.Count];
         for (var i = 0; i < worlds.Length; i++)
-        {
-            var stage = Seamline.Content.StageBuilder.Build(StageEnvironments.All[i], templates.Transform);
-            stage.Root.Name = "Stage" + StageEnvironments.All[i].Name;
-            stage.Curtain.GameObject.AddComponent<Animator>().Controller = CharacterAnimators.Curtain;
-            worlds[i] = new WorldModel { environment = stage.Root, levelAmount = kLevelsPerWorld };
-        }
+            worlds[i] = new WorldModel { environment = BuildStageTemplate(StageEnvironments.All[i], templates.Transform), levelAmount = kLevelsPerWorld };
         var environment = new GameObject("Environment").AddComponent<EnvironmentView>();
         environment.milestoneModel = new MilestoneModel { defaultEnvironment = worlds[0].environment, worlds = worlds };
+        if (Seamline.Content.StageEnvironments.Find(levelStage) is { } own)
+            environment.levelEnvironment = BuildStageTemplate(own, templates.Transform);
         return environment;
+    }
+
+    static GameObject BuildStageTemplate(StageEnvironment environment, Transform templates)
+    {
+        var stage = Seamline.Content.StageBuilder.Build(environment, templates);
+        stage.Root.Name = "Stage" + environment.Name;
+        stage.Curtain.GameObject.AddComponent<Animator>().Controller = CharacterAnimators.Curtain;
+        return stage.Root;
     }
 
     /// <summary>The avatar: one body and skeleton, a head and a hair object per avatar look, the avatar animator on the

@@ -33,6 +33,8 @@ public class LevelFileTests
         "levels/test.json: gameplays[1].action: \"Ajust\" is not one of Adjust, Resize, Smooth, Cut, Empty, Accessory")]
     [InlineData("""{ "version": 1, "id": "t", "gameplays": [ 3 ] }""", "levels/test.json: gameplays[0]: must be an object { ... }")]
     [InlineData("""{ "version": 1, "id": "t", "garments": ["a", 4], "gameplays": [ { "action": "Adjust" } ] }""", "levels/test.json: garments[1]: must be a text in double quotes")]
+    [InlineData("""{ "version": 1, "id": "t", "stage": "Moon", "gameplays": [ { "action": "Adjust" } ] }""",
+        "levels/test.json: stage: \"Moon\" is not a stage; the stages are Studio, Garden, Starlight, Seaside, Autumn")]
     [InlineData("""{ "version": "1" }""", "levels/test.json: version: must be a whole number")]
     [InlineData("""[ 1 ]""", "levels/test.json: the file must hold one JSON object { ... }")]
     [InlineData("""{ "version": 1, """, "levels/test.json: this is not valid JSON at line 1")]

@@ -53,8 +53,35 @@ public class LevelsPlaythroughTests(ITestOutputHelper output)
             throw new Xunit.Sdk.XunitException($"{expectedScene} (level index {levelIndex}): step boot stalled: {e.Message}");
         }
         Assert.Equal(expectedScene, GameFixture.ActiveScene.Path);
+        PlayLoadedLevel(game, $"{expectedScene} (level index {levelIndex})", output, watch, eachFrame);
+        Assert.Equal(levelIndex + 1, Prefs.GetInt(LevelingPrefs.kLevelId));
+    }
 
-        var player = new LevelsPlayer($"{expectedScene} (level index {levelIndex})") { CameraSettled = watch, EachFrame = eachFrame };
+    public static TheoryData<string> BonusScenes() => new(LevelingAssets.LoadLevelingVariables().LevelPipeline.BonusScenes.Select(s => s.scenePath));
+
+    [Theory]
+    [MemberData(nameof(BonusScenes))]
+    public void Each_bonus_level_is_won_on_its_own_stage_and_leaves_the_level_counter_alone(string scenePath)
+    {
+        using var game = new GameFixture();
+        Prefs.SetInt(LevelingPrefs.kLevelId, 7);
+        Engine.Batch(() => EntrySceneBuilder.CreateLastingManagers());
+        SceneManager.LoadScene(scenePath);
+        game.StepUntil(() => GameFixture.ActiveScene.Path == scenePath && GameFixture.Find<EnvironmentView>().CurrentEnvironment is not null, what: scenePath);
+        Assert.True(GameFixture.Manager!.IsBonusLevel);
+        var stage = GameFixture.Find<LevelDefinition>().Data.Stage;
+        Assert.StartsWith("Stage" + stage, GameFixture.Find<EnvironmentView>().CurrentEnvironment!.Name, StringComparison.Ordinal);
+        Assert.DoesNotContain(Seamline.Content.StageEnvironments.All, world => world.Name == stage);
+
+        PlayLoadedLevel(game, scenePath, output);
+        Assert.Equal(7, Prefs.GetInt(LevelingPrefs.kLevelId));
+    }
+
+    /// <summary>Plays the loaded level scene from its main menu to its success.</summary>
+    static void PlayLoadedLevel(GameFixture game, string label, ITestOutputHelper output, Action<string>? watch = null, Action? eachFrame = null)
+    {
+        var expectedScene = GameFixture.ActiveScene.Path;
+        var player = new LevelsPlayer(label) { CameraSettled = watch, EachFrame = eachFrame };
         var character = Character;
         var level = GameFixture.Find<LevelDefinition>().Data;
         var levelFile = GameScenes.LevelFileOf(expectedScene);
@@ -89,7 +116,6 @@ public class LevelsPlaythroughTests(ITestOutputHelper output)
         player.Click("ShutterButton");
         player.WaitUntil(() => GameFixture.State == GameState.SUCCESS, "the success state after the shutter");
 
-        Assert.Equal(levelIndex + 1, Prefs.GetInt(LevelingPrefs.kLevelId));
         foreach (var line in game.Log.Lines)
             if (line.Level == LogLevel.Warning) output.WriteLine("warning: " + line.Message);
         var errors = game.Log.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => $"{l.Level}: {l.Message}").ToList();

@@ -14,6 +14,9 @@ public sealed record LevelData(
     IReadOnlyList<string> Garments,
     IReadOnlyList<LevelGameplayData> Gameplays)
 {
+    /// <summary>The stage this level stands on instead of its world's; empty for the world's.</summary>
+    public string Stage { get; init; } = "";
+
     /// <summary>The newest level-file version this game reads.</summary>
     public const int kNewestVersion = 1;
 
@@ -28,12 +31,15 @@ public sealed record LevelData(
         if (id.Trim().Length == 0) throw root.Error("id", "must not be empty");
         var title = root.String("title", "");
         var keyword = root.String("keyword", "");
+        var stage = root.String("stage", "");
+        if (stage.Length > 0 && Seamline.Content.StageEnvironments.Find(stage) is null)
+            throw root.Error("stage", $"\"{stage}\" is not a stage; the stages are {string.Join(", ", Seamline.Content.StageEnvironments.Names)}");
         var garments = root.Strings("garments");
         var entries = root.Objects("gameplays", required: true);
         if (entries.Count == 0) throw root.Error("gameplays", "must hold at least one entry");
         var gameplays = new LevelGameplayData[entries.Count];
         for (var i = 0; i < entries.Count; i++)
             gameplays[i] = new LevelGameplayData(entries[i].Enum<GameplayAction>("action"), entries[i].Element);
-        return new LevelData(version, id, title, keyword, garments, gameplays);
+        return new LevelData(version, id, title, keyword, garments, gameplays) { Stage = stage };
     }
 }
