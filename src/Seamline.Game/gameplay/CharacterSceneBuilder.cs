@@ -70,7 +70,7 @@ public static class CharacterSceneBuilder
 
     /// <summary>Generates into the generated cache what <see cref="BuildWorld"/> copies: the body and its profile, each
     /// avatar's head and hair, the stage props, the accessory objects, the feedback sprites and the music, and the
-    /// shapes of <paramref name="garments"/>. Safe off the main thread:
+    /// shapes of <paramref name="garments"/> layered together. Safe off the main thread:
     /// an asynchronous level load runs it while the loading screen animates, and the build that follows only copies
     /// meshes.</summary>
     public static void PrepareMeshes(IReadOnlyList<string> garments, IProgress<float> progress, CancellationToken cancel)
@@ -107,8 +107,12 @@ public static class CharacterSceneBuilder
             // A generator that fails fails again, and is reported, when the level is built from it.
             try { make(); }
             catch (Exception e) when (e is not OperationCanceledException) { }
-            progress.Report(Interlocked.Increment(ref done) / (float)work.Count);
+            progress.Report(Interlocked.Increment(ref done) / (float)(work.Count + 1));
         });
+        // The layering needs every garment made; a failure shows again, and is reported, when the level is built.
+        try { LevelGarments.Prepare(garments); }
+        catch (Exception e) when (e is not OperationCanceledException) { }
+        progress.Report(1f);
     }
 
     static Camera BuildCamera()

@@ -1,14 +1,22 @@
+using System.Collections.Concurrent;
+using System.Numerics;
 using Seamline.Engine;
 
 /// <summary>Dresses the character with the garments a level file names, on the avatar's skeleton, under the
 /// garments' root; the gameplays show and hide them and the adjust action reshapes them, by these names.</summary>
 public static class LevelGarments
 {
+    /// <summary>The layered shape of each garment set (names in dressing order): the same for every build of that set,
+    /// so the level's second character (the shop's stage), the next load and every test copy it instead of fitting
+    /// again. Lazy, so a build that finds the level's preparation fitting waits for it rather than fitting twice.</summary>
+    static readonly ConcurrentDictionary<string, Lazy<Vector3[][]>> s_fitted = new(StringComparer.Ordinal);
+
     /// <summary>The garments built for <paramref name="names"/>, by name. A name the garment library does not
     /// know is left out with a warning that names the file and the field.</summary>
     public static IReadOnlyDictionary<string, Garment> Build(Transform clothRoot, CharacterSkeleton skeleton, IReadOnlyList<string> names, string levelFile)
     {
         var garments = new Dictionary<string, Garment>(StringComparer.Ordinal);
+        var worn = new List<string>(names.Count);
         for (var i = 0; i < names.Count; i++)
         {
             var name = names[i];
@@ -19,10 +27,37 @@ public static class LevelGarments
                 continue;
             }
             garments.Add(name, GarmentLibrary.Create(name, skeleton, clothRoot));
+            worn.Add(name);
         }
-        var worn = new List<(GarmentDefinition, Seamline.Engine.Graphics.Mesh)>(garments.Count);
-        foreach (var garment in garments.Values) worn.Add((garment.Definition, garment.Renderer.SharedMesh!));
-        GarmentLayering.Fit(worn);
+        var fitted = Fitted(worn);
+        for (var i = 0; i < worn.Count; i++) garments[worn[i]].Renderer.SharedMesh!.SetVertices(fitted[i]);
         return garments;
+    }
+
+    /// <summary>Fits the garments of <paramref name="names"/> (as a level file lists them) together ahead of the
+    /// build. Safe off the main thread.</summary>
+    public static void Prepare(IReadOnlyList<string> names)
+    {
+        var worn = new List<string>(names.Count);
+        foreach (var name in names)
+            if (GarmentLibrary.Contains(name) && !worn.Contains(name)) worn.Add(name);
+        _ = Fitted(worn);
+    }
+
+    static Vector3[][] Fitted(List<string> worn) =>
+        s_fitted.GetOrAdd(string.Join('\n', worn), _ => new Lazy<Vector3[][]>(() => Fit(worn.ToArray()))).Value;
+
+    static Vector3[][] Fit(string[] worn)
+    {
+        var meshes = new List<(GarmentDefinition, Seamline.Engine.Graphics.Mesh)>(worn.Length);
+        foreach (var name in worn)
+        {
+            var definition = GarmentLibrary.Get(name);
+            meshes.Add((definition, definition.CreateMesh()));
+        }
+        GarmentLayering.Fit(meshes);
+        var fitted = new Vector3[worn.Length][];
+        for (var i = 0; i < fitted.Length; i++) fitted[i] = meshes[i].Item2.Vertices;
+        return fitted;
     }
 }

@@ -30,6 +30,29 @@ public class LevelGarmentsTests : IDisposable
         Assert.Contains(_game.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("garments[1] \"cape\"", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Garments_dressed_again_are_layered_as_the_first_time_and_each_wearer_owns_its_cloth()
+    {
+        var first = Dress("skirt", "blouse", "cardigan");
+        var second = Dress("skirt", "blouse", "cardigan");
+        foreach (var name in first.Keys)
+        {
+            var fitted = first[name].Renderer.SharedMesh!;
+            var again = second[name].Renderer.SharedMesh!;
+            Assert.NotSame(fitted, again);
+            Assert.Equal(fitted.Vertices, again.Vertices);
+            Assert.Equal(fitted.Bounds, again.Bounds);
+        }
+        // The outer garment was pushed out over the inner ones, not left as designed.
+        Assert.NotEqual(GarmentLibrary.Get("cardigan").CreateMesh().Vertices, second["cardigan"].Renderer.SharedMesh!.Vertices);
+
+        // Reshaping one wearer's cloth leaves the next wearer's as fitted.
+        var reshaped = second["cardigan"].Renderer.SharedMesh!;
+        reshaped.SetVertices(new System.Numerics.Vector3[reshaped.VertexCount]);
+        var third = Dress("skirt", "blouse", "cardigan");
+        Assert.Equal(first["cardigan"].Renderer.SharedMesh!.Vertices, third["cardigan"].Renderer.SharedMesh!.Vertices);
+    }
+
     public static TheoryData<string, string[], int> Entries => new()
     {
         // gameplay entry, garments it resolves to, warnings

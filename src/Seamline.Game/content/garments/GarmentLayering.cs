@@ -47,11 +47,11 @@ internal static class GarmentLayering
     /// counts them. Returns how many vertices lack it.</summary>
     public static int PushOver(Mesh outer, Mesh inner, float tolerance = 0f, bool apply = true)
     {
-        var cells = new Dictionary<(int, int, int), List<Vector3>>();
+        var cells = new Dictionary<long, List<Vector3>>();
         var basePoints = inner.Vertices;
         void Add(Vector3 p)
         {
-            var key = Cell(p);
+            var key = Key(Cell(p));
             if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<Vector3>();
             list.Add(p);
         }
@@ -77,7 +77,7 @@ internal static class GarmentLayering
                 for (var y = cy - 1; y <= cy + 1; y++)
                     for (var z = cz - 1; z <= cz + 1; z++)
                     {
-                        if (!cells.TryGetValue((x, y, z), out var list)) continue;
+                        if (!cells.TryGetValue(Key((x, y, z)), out var list)) continue;
                         foreach (var q in list)
                         {
                             var d = q - p;
@@ -111,11 +111,11 @@ internal static class GarmentLayering
     /// toward their neighbours' mean (never below what the vertex itself needs).</summary>
     static float[] Spread(Vector3[] vertices, float[] raw)
     {
-        var cells = new Dictionary<(int, int, int), List<int>>();
+        var cells = new Dictionary<long, List<int>>();
         for (var i = 0; i < vertices.Length; i++)
         {
             if (raw[i] <= 0f) continue;
-            var key = Cell(vertices[i]);
+            var key = Key(Cell(vertices[i]));
             if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<int>();
             list.Add(i);
         }
@@ -130,7 +130,7 @@ internal static class GarmentLayering
                 for (var y = cy - 1; y <= cy + 1; y++)
                     for (var z = cz - 1; z <= cz + 1; z++)
                     {
-                        if (!cells.TryGetValue((x, y, z), out var list)) continue;
+                        if (!cells.TryGetValue(Key((x, y, z)), out var list)) continue;
                         foreach (var j in list)
                         {
                             var d = Vector3.DistanceSquared(vertices[i], vertices[j]);
@@ -144,6 +144,9 @@ internal static class GarmentLayering
         }
         return spread;
     }
+
+    // A packed key hashes far faster than a tuple of three ints, in loops that look up every vertex's 27 cells.
+    static long Key((int X, int Y, int Z) c) => ((long)(c.X & 0x1FFFFF) << 42) | ((long)(c.Y & 0x1FFFFF) << 21) | (uint)(c.Z & 0x1FFFFF);
 
     static (int, int, int) Cell(Vector3 p) => ((int)MathF.Floor(p.X / kCell), (int)MathF.Floor(p.Y / kCell), (int)MathF.Floor(p.Z / kCell));
 }
