@@ -4,7 +4,7 @@ using Seamline.Engine.UI;
 using Seamline.Engine.Graphics;
 
 /// <summary>Drawn icons of the in-level view that the shared icon sheet lacks.</summary>
-public enum InLevelIcon { Hand, Retry, Home, TurnLeft, TurnRight, Close, Plus, Check, Hat, Glasses, Print, None }
+public enum InLevelIcon { Hand, Retry, Home, TurnLeft, TurnRight, Close, Plus, Check, Hat, Glasses, Print, None, Dress, Face }
 
 /// <summary>
 /// The in-level view's own icons, drawn once as vector shapes into one atlas (each in a 100 × 100 box, y up)
@@ -47,6 +47,8 @@ public static class InLevelIcons
             case InLevelIcon.Glasses: Glasses(c); break;
             case InLevelIcon.Print: Print(c); break;
             case InLevelIcon.None: NoneMark(c); break;
+            case InLevelIcon.Dress: Dress(c); break;
+            case InLevelIcon.Face: Face(c); break;
             default: throw new ArgumentOutOfRangeException(nameof(icon), icon, "Unknown icon.");
         }
     }
@@ -193,5 +195,32 @@ public static class InLevelIcons
     {
         c.StrokeCircle(V(50, 50), 30f, 9f, Muted);
         c.DrawLine(V(29, 29), V(71, 71), 9f, Muted);
+    }
+
+    /// <summary>A flared dress on a hanger: the garments.</summary>
+    static void Dress(ShapeCanvas c)
+    {
+        Vector2[] dress = [V(38, 78), V(62, 78), V(66, 58), V(84, 12), V(16, 12), V(34, 58)];
+        c.FillPolygon([.. Array.ConvertAll(dress, p => p + V(0, -4))], Shadow);
+        c.FillPolygon(dress, Pink);
+        c.Stroke(new ShapePath().AddPolygon(dress), 4f, PinkDark);
+        c.FillRoundedRect(new PixelRect(33, 54, 34, 7), 3, Color.White);
+        c.StrokeArc(V(50, 88), 7f, 330f, 210f, 4f, Ink);
+        c.DrawLine(V(50, 81), V(50, 78), 4f, Ink);
+    }
+
+    /// <summary>A smiling face under a fringe: the avatars.</summary>
+    static void Face(ShapeCanvas c)
+    {
+        c.FillCircle(V(50, 44), 34f, Shadow);
+        c.FillCircle(V(50, 48), 34f, Skin);
+        c.FillEllipse(V(50, 72), 34f, 14f, Color.FromHex("#7B4A33"));
+        c.FillEllipse(V(20, 52), 8f, 22f, Color.FromHex("#7B4A33"));
+        c.FillEllipse(V(80, 52), 8f, 22f, Color.FromHex("#7B4A33"));
+        c.FillCircle(V(38, 48), 4.5f, Ink);
+        c.FillCircle(V(62, 48), 4.5f, Ink);
+        c.FillEllipse(V(30, 38), 6f, 3.5f, Color.FromHex("#FFB3C7"));
+        c.FillEllipse(V(70, 38), 6f, 3.5f, Color.FromHex("#FFB3C7"));
+        c.StrokeArc(V(50, 38), 9f, 200f, 140f, 4f, PinkDark);
     }
 }

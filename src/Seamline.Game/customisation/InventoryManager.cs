@@ -30,6 +30,8 @@ public class InventoryManager : Singleton<InventoryManager>
     public GameObject? _defaultShoes;
     public Texture? _noMakeupTexture;
     public CameraPosition[] _cameraPositions = [];
+    /// <summary>The preview's garments, for garment items.</summary>
+    public PreviewWardrobe? _wardrobe;
 
     readonly List<GameObject> _accessoryObjects = new();
     Vector3 _avatarDefaultPosition;
@@ -50,6 +52,8 @@ public class InventoryManager : Singleton<InventoryManager>
         new(AccessoryCatalog.kPrintCategory, new Vector3(0f, 1.1f, -3f)),
         new(GarmentPalettes.kCategory, new Vector3(0f, 1.1f, -3f)),
         new("Poses", new Vector3(0f, 1.0f, -3.6f)),
+        new(GarmentItems.kCategory, new Vector3(0f, 1.05f, -3.2f)),
+        new(AvatarItems.kCategory, new Vector3(0f, 1.55f, -1.5f)),
     ];
 
     /// <summary>An in-app item is unlocked when its product is owned; every other item by its stored unlock key. The
@@ -61,11 +65,11 @@ public class InventoryManager : Singleton<InventoryManager>
     /// <summary>Nothing ever locks an item again.</summary>
     public static void UnlockItem(ItemObject item) => Prefs.SetInt(item.label + kUnlockedSuffix, 1);
 
-    /// <summary>This game's catalogue: every item, every accessory group, the camera framings, and the win-screen
-    /// prizes (the items otherwise won by a video, cheapest first).</summary>
+    /// <summary>This game's catalogue: every item (accessories, prints, colours, garments, avatars), every accessory
+    /// group, the camera framings, and the win-screen prizes (the items otherwise won by a video, cheapest first).</summary>
     public void UseCatalog()
     {
-        galleryObjects = [.. AccessoryCatalog.Items];
+        galleryObjects = [.. AccessoryCatalog.Items, .. GarmentItems.Items, .. AvatarItems.Items];
         var groups = AccessoryCatalog.GroupNames;
         accessoryGroups = new AccessoryGroupScriptable[groups.Count];
         for (var i = 0; i < groups.Count; i++) accessoryGroups[i] = AccessoryCatalog.Group(groups[i]);
@@ -145,6 +149,14 @@ public class InventoryManager : Singleton<InventoryManager>
         _avatar?.SwitchAvatar(Prefs.GetInt(Character.kAvatarIndexPrefs, 0));
     }
 
+    /// <summary>A look tried on in the shop gives way to the player's own.</summary>
+    void ShowSavedAvatar()
+    {
+        if (_avatar is null) return;
+        var saved = Prefs.GetInt(Character.kAvatarIndexPrefs, 0);
+        if (_avatar.currentIndex != saved) _avatar.SwitchAvatar(saved);
+    }
+
     public void Hide()
     {
         _avatar?.GameObject.SetActive(false);
@@ -170,6 +182,8 @@ public class InventoryManager : Singleton<InventoryManager>
         if (p_putDefaultShoes) _defaultShoes?.SetActive(true);
         _accessoryObjects.Clear();
         _avatar?.SetMakeup(_noMakeupTexture);
+        _wardrobe?.TakeOff();
+        ShowSavedAvatar();
         RememberPreview();
         PlacePreview(_avatarDefaultPosition);
     }
@@ -186,10 +200,13 @@ public class InventoryManager : Singleton<InventoryManager>
     public void SelectItem(ItemObject item, bool logGAEvent) => ApplyItem(item);
 
     /// <summary>Dresses the preview with one item: its accessory objects and body shapes, the height of shoes, a
-    /// print or make-up, or a colour over every garment; a pose plays its animation.</summary>
+    /// print or make-up, a colour over every garment, a garment alone or another avatar's look; a pose plays its
+    /// animation.</summary>
     public void ApplyItem(ItemObject item)
     {
         CleanAccessories(item.itemType != kShoesType);
+        if (GarmentItems.GarmentOf(item) is { } garment) _wardrobe?.Wear(garment);
+        if (item.itemType == AvatarItems.kItemType && AvatarItems.IndexOf(item) is var look and >= 0) _avatar?.SwitchAvatar(look);
         var state = item.itemType == kPoseType ? item.label : CharacterAnimators.Idle;
         _avatarAnimator?.CrossFade(state, kCrossFade);
         _clothAnimator?.CrossFade(state, kCrossFade);

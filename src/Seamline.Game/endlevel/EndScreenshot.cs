@@ -60,7 +60,7 @@ public class EndScreenshot : Component
         var body = GameObject.FindObjectOfType<Character>()?.startAvatarAnimator;
         for (var waited = 0f; waited < 1f && (waited < 0.25f || (body?.IsInTransition(0) ?? false)); waited += GameTime.DeltaTime)
             yield return null;
-        using var thumbnails = PoseThumbnails.Open();
+        using var thumbnails = CharacterThumbnails.Open();
         if (thumbnails is null) yield break;
         for (var i = 0; i < _poses.Length; i++)
         {

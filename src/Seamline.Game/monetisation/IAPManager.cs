@@ -96,16 +96,31 @@ public sealed class IAPManager : Component
     public void SetUnactive() => GameObject.SetActive(false);
 }
 
-/// <summary>The products of this edition, as the store would describe them.</summary>
+/// <summary>The products of this edition, as the store would describe them: the no-ads offers and the items of the
+/// shop sold by purchase. Each manager gets its own products (ownership is run state); an item names its product
+/// through <see cref="Product"/>, and a purchase goes by that name.</summary>
 public static class IAPCatalogue
 {
     public const string kNoAds = "bg_no_ads";
     public const string kNoAdsPremium = "bg_no_ads_premium";
 
-    public static IEnumerable<IAPItem> Items()
+    static readonly (string name, string id, string title, string price)[] s_products =
+    [
+        (kNoAds, "com.seamline.noads", "去除广告", "¥6.00"),
+        (kNoAdsPremium, "com.seamline.noads.premium", "去除广告 豪华版", "¥18.00"),
+        ("cloth_gown", "com.seamline.cloth.gown", "星空晚礼服", "¥12.00"),
+        ("avatar_nova", "com.seamline.avatar.nova", "星光女孩 Nova", "¥6.00"),
+    ];
+
+    public static IEnumerable<IAPItem> Items() => Array.ConvertAll(s_products, static p => Item(p.name, p.id, p.title, p.price));
+
+    /// <summary>A description of the product called <paramref name="name"/>, for the item sold by it.</summary>
+    /// <exception cref="KeyNotFoundException">No product has that name; the message lists the products.</exception>
+    public static IAPItem Product(string name)
     {
-        yield return Item(kNoAds, "com.seamline.noads", "去除广告", "¥6.00");
-        yield return Item(kNoAdsPremium, "com.seamline.noads.premium", "去除广告 豪华版", "¥18.00");
+        foreach (var p in s_products)
+            if (p.name == name) return Item(p.name, p.id, p.title, p.price);
+        throw new KeyNotFoundException($"There is no store product called \"{name}\"; the products are {string.Join(", ", Array.ConvertAll(s_products, static p => p.name))}.");
     }
 
     static IAPItem Item(string name, string id, string title, string price)

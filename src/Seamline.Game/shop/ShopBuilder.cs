@@ -24,7 +24,8 @@ public static class ShopBuilder
     const int kColumns = 4;
     const float kCell = 214f;
     const float kCellSpacing = 22f;
-    const float kTab = 106f;
+    const float kTabRow = 1040f;
+    const float kTabGap = 6f;
 
     static readonly Vector2 Top = new(0.5f, 1f);
     static readonly Vector2 Center = new(0.5f);
@@ -38,6 +39,7 @@ public static class ShopBuilder
     [
         ("Colors", "Colors", GarmentPalettes.kCategory, static () => InLevelIcons.Get(InLevelIcon.Print), "#FFE3EE"),
         ("Textures", "Textures", AccessoryCatalog.kPrintCategory, static () => IconSprites.Shared.Get(IconKind.Shirt), "#FDE7F7"),
+        ("Clothes", "Clothes", GarmentItems.kCategory, static () => InLevelIcons.Get(InLevelIcon.Dress), "#FFE6F0"),
         ("Shoes", "Shoes", "Shoes", static () => IconSprites.Shared.Get(IconKind.Shoes), "#FFEBDD"),
         ("Belts", "Belts", "Belts", static () => IconSprites.Shared.Get(IconKind.Belt), "#FFF1D9"),
         ("Jewels", "Jewels", "Jewels", static () => IconSprites.Shared.Get(IconKind.Gem), "#EAF0FF"),
@@ -45,6 +47,7 @@ public static class ShopBuilder
         ("Glasses", "Glasses", "Glasses", static () => InLevelIcons.Get(InLevelIcon.Glasses), "#EEE8FF"),
         ("Bags", "Bags", "Bags", static () => IconSprites.Shared.Get(IconKind.Bag), "#E3F4FF"),
         ("Poses", "Poses", ShopView.kPosesCategory, static () => IconSprites.Shared.Get(IconKind.Camera), "#FFF0E6"),
+        ("Avatars", "Avatars", AvatarItems.kCategory, static () => InLevelIcons.Get(InLevelIcon.Face), "#FDEBF3"),
     ];
 
     public static ShopView Build(LevelData level, string levelFile, InventoryManager inventory)
@@ -82,6 +85,9 @@ public static class ShopBuilder
         inventory._avatar = model.Root.GetComponent<CharacterAvatar>();
         inventory._clothAnimator = clothAnimator;
         inventory._defaultShoes = model.Root.Transform.Find(AccessoryModels.kShoes)?.GameObject;
+        var wardrobe = cloth.AddComponent<PreviewWardrobe>();
+        wardrobe._skeleton = model.Skeleton;
+        inventory._wardrobe = wardrobe;
 
         var cameraObject = new GameObject("ShopCamera", stage.Transform);
         var camera = cameraObject.AddComponent<Camera>();
@@ -145,7 +151,7 @@ public static class ShopBuilder
         view._buyButton = buy;
         view._buyPriceText = buy.Transform.GetChild(0).GameObject.GetComponent<Text>();
         RectTransform.Of(view._buyPriceText!.GameObject).AnchoredPosition = new Vector2(36f, 0f);
-        UiKit.Icon(buy.GameObject, "Coin", IconKind.Coin, new Vector2(0f, 0.5f), 90f, new Vector2(40f, 0f));
+        view._buyCoinIcon = UiKit.Icon(buy.GameObject, "Coin", IconKind.Coin, new Vector2(0f, 0.5f), 90f, new Vector2(40f, 0f)).GameObject;
         buy.OnClick += view.BuyItem;
         buy.GameObject.SetActive(false);
 
@@ -172,9 +178,10 @@ public static class ShopBuilder
         var sheet = UiKit.Card(root, "Items", Bottom, new Vector2(1040f, 640f), new Vector2(0f, 30f));
         sheet.RaycastTarget = true;
         view._rvBackground = sheet;
-        var row = UiKit.Node(root, "Tabs", Bottom, new Vector2(1040f, 120f), new Vector2(0f, 690f)).GameObject;
+        var row = UiKit.Node(root, "Tabs", Bottom, new Vector2(kTabRow, 120f), new Vector2(0f, 690f)).GameObject;
 
         var n = s_tabs.Length;
+        var side = (kTabRow - kTabGap * (n - 1)) / n;
         view._tabs = new ShopView.ShopTab[n];
         view._shopTabs = new Button[n];
         view._shopExclamation = new GameObject?[n];
@@ -187,13 +194,13 @@ public static class ShopBuilder
             var sprite = icon();
             view._tabs[i] = new ShopView.ShopTab(name, itemType, category, sprite);
             view._categoryColors[i] = Color.FromHex(tint);
-            var tab = UiKit.Node(row, "Tab" + name, Center, new Vector2(kTab), new Vector2((i - (n - 1) * 0.5f) * (kTab + 8f), 0f)).GameObject;
-            var background = UiKit.Fill(tab, GameStyle.Card, kTab * 0.5f);
+            var tab = UiKit.Node(row, "Tab" + name, Center, new Vector2(side), new Vector2((i - (n - 1) * 0.5f) * (side + kTabGap), 0f)).GameObject;
+            var background = UiKit.Fill(tab, GameStyle.Card, side * 0.5f);
             background.ShadowColor = GameStyle.CardShadow;
             background.ShadowOffset = new Vector2(0f, -6f);
             var button = tab.AddComponent<Button>();
             button.TargetGraphic = background;
-            var image = UiKit.Node(tab, "Icon", Center, new Vector2(70f)).GameObject.AddComponent<Image>();
+            var image = UiKit.Node(tab, "Icon", Center, new Vector2(side * 0.66f)).GameObject.AddComponent<Image>();
             image.Sprite = sprite;
             image.PreserveAspect = true;
             image.RaycastTarget = false;

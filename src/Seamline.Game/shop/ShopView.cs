@@ -50,6 +50,7 @@ public class ShopView : Singleton<ShopView>
     public GameObject? _alreadyOwnedLabel;
     public Button? _buyButton;
     public Text? _buyPriceText;
+    public GameObject? _buyCoinIcon;
     public Button? _rvBuyButton;
     public Button? _rvButton;
     public Text? rvBtnCount;
@@ -76,6 +77,7 @@ public class ShopView : Singleton<ShopView>
     Action? _grantExtraMoney;
     Action<bool>? _freeItemVideo, _bonusVideo, _itemVideo;
     Action? _goHome;
+    Camera? _coveredCamera;
 
     static Sprite? s_plainSwatch;
 
@@ -152,6 +154,7 @@ public class ShopView : Singleton<ShopView>
         var inventory = InventoryManager.Instance;
         inventory?.SetupCharacter();
         _previewCamera?.SetActive(true);
+        CoverLevel(true);
         BuildGrids();
         _opened = true;
         SelectTab(_selectedTab);
@@ -171,12 +174,30 @@ public class ShopView : Singleton<ShopView>
     {
         InventoryManager.Instance?.Hide();
         _previewCamera?.SetActive(false);
+        CoverLevel(false);
         _opened = false;
         CellLook.SetShown(_canvasGroup, false);
         _itemHolder?.GameObject.SetActive(false);
         if (GlobalStateManager.Instance?.CurrentGameState == GameState.MAIN_MENU) MainMenuView.Instance?.Show(true);
         pushLimit?.SetActive(false);
         BackKey.Closed(this);
+    }
+
+    /// <summary>The shop is opaque: the level's camera stops drawing the stage behind it while it is open, and
+    /// only a camera the shop switched off is switched on again.</summary>
+    void CoverLevel(bool cover)
+    {
+        if (cover)
+        {
+            if (_coveredCamera is not null || Camera.Main is not { } main) return;
+            main.Enabled = false;
+            _coveredCamera = main;
+        }
+        else if (_coveredCamera is { } covered)
+        {
+            _coveredCamera = null;
+            if (IsAlive(covered)) covered.Enabled = true;
+        }
     }
 
     public void GoHome()
@@ -239,7 +260,7 @@ public class ShopView : Singleton<ShopView>
         var all = AllItems();
         foreach (var item in all)
             if (!InventoryManager.ItemIsUnlocked(item) && item.buyingType == BuyingType.Currency && item.price == 0) InventoryManager.UnlockItem(item);
-        EnsurePoseThumbnails();
+        EnsureCharacterThumbnails();
         _cells.Clear();
         _items.Clear();
         _cellsByDefault.Clear();
@@ -283,12 +304,13 @@ public class ShopView : Singleton<ShopView>
         for (var i = 0; i < _shopGrids.Length; i++) SizeGrid(_shopGrids[i]);
     }
 
-    /// <summary>Pose pictures are taken once, from the level's own character.</summary>
-    void EnsurePoseThumbnails()
+    /// <summary>Pose and avatar pictures are taken once, from the level's own character.</summary>
+    void EnsureCharacterThumbnails()
     {
         var poses = Poses();
-        if (Array.TrueForAll(poses, static p => p.item.thumbnail is not null)) return;
-        using var camera = PoseThumbnails.Open();
+        var looks = AvatarItems.Items;
+        if (Array.TrueForAll(poses, static p => p.item.thumbnail is not null) && looks.All(static l => l.thumbnail is not null)) return;
+        using var camera = CharacterThumbnails.Open();
         if (camera is null) return;
         foreach (var pose in poses)
         {
@@ -296,6 +318,9 @@ public class ShopView : Singleton<ShopView>
             camera.Take(pose);
             pose.item.thumbnail = pose.thumbnail;
         }
+        for (var i = 0; i < looks.Count; i++)
+            if (looks[i].thumbnail is null)
+                looks[i].thumbnail = Sprite.Create(camera.TakeLook(i, CharacterThumbnails.kSize, CharacterThumbnails.kSize), new System.Numerics.Vector2(0.5f));
     }
 
     static bool VideoReady() => PELManager.Instance?.IsADReady(PelAdPosition.kGiftVideo, true) ?? false;
@@ -425,11 +450,12 @@ public class ShopView : Singleton<ShopView>
         _clickedCell = p_cell;
         _clickedItem = p_item;
         DoSelectItem(p_cell, p_item);
+        _buyCoinIcon?.SetActive(p_item.buyingType == BuyingType.Currency);
         if (p_item.buyingType != BuyingType.Currency)
         {
-            // A video item is offered on the video button, a purchase item on the buy button.
+            // A video item is offered on the video button, a purchase item on the buy button with the store's price.
             _alreadyOwnedLabel?.SetActive(false);
-            if (_buyPriceText is not null) _buyPriceText.Value = kPurchaseLabel;
+            if (_buyPriceText is not null) _buyPriceText.Value = p_item.iapitem is { LocalizedPrice.Length: > 0 } product ? product.LocalizedPrice : kPurchaseLabel;
             _rvBuyButton?.GameObject.SetActive(p_item.buyingType == BuyingType.RV);
             _buyButton?.GameObject.SetActive(p_item.buyingType == BuyingType.IAP);
             return;
@@ -457,10 +483,7 @@ public class ShopView : Singleton<ShopView>
                 PELManager.Instance?.ShowRewardVideo(PelAdPosition.kItemVideo, _itemVideo);
                 return;
             case BuyingType.IAP:
-                // No store product is sold in this edition: a purchase item can be owned only once it is unlocked.
-                if (InventoryManager.ItemIsUnlocked(item)) SelectItem(cell, item, false);
-                else PELManager.Instance?.ShowFloatText(kPurchaseUnavailable);
-                Forget();
+                BuyWithPurchase(item, cell);
                 return;
         }
         var price = CustomGameManager.GetEffectivePrice(item);
@@ -483,8 +506,46 @@ public class ShopView : Singleton<ShopView>
         _buyButton?.GameObject.SetActive(false);
     }
 
-    public const string kPurchaseUnavailable = "暂不支持购买";
     public const string kPurchaseLabel = "购买";
+    public const string kPurchaseFailed = "购买未完成";
+
+    /// <summary>An owned product or unlocked item is selected at once; otherwise the store sells the product, and
+    /// only a purchase that went through unlocks the item. The item is forgotten when the store answers.</summary>
+    void BuyWithPurchase(ItemObject item, ShopCell cell)
+    {
+        if (InventoryManager.ItemIsUnlocked(item))
+        {
+            SelectItem(cell, item, false);
+            return;
+        }
+        if (item.iapitem is not { } product || IAPManager.Instance is not { } store)
+        {
+            Log.Warning("ShopView: " + item.label + " is sold by purchase but has no store product; nothing is sold.");
+            PELManager.Instance?.ShowFloatText(kPurchaseFailed);
+            Forget();
+            return;
+        }
+        store.BuyItem(product, bought =>
+        {
+            Log.Info("ShopView : purchase of " + item.label + " " + (bought ? "succeeded" : "failed"));
+            if (bought)
+            {
+                InventoryManager.UnlockItem(item);
+                Prefs.Save();
+                cell.SetupItem(item, true, true, VideoReady());
+                PlayUnlockFeedback();
+                DeselectCategory(item.galleryCategory);
+                SelectItem(cell, item, false);
+                _alreadyOwnedLabel?.SetActive(true);
+                _buyButton?.GameObject.SetActive(false);
+            }
+            else
+            {
+                PELManager.Instance?.ShowFloatText(kPurchaseFailed);
+            }
+            Forget();
+        });
+    }
 
     void HandleItemRewardedVideoValidated(bool p_success)
     {

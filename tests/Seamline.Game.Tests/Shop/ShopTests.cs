@@ -2,10 +2,12 @@ using BaseTemplate.Managers;
 using GameTests.EndLevel;
 using GameTests.Support;
 using Seamline.Engine;
+using Seamline.Engine.Graphics;
 using Seamline.Engine.Storage;
 using Seamline.Engine.UI;
 using Seamline.Platform.Analytics;
 using Seamline.Platform.Channel;
+using Seamline.Platform.Purchases;
 
 namespace GameTests.Shop;
 
@@ -87,6 +89,20 @@ public class ShopTests : IDisposable
         Assert.Equal(2, DesignCount("Shop:Opened"));
     }
 
+    [Fact]
+    public void The_level_camera_is_off_while_the_opaque_shop_is_open_and_on_again_after()
+    {
+        _game.LoadLevel(0);
+        var level = Camera.Main!;
+        _game.Click(ShopBuilder.kShopButtonName);
+        _game.StepFrames(2);
+        Assert.False(level.Enabled);
+        Assert.Null(Camera.Main);
+        _game.Click(ShopBuilder.kHomeButtonName);
+        Assert.True(level.Enabled);
+        Assert.Same(level, Camera.Main);
+    }
+
     static bool MainMenuViewShown() => BaseTemplate.UI.MainMenuView.Instance!.m_CanvasGroup.Alpha > 0f;
 
     [Theory]
@@ -95,6 +111,8 @@ public class ShopTests : IDisposable
     [InlineData("Textures")]
     [InlineData("Colors")]
     [InlineData("Poses")]
+    [InlineData("Clothes")]
+    [InlineData("Avatars")]
     public void Each_tab_lists_owned_items_first_then_locked_ones_by_effective_price(string category)
     {
         _game.LoadLevel(0);
@@ -128,6 +146,7 @@ public class ShopTests : IDisposable
         Assert.All(locked.Where(c => c.item!.buyingType == BuyingType.Currency),
             c => Assert.Equal(ShopCell.PriceLabel(CustomGameManager.GetEffectivePrice(c.item!)), c.ShownPrice));
         Assert.All(locked.Where(c => c.item!.buyingType == BuyingType.RV), c => Assert.True(c.IsVideoBadgeShown));
+        Assert.All(locked.Where(c => c.item!.buyingType == BuyingType.IAP), c => Assert.True(c.IsPurchaseBadgeShown));
     }
 
     [Fact]
@@ -308,6 +327,112 @@ public class ShopTests : IDisposable
         CustomAds.Instance!.ShowRV(CustomAds.RVType.SHOP_EXTRA_MONEY);
         _game.StepSeconds(0.6f);
         Assert.Equal(before, Coins);
+    }
+
+    static bool FloatTextShown(string text) =>
+        GameObject.FindObjectsOfType<FloatTextItem>().Any(f => f.GetComponentsInChildren<Text>().Any(t => t.Value == text));
+
+    static Button SheetButton(string name) =>
+        GameObject.Find("PurchaseSheet")!.GetComponentsInChildren<Button>().Single(b => b.Name == name);
+
+    [Theory]
+    [InlineData("Clothes", "cloth_gown", true)]
+    [InlineData("Clothes", "cloth_gown", false)]
+    [InlineData("Avatars", "avatar_nova", true)]
+    [InlineData("Avatars", "avatar_nova", false)]
+    public void A_purchase_item_is_owned_only_after_the_store_confirmed_it(string category, string label, bool confirm)
+    {
+        Open();
+        OpenTab(category);
+        var cell = CellOf(label);
+        Assert.True(cell.IsPurchaseBadgeShown);
+        Coins = 50;
+        ClickCell(cell);
+        Assert.True(Shop.IsBuyButtonShown);
+        Assert.Equal(cell.item!.iapitem!.LocalizedPrice, Shop._buyPriceText!.Value);
+
+        _game.Click(ShopBuilder.kBuyButtonName);
+        Assert.Equal(cell.item.iapitem.StoreTitle, PurchaseSheet.ShownProduct);
+        Assert.False(InventoryManager.ItemIsUnlocked(cell.item)); // nothing before the store answers
+        _game.Click(SheetButton(confirm ? "ConfirmButton" : "CancelButton"));
+
+        Assert.Equal(50, Coins);
+        Assert.Equal(confirm, InventoryManager.ItemIsUnlocked(cell.item));
+        Assert.Equal(confirm ? 1 : 0, Prefs.GetInt(label + InventoryManager.kUnlockedSuffix, 0));
+        Assert.Equal(confirm, cell.IsAvailable);
+        Assert.Equal(confirm, Shop.IsAlreadyOwnedShown);
+        Assert.Equal(!confirm, FloatTextShown(ShopView.kPurchaseFailed));
+        Assert.Null(Shop.clickedItem);
+        Assert.Equal(0, Prefs.GetInt(ShopView.kBuyingCurrencyCountKey, 0));
+        Assert.Equal(0, PELDataManager.GetItemBuyCount(category));
+    }
+
+    [Theory]
+    [InlineData("Clothes", "cloth_hoodie", 1000, true)]
+    [InlineData("Clothes", "cloth_hoodie", 100, false)]
+    [InlineData("Avatars", "avatar_lena", 1000, true)]
+    [InlineData("Avatars", "avatar_lena", 100, false)]
+    public void Garments_and_avatars_are_bought_with_coins_like_any_item(string category, string label, int coins, bool bought)
+    {
+        Open();
+        OpenTab(category);
+        var cell = CellOf(label);
+        var price = CustomGameManager.GetEffectivePrice(cell.item!);
+        Coins = coins;
+        ClickCell(cell);
+        _game.Click(ShopBuilder.kBuyButtonName);
+
+        Assert.Equal(bought ? coins - price : coins, Coins);
+        Assert.Equal(bought, InventoryManager.ItemIsUnlocked(cell.item!));
+        Assert.Equal(bought ? 1 : 0, Prefs.GetInt(ShopView.kBuyingCurrencyCountKey, 0));
+        Assert.Equal(bought ? 1 : 0, DesignCount("Shop:BuyingCurrency:" + label));
+        Assert.Equal(bought ? 1 : 0, PELDataManager.GetItemBuyCount(category));
+        Assert.Equal(!bought, FloatTextShown(CellLook.kNotEnoughMoney));
+        if (bought)
+        {
+            // The category's other items now cost twice their price.
+            var other = Shop.CellsOfTab(Shop.selectedTab).First(c => !c.IsAvailable && c.item!.buyingType == BuyingType.Currency);
+            Assert.Equal(other.item!.price * 2, CustomGameManager.GetEffectivePrice(other.item));
+            Assert.Equal(ShopCell.PriceLabel(other.item.price * 2), other.ShownPrice);
+        }
+    }
+
+    [Fact]
+    public void A_garment_is_tried_on_alone_and_taken_off_for_the_next_item()
+    {
+        Open();
+        var inventory = InventoryManager.Instance!;
+        var wardrobe = inventory._wardrobe!;
+        var levelGarments = wardrobe.Transform.GetComponentsInChildren<Garment>(includeInactive: false).Select(g => g.GameObject).ToList();
+        Assert.NotEmpty(levelGarments);
+        OpenTab("Clothes");
+        ClickCell(CellOf("cloth_coat"));
+
+        Assert.Equal("coat", wardrobe.worn);
+        var shown = wardrobe.Transform.GetComponentsInChildren<Garment>(includeInactive: false);
+        Assert.Equal("coat", Assert.Single(shown).GarmentName);
+        Assert.All(levelGarments, g => Assert.False(g.ActiveSelf));
+
+        OpenTab("Shoes");
+        ClickCell(CellOf("acc_ShoesFlatsRose"));
+        Assert.Null(wardrobe.worn);
+        Assert.All(levelGarments, g => Assert.True(g.ActiveSelf));
+        Assert.DoesNotContain(wardrobe.Transform.GetComponentsInChildren<Garment>(includeInactive: false), g => g.GarmentName == "coat");
+    }
+
+    [Fact]
+    public void An_avatar_is_tried_on_and_the_players_own_look_comes_back()
+    {
+        Prefs.SetInt(Character.kAvatarIndexPrefs, 1);
+        Open();
+        var preview = InventoryManager.Instance!._avatar!;
+        Assert.Equal(1, preview.currentIndex);
+        OpenTab("Avatars");
+        ClickCell(CellOf("avatar_zara"));
+        Assert.Equal(3, preview.currentIndex);
+        Assert.Equal(1, Prefs.GetInt(Character.kAvatarIndexPrefs, 0)); // trying on chooses nothing
+        OpenTab("Shoes");
+        Assert.Equal(1, preview.currentIndex);
     }
 }
 

@@ -13,7 +13,7 @@ public static class ItemPictures
     public const int kSize = 256;
 
     /// <summary>An accessory picture waiting for the studio.</summary>
-    internal sealed record Pending(Texture2D Texture, Mesh Mesh, Material[] Materials);
+    internal sealed record Pending(Texture2D Texture, Func<(Mesh mesh, Material[] materials)> Subject);
 
     static readonly Queue<Pending> s_pending = new();
     static readonly object s_lock = new();
@@ -23,10 +23,17 @@ public static class ItemPictures
     public static Sprite Render(AccessoryModel model, Material[] materials)
     {
         ArgumentNullException.ThrowIfNull(model);
-        var texture = new Texture2D(kSize, kSize, TextureFormat.RGBA32, mipChain: true) { Name = "Picture " + model.Name, FilterMode = FilterMode.Trilinear };
+        return Render(model.Name, () => (model.Mesh, materials));
+    }
+
+    /// <summary>The picture of the mesh <paramref name="subject"/> makes, made only when the studio takes it, so a
+    /// catalogue of pictures costs nothing until one is shown.</summary>
+    public static Sprite Render(string name, Func<(Mesh mesh, Material[] materials)> subject)
+    {
+        var texture = new Texture2D(kSize, kSize, TextureFormat.RGBA32, mipChain: true) { Name = "Picture " + name, FilterMode = FilterMode.Trilinear };
         texture.Fill(Color.Clear);
         texture.Apply();
-        lock (s_lock) s_pending.Enqueue(new Pending(texture, model.Mesh, materials));
+        lock (s_lock) s_pending.Enqueue(new Pending(texture, subject));
         return Sprite.Create(texture, new Vector2(0.5f), kSize);
     }
 
@@ -86,7 +93,6 @@ public sealed class ItemPictureStudio : Component
     Camera? _camera;
     MeshFilter? _filter;
     MeshRenderer? _renderer;
-    RenderTexture? _target;
 
     /// <summary>Puts a studio in the scene being built.</summary>
     public static ItemPictureStudio Create()
@@ -118,23 +124,18 @@ public sealed class ItemPictureStudio : Component
     void Take(ItemPictures.Pending pending)
     {
         if (_camera is null || _filter is null || _renderer is null) return;
-        _filter.SharedMesh = pending.Mesh;
-        _renderer.SharedMaterials = pending.Materials;
-        var bounds = pending.Mesh.Bounds;
+        var (mesh, materials) = pending.Subject();
+        _filter.SharedMesh = mesh;
+        _renderer.SharedMaterials = materials;
+        var bounds = mesh.Bounds;
         var radius = MathF.Max(bounds.Extents.Length(), 0.01f);
         var distance = radius / MathF.Sin(_camera.FieldOfView * 0.5f * MathUtil.Deg2Rad) * 1.02f;
         var centre = s_place + bounds.Center;
         _camera.Transform.Position = centre + s_viewFrom * distance;
         _camera.Transform.Rotation = MathUtil.LookRotation(-s_viewFrom, Vector3.UnitY);
-        _target ??= new RenderTexture(ItemPictures.kSize, ItemPictures.kSize, 24) { Name = "ItemPicture" };
-        _camera.TargetTexture = _target;
-        _camera.Render();
-        pending.Texture.ReadPixels(_target);
-        pending.Texture.Apply();
+        CaptureScreenshot.Capture(_camera, pending.Texture, Backdrop);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_target is not null) Destroy(_target);
-    }
+    /// <summary>Pictures in the game are cleared to transparent; the thumbnail files keep soft edges.</summary>
+    public CaptureScreenshot.Backdrop Backdrop { get; set; } = CaptureScreenshot.Backdrop.Clear;
 }
