@@ -57,7 +57,7 @@ public class PELDataManager : Component
     {
         for (var i = 0; i < Instagram.postCount; i++)
             if (GetShowInsRed(i)) return true;
-        return GetFans() - Prefs.GetInt(kLastFansCountKey, 0) > 0;
+        return GetFansCount() > 0;
     }
 
     /// <summary>One more item bought or unlocked in the category <paramref name="type"/> (the key is the category itself).</summary>
@@ -92,5 +92,94 @@ public class PELDataManager : Component
     /// <summary>Post <paramref name="i"/> has likes to collect.</summary>
     public static bool GetShowInsRed(int i) => Prefs.GetInt(kShowInsRedKey + i, 0) == 1;
 
-    public static void SetShowInsRed(int i, bool on) => Prefs.SetInt(kShowInsRedKey + i, on ? 1 : 0);
+    public static void SetShowInsRed(int i, bool on)
+    {
+        Prefs.SetInt(kShowInsRedKey + i, on ? 1 : 0);
+        PelGameEvent.RaiseCheckInsRed();
+    }
+
+    /// <summary>Every post not opened today gets its red dot back: each post may grow once per calendar day.</summary>
+    public static void CheckShowInsRed()
+    {
+        var today = TodayText();
+        var count = Instagram.postCount;
+        var changed = false;
+        for (var i = 0; i < count; i++)
+        {
+            if (GetInsDate(i) == today || GetShowInsRed(i)) continue;
+            Prefs.SetInt(kShowInsRedKey + i, 1);
+            changed = true;
+        }
+        // One notice for the lot: each one would recount every post.
+        if (changed) PelGameEvent.RaiseCheckInsRed();
+    }
+
+    // Fans ---------------------------------------------------------------------------------------------------
+
+    public const string kLastOnlineTimeKey = "PELLastOnlineTime";
+    /// <summary>Fans per minute away, and the minutes that count (two hours).</summary>
+    public const int kOfflineFansPerMinute = 3, kOfflineMinutesCap = 120;
+    /// <summary>Fans each minute of play brings.</summary>
+    public const int kOnlineFansPerMinute = 10;
+    public const float kFanTimerSeconds = 60f;
+
+    public static void AddFans(int n)
+    {
+        Prefs.AddToCount(kFansCountKey, n);
+        if (n > 0) PelGameEvent.RaiseCheckInsRed();
+    }
+
+    /// <summary>Fans at the last claim; never more than the fans there are.</summary>
+    public static int GetLastFansCount() => Prefs.GetInt(kLastFansCountKey, 0, 0, GetFans());
+
+    /// <summary>The gift for the new fans was claimed: none are new any more.</summary>
+    public static void SetLastFansCount()
+    {
+        Prefs.SetInt(kLastFansCountKey, GetFans());
+        PelGameEvent.RaiseCheckInsRed();
+    }
+
+    /// <summary>Fans gained since the last claim.</summary>
+    public static int GetFansCount() => GetFans() - GetLastFansCount();
+
+    public static void SetLastOnlineTime() =>
+        Prefs.SetString(kLastOnlineTimeKey, GameTime.LocalNow.ToString(System.Globalization.CultureInfo.CurrentCulture));
+
+    /// <summary>Fans gained while the game was closed: 3 a whole minute, for at most two hours. A missing or
+    /// unreadable time, or a clock set back, gives none.</summary>
+    public void GetOfflineFans()
+    {
+        var stored = Prefs.GetString(kLastOnlineTimeKey, "");
+        if (!DateTime.TryParse(stored, System.Globalization.CultureInfo.CurrentCulture, System.Globalization.DateTimeStyles.None, out var then)) return;
+        var minutes = (long)(GameTime.LocalNow - then).TotalMinutes;
+        if (minutes < 1) return;
+        offlineFans = kOfflineFansPerMinute * (int)Math.Min(minutes, kOfflineMinutesCap);
+        AddFans(offlineFans);
+        Prefs.Save();
+    }
+
+    /// <summary>Starts the fan timer once per run (the main menu asks each time it shows); the red dots of a new
+    /// day come back at the same moment.</summary>
+    public void StartTimeLoop()
+    {
+        if (timeCo is { IsRunning: true }) return;
+        GetOfflineFans();
+        timeCo = StartCoroutine(FanTimer());
+        CheckShowInsRed();
+    }
+
+    System.Collections.IEnumerator FanTimer()
+    {
+        SetLastOnlineTime();
+        Prefs.Save();
+        var minute = new WaitForSecondsRealtime(kFanTimerSeconds);
+        while (true)
+        {
+            yield return minute;
+            onlineFans += kOnlineFansPerMinute;
+            AddFans(kOnlineFansPerMinute);
+            SetLastOnlineTime();
+            Prefs.Save();
+        }
+    }
 }

@@ -15,7 +15,7 @@ public static partial class GameViewBuilder
     public const int kClothUnlockCells = 4;
 
     /// <summary>A full-screen dim that catches touches and a card on it that pops in.</summary>
-    static (GameObject panel, GameObject card) Popup(GameObject root, string name, Vector2 cardSize)
+    internal static (GameObject panel, GameObject card) Popup(GameObject root, string name, Vector2 cardSize)
     {
         var panel = UiKit.Stretch(root, name).GameObject;
         UiKit.Fill(panel, GameStyle.Dim);

@@ -136,7 +136,7 @@ public static class ShopBuilder
         UiKit.Label(owned.GameObject, "Label", kOwnedLabel, GameStyle.BodySize, GameStyle.Perfect, Center, new Vector2(280f, 80f)).Bold = true;
         view._alreadyOwnedLabel = owned.GameObject;
 
-        var coins = VideoPill(go, kFreeCoinsButtonName, "+300", new Vector2(0f, 1f), new Vector2(360f, 110f), new Vector2(30f, -30f));
+        var coins = UiKit.VideoPill(go, kFreeCoinsButtonName, "+300", new Vector2(0f, 1f), new Vector2(360f, 110f), new Vector2(30f, -30f));
         view.rvBtnCount = coins.label;
         coins.label.FontSize = GameStyle.BodySize;
         view._rvButton = coins.button;
@@ -155,22 +155,10 @@ public static class ShopBuilder
         buy.OnClick += view.BuyItem;
         buy.GameObject.SetActive(false);
 
-        var free = VideoPill(card, kRVBuyButtonName, kFreeWithVideoLabel, Bottom, new Vector2(460f, GameStyle.PillHeight), new Vector2(0f, 30f));
+        var free = UiKit.VideoPill(card, kRVBuyButtonName, kFreeWithVideoLabel, Bottom, new Vector2(460f, GameStyle.PillHeight), new Vector2(0f, 30f));
         view._rvBuyButton = free.button;
         free.button.OnClick += view.CallFreeWithRV;
         free.button.GameObject.SetActive(false);
-    }
-
-    static (Button button, Text label) VideoPill(GameObject parent, string name, string text, Vector2 anchor, Vector2 size, Vector2 position)
-    {
-        var button = UiKit.Pill(parent, name, text, anchor, size, position);
-        var background = button.GetComponent<Image>()!;
-        background.Color = GameStyle.Video;
-        var label = button.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
-        RectTransform.Of(label.GameObject).AnchoredPosition = new Vector2(20f, 0f);
-        var play = UiKit.Icon(button.GameObject, "Play", IconKind.Play, new Vector2(0f, 0.5f), size.Y * 0.45f, new Vector2(size.Y * 0.4f, 0f));
-        play.Color = Color.White;
-        return (button, label);
     }
 
     static void BuildTabs(GameObject root, ShopView view)

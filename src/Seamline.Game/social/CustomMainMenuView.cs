@@ -32,6 +32,7 @@ public class CustomMainMenuView : MainMenuView
     {
         base.OnEnable();
         PELManager.Instance?.OnMainMenuShown();
+        PELDataManager.instance?.StartTimeLoop();
     }
 
     protected override void Start()

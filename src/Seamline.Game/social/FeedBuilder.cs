@@ -16,6 +16,13 @@ public static class FeedBuilder
     public const string kTitle = "动态";
     public const string kPostsLabel = "帖子";
     public const string kFollowersLabel = "粉丝";
+    public const string kFansGiftTitle = "粉丝福利";
+    public const string kFansGiftBody = "新粉丝为你送来金币";
+    public const string kFansGiftVideoLabel = "3倍领取";
+    public const string kFansGiftPlainLabel = "直接领取";
+    public const string kFansGiftVideoButtonName = "FansGiftVideoButton";
+    public const string kFansGiftPlainButtonName = "FansGiftPlainButton";
+    public const string kFansGiftCloseButtonName = "FansGiftCloseButton";
     public const int kSortOrder = 15;
     const float kSheetTop = 620f;
     const float kCellInset = 4f;
@@ -43,6 +50,11 @@ public static class FeedBuilder
         BuildProfile(root, feed);
         BuildGrid(root, feed);
         feed._postView = BuildPostView(root);
+        feed.fansGiftPanel = BuildFansGift(root, feed);
+        var limit = new GameObject("PushLimit", root.Transform);
+        limit.AddComponent<PelPushItemLimit>();
+        limit.SetActive(false);
+        feed.pushLimit = limit;
         return feed;
     }
 
@@ -61,6 +73,36 @@ public static class FeedBuilder
         feed._avatarName = name;
         feed._postAmount = Count(card, "Posts", kPostsLabel, 290f);
         feed._followerAmount = Count(card, "Followers", kFollowersLabel, 620f);
+
+        // New fans since the last claim, as a pink tag over the follower count.
+        var notice = UiKit.Fill(UiKit.Node(card, "NewFans", new Vector2(0f, 0f), new Vector2(220f, 64f), new Vector2(760f, 196f)).GameObject, GameStyle.Notice, 32f);
+        notice.RaycastTarget = false;
+        var noticeText = UiKit.Label(notice.GameObject, "Label", "", GameStyle.BodySize, Color.White, Center, new Vector2(210f, 60f));
+        noticeText.Bold = true;
+        feed.fansNotifObj = notice.GameObject;
+        feed.fansNotifTxt = noticeText;
+    }
+
+    /// <summary>The fans gift: a gift box, the coins the new fans bring, the tripling video and the plain claim.</summary>
+    static PelFansGiftPanel BuildFansGift(GameObject root, Instagram feed)
+    {
+        var (panel, card) = GameViewBuilder.Popup(root, "FansGiftPanel", new Vector2(820f, 900f));
+        var gift = panel.AddComponent<PelFansGiftPanel>();
+        gift.ins = feed;
+        UiKit.Icon(card, "Gift", IconKind.GiftBox, Top, 210f, new Vector2(0f, -50f));
+        UiKit.Label(card, "Title", kFansGiftTitle, GameStyle.TitleSize, GameStyle.TextMain, Top, new Vector2(720f, 110f), new Vector2(0f, -270f)).Bold = true;
+        UiKit.Label(card, "Body", kFansGiftBody, GameStyle.BodySize, GameStyle.TextMuted, Top, new Vector2(720f, 70f), new Vector2(0f, -370f));
+        var amount = UiKit.Node(card, "Amount", Center, new Vector2(480f, 120f), new Vector2(0f, -30f)).GameObject;
+        UiKit.Icon(amount, "Coin", IconKind.Coin, Left, 100f, new Vector2(40f, 0f));
+        var count = UiKit.Label(amount, "Value", "0", GameStyle.TitleSize, GameStyle.TextMain, Left, new Vector2(300f, 110f), new Vector2(160f, 0f), TextAnchor.MiddleLeft);
+        count.Bold = true;
+        gift.giftCountTxt = count;
+        gift.videoBtn = UiKit.VideoPill(card, kFansGiftVideoButtonName, kFansGiftVideoLabel, Bottom, new Vector2(520f, GameStyle.PillHeight), new Vector2(0f, 190f)).button;
+        gift.norBtn = UiKit.Pill(card, kFansGiftPlainButtonName, kFansGiftPlainLabel, Bottom, new Vector2(400f, 110f), new Vector2(0f, 50f), primary: false, fontSize: GameStyle.BodySize);
+        gift.videoBtn.OnClick += gift.OnVideoClick;
+        gift.norBtn.OnClick += gift.OnNorClick;
+        ShopBuilder.RoundButton(card, kFansGiftCloseButtonName, InLevelIcon.Close, new Vector2(1f, 1f), new Vector2(-28f, -28f), 96f).OnClick += gift.OnCloseClick;
+        return gift;
     }
 
     /// <summary>A count in large pink figures with its name below.</summary>

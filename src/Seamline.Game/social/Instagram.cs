@@ -37,6 +37,11 @@ public class Instagram : Component
     public ScrollRect? _scroll;
     public InstagramPicture? _template;
     public InstagramPost? _postView;
+    /// <summary>Active while the feed shows, so the cross-promotion icon stays off it.</summary>
+    public GameObject? pushLimit;
+    public PelFansGiftPanel? fansGiftPanel;
+    public GameObject? fansNotifObj;
+    public Text? fansNotifTxt;
     /// <summary>Cells the grid always holds, so the coming days show after the posts.</summary>
     public int _emptyCells = 15;
     public float _verticalSpacing = 8f;
@@ -75,10 +80,16 @@ public class Instagram : Component
         }
     }
 
+    public const string kNewFansText = "粉丝";
+    /// <summary>Coins of the fans gift per new fan.</summary>
+    public const int kCoinsPerFan = 5;
+
     protected override void Awake()
     {
         _group = UiKit.Group(GameObject);
         Hide();
+        fansGiftPanel?.GameObject.SetActive(false);
+        fansNotifObj?.SetActive(false);
     }
 
     /// <summary>Posts the photograph <paramref name="sprite"/> with <paramref name="likeCount"/> likes. The record,
@@ -212,6 +223,8 @@ public class Instagram : Component
         }
         CellLook.SetShown(_group, true);
         UpdateGrid();
+        pushLimit?.SetActive(true);
+        ShowNewFans(ShowFansGift);
         if (_followerAmount is not null)
             _followerAmount.Value = (PELDataManager.GetFans() + GetFollowerCount(postCount)).ToString(CultureInfo.InvariantCulture);
         if (_grid is not null)
@@ -221,10 +234,29 @@ public class Instagram : Component
         }
     }
 
+    /// <summary>New fans since the last claim become the fans gift, with the count as a notice on the card.</summary>
+    void ShowNewFans(bool withGift)
+    {
+        var fans = PELDataManager.GetFansCount();
+        if (fans > 0 && withGift && fansGiftPanel is not null)
+        {
+            fansGiftPanel.Show(MathUtil.MultiplySaturating(kCoinsPerFan, fans));
+            fansNotifObj?.SetActive(true);
+            if (fansNotifTxt is not null) fansNotifTxt.Value = fans.ToString(CultureInfo.InvariantCulture) + kNewFansText;
+            return;
+        }
+        fansGiftPanel?.Hide();
+        fansNotifObj?.SetActive(false);
+    }
+
+    public void HideFansNotif() => fansNotifObj?.SetActive(false);
+
     public void Hide()
     {
         CellLook.SetShown(_group, false);
         _postView?.Hide();
+        fansGiftPanel?.GameObject.SetActive(false);
+        pushLimit?.SetActive(false);
         BackKey.Closed(this);
     }
 

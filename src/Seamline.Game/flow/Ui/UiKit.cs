@@ -85,6 +85,19 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>A purple video pill: the play triangle at its left, then the label.</summary>
+    public static (Button button, Text label) VideoPill(GameObject parent, string name, string text, Vector2 anchor, Vector2 size, Vector2 position = default)
+    {
+        var button = Pill(parent, name, text, anchor, size, position);
+        var background = button.GetComponent<Image>()!;
+        background.Color = GameStyle.Video;
+        var label = button.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
+        RectTransform.Of(label.GameObject).AnchoredPosition = new Vector2(20f, 0f);
+        var play = Icon(button.GameObject, "Play", IconKind.Play, new Vector2(0f, 0.5f), size.Y * 0.45f, new Vector2(size.Y * 0.4f, 0f));
+        play.Color = Color.White;
+        return (button, label);
+    }
+
     /// <summary>A round white button carrying one of the game's icons.</summary>
     public static Button IconButton(GameObject parent, string name, IconKind icon, Vector2 anchor, float diameter, Vector2 position = default)
     {
