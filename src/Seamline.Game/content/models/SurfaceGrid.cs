@@ -71,9 +71,12 @@ internal sealed class SurfaceAssembler
         var rows = g.Rows;
         var cols = g.Columns;
         var deep = new bool[rows, cols];
-        for (var r = 0; r < rows; r++)
-            for (var c = 0; c < cols; c++)
-                deep[r, c] = _shape.Distance(g.Proxy[r, c]) < -_hiddenDepth;
+        Parallel.For(0, rows, r =>
+        {
+            for (var c = 0; c < cols; c++) deep[r, c] = _shape.Distance(g.Proxy[r, c]) < -_hiddenDepth;
+        });
+        var lastCol = g.Wrap ? cols : cols - 1;
+        var surface = PullUsed(g, deep, lastCol);
 
         var index = new int[rows, cols];
         for (var r = 0; r < rows; r++) for (var c = 0; c < cols; c++) index[r, c] = -1;
@@ -81,10 +84,10 @@ internal sealed class SurfaceAssembler
         {
             if (index[r, c] >= 0) return index[r, c];
             var uv = new Vector2(c / (float)cols, r / (float)Math.Max(1, rows - 1));
-            return index[r, c] = AddPoint(g.Proxy[r, c], uv, g.Part, g.RayOriginOf(r));
+            var (p, n) = surface[r, c] ?? Pull(g.Proxy[r, c], g.RayOriginOf(r));
+            return index[r, c] = _builder.AddVertex(p, n, uv, _colorOf(p, g.Part), _weightOf(p));
         }
 
-        var lastCol = g.Wrap ? cols : cols - 1;
         var cells = new int[2, 2];
         for (var r = 0; r + 1 < rows; r++)
         {
@@ -121,7 +124,39 @@ internal sealed class SurfaceAssembler
         _builder.AddFan(sub, centre, ring, g.Wrap);
     }
 
-    int AddPoint(Vector3 proxy, Vector2 uv, string part, Vector3? rayOrigin)
+    /// <summary>The surface point and normal of every grid point a kept cell or a pole's fan uses. Pulling points onto
+    /// the solid is most of a body's generation and each point is its own, so they are pulled side by side; the
+    /// cells then number them in the order they meet them, as one by one.</summary>
+    (Vector3, Vector3)?[,] PullUsed(SurfaceGrid g, bool[,] deep, int lastCol)
+    {
+        var rows = g.Rows;
+        var cols = g.Columns;
+        var used = new bool[rows, cols];
+        for (var r = 0; r + 1 < rows; r++)
+            for (var c = 0; c < lastCol; c++)
+            {
+                var c1 = (c + 1) % cols;
+                if (deep[r, c] && deep[r, c1] && deep[r + 1, c] && deep[r + 1, c1]) continue;
+                if (g.SubMeshOf(r, c) < 0) continue;
+                used[r, c] = used[r, c1] = used[r + 1, c] = used[r + 1, c1] = true;
+            }
+        for (var c = 0; c < cols; c++)
+        {
+            if (g.FirstPole is not null) used[0, c] = true;
+            if (g.LastPole is not null) used[rows - 1, c] = true;
+        }
+
+        var surface = new (Vector3, Vector3)?[rows, cols];
+        Parallel.For(0, rows, r =>
+        {
+            var origin = g.RayOriginOf(r);
+            for (var c = 0; c < cols; c++)
+                if (used[r, c]) surface[r, c] = Pull(g.Proxy[r, c], origin);
+        });
+        return surface;
+    }
+
+    (Vector3 Point, Vector3 Normal) Pull(Vector3 proxy, Vector3? rayOrigin)
     {
         Vector3 p;
         if (rayOrigin is { } o && proxy != o)
@@ -130,7 +165,12 @@ internal sealed class SurfaceAssembler
             p = _shape.Project(o + dir * _shape.Exit(o, dir, 1f), 3);
         }
         else p = _shape.Project(proxy);
-        var n = _shape.Normal(p);
+        return (p, _shape.Normal(p));
+    }
+
+    int AddPoint(Vector3 proxy, Vector2 uv, string part, Vector3? rayOrigin)
+    {
+        var (p, n) = Pull(proxy, rayOrigin);
         return _builder.AddVertex(p, n, uv, _colorOf(p, part), _weightOf(p));
     }
 }
