@@ -9,7 +9,7 @@ public static class Program
     private const string Usage =
         """
         Usage: Seamline.Bench frames [--frames N] [--scene demo|level] [--state menu|game|drag|framework|dressed|all] [--alloc-types]
-                                [--antialias off|smooth|supersample]
+                                [--antialias off|smooth|multisample|supersample]
                Seamline.Bench start [--runs N] [--game PATH/Seamline.dll]
                Seamline.Bench soak [--levels N] [--game PATH/Seamline.dll]
                Seamline.Bench bdn [BenchmarkDotNet options]

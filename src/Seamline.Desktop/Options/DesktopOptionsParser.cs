@@ -28,7 +28,7 @@ public static class DesktopOptionsParser
           --screenshot-at SECONDS:FILE write a PNG of the window at that game time (repeatable)
           --quit-after SECONDS         stop after that much game time
           --frames N                   stop after N frames
-          --antialias MODE             edge smoothing: off, smooth or supersample
+          --antialias MODE             edge smoothing: off, smooth, multisample or supersample
                                        (default supersample; smooth on a software renderer
                                         with fewer than 8 cores)
           --autoplay N                 the game plays N levels by itself, prints a line per level, then quits
@@ -145,7 +145,7 @@ public static class DesktopOptionsParser
         "--screenshot-at" => "SECONDS:FILE, e.g. 1.5:shot.png",
         "--quit-after" => "a number of seconds",
         "--frames" => "a number of frames",
-        "--antialias" => "off, smooth or supersample",
+        "--antialias" => "off, smooth, multisample or supersample",
         "--autoplay" => "a number of levels",
         "--open" => "a screen name (" + string.Join(", ", OpenableScreens.Names) + ")",
         "--videos" => "ready, none or fail",
@@ -210,7 +210,7 @@ public static class DesktopOptionsParser
 
             case "--antialias":
                 if (!AntiAliasingChoice.TryParse(value, out var antiAliasing))
-                    return $"--antialias needs off, smooth or supersample, got '{Excerpt.Of(value)}'.";
+                    return $"--antialias needs off, smooth, multisample or supersample, got '{Excerpt.Of(value)}'.";
                 options = options with { AntiAliasing = antiAliasing };
                 return null;
 

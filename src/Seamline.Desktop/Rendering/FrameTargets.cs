@@ -5,20 +5,29 @@ namespace Seamline.Desktop.Rendering;
 
 /// <summary>The two render textures a frame goes through. The scene is drawn into <see cref="Scene"/>, then resolved
 /// into <see cref="Output"/> at window size, which is what screenshots read and what is copied to the window. Edges
-/// are smoothed as <see cref="AntiAliasing"/> says (raylib's render textures have no multisampling): a supersampled
-/// scene filtered down bilinearly, or a window-sized scene through the edge filter, or not at all.</summary>
+/// are smoothed as <see cref="AntiAliasing"/> says: a window-sized multisampled scene (raylib's render textures have
+/// none, so it is a framebuffer of our own) resolved by a blit, a supersampled scene filtered down bilinearly, a
+/// window-sized scene through the edge filter, or not at all.</summary>
 public sealed class FrameTargets : IDisposable
 {
     /// <summary>Scenes are drawn at least this tall (the UI canvas height), at most twice the window.</summary>
     public const int MinSceneHeight = 1920;
     public const int MaxSupersample = 2;
+    public const int Samples = 4;
 
     private readonly EdgeSmoothShader? _edgeFilter;
     private RenderTexture2D _scene;
     private RenderTexture2D _output;
+    private uint _sampleColor;
+    private uint _sampleDepth;
 
     public FrameTargets(int windowWidth, int windowHeight, AntiAliasing antiAliasing = AntiAliasing.Supersample)
     {
+        if (antiAliasing == AntiAliasing.Multisample && GlDirect.MaxSamples() < Samples)
+        {
+            Seamline.Engine.Log.Warning($"This renderer has no {Samples}-sample buffers; edges are supersampled instead.");
+            antiAliasing = AntiAliasing.Supersample;
+        }
         AntiAliasing = antiAliasing;
         if (antiAliasing == AntiAliasing.Smooth) _edgeFilter = EdgeSmoothShader.Load();
         Resize(windowWidth, windowHeight);
@@ -46,10 +55,12 @@ public sealed class FrameTargets : IDisposable
         WindowWidth = windowWidth;
         WindowHeight = windowHeight;
         Supersample = AntiAliasing == AntiAliasing.Supersample ? SupersampleFor(windowHeight) : 1;
-        _scene = Raylib.LoadRenderTexture(windowWidth * Supersample, windowHeight * Supersample);
+        _scene = AntiAliasing == AntiAliasing.Multisample
+            ? LoadMultisampled(windowWidth, windowHeight)
+            : Raylib.LoadRenderTexture(windowWidth * Supersample, windowHeight * Supersample);
         _output = Raylib.LoadRenderTexture(windowWidth, windowHeight);
         // The edge filter reads whole texels; the downsample blends four.
-        Raylib.SetTextureFilter(_scene.Texture, Supersample > 1 ? TextureFilter.Bilinear : TextureFilter.Point);
+        if (_scene.Texture.Id != 0) Raylib.SetTextureFilter(_scene.Texture, Supersample > 1 ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureFilter(_output.Texture, TextureFilter.Point);
     }
 
@@ -87,6 +98,12 @@ public sealed class FrameTargets : IDisposable
     /// its edges.</summary>
     public void Resolve()
     {
+        if (_sampleColor != 0)
+        {
+            GlDirect.ResolveColor(_scene.Id, _output.Id, WindowWidth, WindowHeight);
+            return;
+        }
+
         Raylib.BeginTextureMode(_output);
         Raylib.ClearBackground(Color.Black);
         _edgeFilter?.Begin(_scene.Texture.Width, _scene.Texture.Height);
@@ -115,8 +132,30 @@ public sealed class FrameTargets : IDisposable
         Raylib.DrawTexturePro(texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
     }
 
+    /// <summary>A framebuffer with multisampled colour and depth buffers, in the shape of a render texture (its
+    /// texture has no id: only the resolve reads it).</summary>
+    private RenderTexture2D LoadMultisampled(int width, int height)
+    {
+        var id = Rlgl.LoadFramebuffer();
+        _sampleColor = GlDirect.MultisampleBuffer(Samples, GlDirect.Rgba8, width, height);
+        _sampleDepth = GlDirect.MultisampleBuffer(Samples, GlDirect.Depth24, width, height);
+        Rlgl.FramebufferAttach(id, _sampleColor, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Renderbuffer, 0);
+        Rlgl.FramebufferAttach(id, _sampleDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+        if (!Rlgl.FramebufferComplete(id)) throw new InvalidOperationException($"The {Samples}-sample scene buffer of {width}x{height} is incomplete.");
+        var texture = new Texture2D { Id = 0, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        return new RenderTexture2D { Id = id, Texture = texture, Depth = texture };
+    }
+
     private void Unload()
     {
+        if (_sampleColor != 0)
+        {
+            Rlgl.UnloadFramebuffer(_scene.Id);
+            GlDirect.DeleteBuffer(_sampleColor);
+            GlDirect.DeleteBuffer(_sampleDepth);
+            _sampleColor = _sampleDepth = 0;
+            _scene = default;
+        }
         if (_scene.Id != 0) Raylib.UnloadRenderTexture(_scene);
         if (_output.Id != 0) Raylib.UnloadRenderTexture(_output);
         _scene = default;

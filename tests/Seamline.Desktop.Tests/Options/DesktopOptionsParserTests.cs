@@ -73,6 +73,7 @@ public class DesktopOptionsParserTests
     [InlineData("--antialias off", AntiAliasing.Off)]
     [InlineData("--antialias=smooth", AntiAliasing.Smooth)]
     [InlineData("--antialias supersample --dev", AntiAliasing.Supersample)]
+    [InlineData("--antialias multisample", AntiAliasing.Multisample)]
     public void Anti_aliasing_is_read_and_left_to_the_renderer_when_not_given(string commandLine, AntiAliasing? expected)
     {
         Assert.Equal(expected, Run(commandLine).AntiAliasing);
@@ -139,7 +140,7 @@ public class DesktopOptionsParserTests
     [InlineData("--size 100x960", "out of range")]
     [InlineData("--size 540x9000", "out of range")]
     [InlineData("--size 540x960 --size 600x900", "--size is given more than once")]
-    [InlineData("--antialias 4x", "--antialias needs off, smooth or supersample, got '4x'")]
+    [InlineData("--antialias 4x", "--antialias needs off, smooth, multisample or supersample, got '4x'")]
     [InlineData("--antialias", "--antialias needs a value")]
     [InlineData("--frames 0", "--frames needs a whole number")]
     [InlineData("--frames 2.5", "--frames needs a whole number")]

@@ -17,13 +17,13 @@ public class FrameTargetsTests
 
     [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", 4, AntiAliasing.Smooth)]
-    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", 8, AntiAliasing.Supersample)]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", 8, AntiAliasing.Multisample)]
     [InlineData("softpipe", 2, AntiAliasing.Smooth)]
     [InlineData("Google SwiftShader", 6, AntiAliasing.Smooth)]
     [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", 2, AntiAliasing.Supersample)]
     [InlineData("AMD Radeon Graphics (radeonsi, renoir, LLVM 15.0.6)", 4, AntiAliasing.Supersample)]
     [InlineData("unknown", 1, AntiAliasing.Supersample)]
-    public void Gpus_and_many_cores_supersample_and_small_software_renderers_filter_edges(string renderer, int cores, AntiAliasing expected)
+    public void Gpus_supersample_many_software_cores_multisample_and_few_filter_edges(string renderer, int cores, AntiAliasing expected)
     {
         Assert.Equal(expected, AntiAliasingChoice.For(renderer, cores));
     }
