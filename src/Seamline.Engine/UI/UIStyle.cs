@@ -48,8 +48,11 @@ public static class UIStyle
     public const float BodySize = 44f;
     public const float ButtonTextSize = 56f;
     public const float TitleSize = 84f;
+    public const float DayLabelSize = 96f;
     public const float ButtonHeight = 132f;
     public const float ButtonWidth = 520f;
+    /// <summary>The game's raised pills (<see cref="UiKit.Pill"/>) stand a little taller than the flat buttons.</summary>
+    public const float PillHeight = 140f;
 
     public const float PanelFadeSeconds = 0.2f;
     public const float PopupScaleFrom = 0.8f;

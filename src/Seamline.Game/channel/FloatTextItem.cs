@@ -42,7 +42,7 @@ public sealed class FloatTextItem : Component
     /// <summary>The inactive template that <see cref="UIFloatText"/> copies.</summary>
     public static FloatTextItem CreateTemplate(Transform parent)
     {
-        var pill = UIFactory.Panel(parent, "FloatTextItem", new Vector2(300f, kHeight), UIStyle.TextMain.WithAlpha(0.88f), kHeight / 2f, shadow: false);
+        var pill = UiKit.Panel(parent, "FloatTextItem", new Vector2(300f, kHeight), UIStyle.TextMain.WithAlpha(0.88f), kHeight / 2f, shadow: false);
         pill.RaycastTarget = false;
         var go = pill.GameObject;
         go.SetActive(false);
@@ -50,7 +50,7 @@ public sealed class FloatTextItem : Component
         group.BlocksRaycasts = false;
         group.Interactable = false;
 
-        var text = UIFactory.Text(pill, "Text", "", 40f, Color.White);
+        var text = UiKit.Text(pill, "Text", "", 40f, Color.White);
         text.WordWrap = false;
         return go.AddComponent<FloatTextItem>();
     }

@@ -19,21 +19,21 @@ internal static class AdvertArt
     /// <summary>The small "广告" tag every advert carries.</summary>
     public static Image Tag(Component parent, Vector2 anchor, Vector2 position, Color color, Color textColor)
     {
-        var tag = UIFactory.Panel(parent, "AdTag", color: color, cornerRadius: UIStyle.PillRadius, shadow: false);
-        OverlayWidgets.Place(tag, anchor, new Vector2(128f, 60f), position);
+        var tag = UiKit.Panel(parent, "AdTag", color: color, cornerRadius: UIStyle.PillRadius, shadow: false);
+        UiKit.Place(tag, anchor, new Vector2(128f, 60f), position);
         tag.RaycastTarget = false;
-        UIFactory.Text(tag, "Label", AdTag, 34f, textColor);
+        UiKit.Text(tag, "Label", AdTag, 34f, textColor);
         return tag;
     }
 
     /// <summary>An icon on a soft circle.</summary>
     public static Image IconDisc(Component parent, string name, IconKind icon, Vector2 anchor, float size, Vector2 position, Color disc)
     {
-        var circle = UIFactory.Image(parent, name, color: disc);
-        OverlayWidgets.Place(circle, anchor, new Vector2(size), position);
+        var circle = UiKit.Image(parent, name, color: disc);
+        UiKit.Place(circle, anchor, new Vector2(size), position);
         circle.CornerRadius = size / 2f;
         circle.RaycastTarget = false;
-        var image = UIFactory.Image(circle, "Icon", IconSprites.Shared.Get(icon), new Vector2(size * 0.62f));
+        var image = UiKit.Image(circle, "Icon", IconSprites.Shared.Get(icon), new Vector2(size * 0.62f));
         image.RaycastTarget = false;
         return circle;
     }
@@ -49,11 +49,11 @@ internal static class AdvertArt
             var x = (i - (s_looks.Length - 1) / 2f) * step;
             IconDisc(card, "Look" + i, s_looks[i], new Vector2(0.5f, 1f), 150f, new Vector2(x, -490f), soft);
         }
-        var title = UIFactory.Text(card, "Headline", Headline, UIStyle.TitleSize, UIStyle.TextMain);
+        var title = UiKit.Text(card, "Headline", Headline, UIStyle.TitleSize, UIStyle.TextMain);
         title.Bold = true;
-        OverlayWidgets.Place(title, new Vector2(0.5f, 1f), new Vector2(width - 80f, 110f), new Vector2(0f, -680f));
-        var line = UIFactory.Text(card, "Tagline", Tagline, UIStyle.BodySize, UIStyle.TextMuted);
-        OverlayWidgets.Place(line, new Vector2(0.5f, 1f), new Vector2(width - 80f, 130f), new Vector2(0f, -800f));
+        UiKit.Place(title, new Vector2(0.5f, 1f), new Vector2(width - 80f, 110f), new Vector2(0f, -680f));
+        var line = UiKit.Text(card, "Tagline", Tagline, UIStyle.BodySize, UIStyle.TextMuted);
+        UiKit.Place(line, new Vector2(0.5f, 1f), new Vector2(width - 80f, 130f), new Vector2(0f, -800f));
     }
 
     /// <summary>Cached "N" texts so a countdown allocates nothing while it runs.</summary>

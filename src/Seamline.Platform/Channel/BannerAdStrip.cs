@@ -37,7 +37,7 @@ internal static class BannerAdStrip
 
     static GameObject Build()
     {
-        var strip = UIFactory.Panel(PlatformOverlay.Layer(OverlayLayer.Adverts), "BannerAdStrip", cornerRadius: 0f);
+        var strip = UiKit.Panel(PlatformOverlay.Layer(OverlayLayer.Adverts), "BannerAdStrip", cornerRadius: 0f);
         var rect = strip.RectTransform;
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = new Vector2(1f, 0f);
@@ -47,14 +47,14 @@ internal static class BannerAdStrip
         strip.ShadowOffset = new Vector2(0f, 6f);
 
         AdvertArt.IconDisc(strip, "Look", IconKind.Bag, new Vector2(0f, 0.5f), 120f, new Vector2(40f, 0f), UIStyle.Floor);
-        var line = UIFactory.Text(strip, "Line", AdvertArt.BannerLine, UIStyle.BodySize, UIStyle.TextMain, TextAnchor.MiddleLeft);
+        var line = UiKit.Text(strip, "Line", AdvertArt.BannerLine, UIStyle.BodySize, UIStyle.TextMain, TextAnchor.MiddleLeft);
         line.Bold = true;
-        OverlayWidgets.Place(line, new Vector2(0f, 0.5f), new Vector2(520f, 70f), new Vector2(190f, 18f));
-        var sub = UIFactory.Text(strip, "Sub", AdvertArt.Headline, 36f, UIStyle.TextMuted, TextAnchor.MiddleLeft);
-        OverlayWidgets.Place(sub, new Vector2(0f, 0.5f), new Vector2(520f, 50f), new Vector2(190f, -36f));
+        UiKit.Place(line, new Vector2(0f, 0.5f), new Vector2(520f, 70f), new Vector2(190f, 18f));
+        var sub = UiKit.Text(strip, "Sub", AdvertArt.Headline, 36f, UIStyle.TextMuted, TextAnchor.MiddleLeft);
+        UiKit.Place(sub, new Vector2(0f, 0.5f), new Vector2(520f, 50f), new Vector2(190f, -36f));
         AdvertArt.Tag(strip, new Vector2(1f, 1f), new Vector2(-260f, -14f), UIStyle.TextMuted, Color.White).RectTransform.SizeDelta = new Vector2(96f, 44f);
-        var look = UIFactory.Button(strip, "Action", ActionLabel, new Vector2(200f, 96f), ButtonStyle.Primary);
-        OverlayWidgets.Place(look, new Vector2(1f, 0.5f), new Vector2(200f, 96f), new Vector2(-40f, -12f));
+        var look = UiKit.Button(strip, "Action", ActionLabel, new Vector2(200f, 96f), ButtonStyle.Primary);
+        UiKit.Place(look, new Vector2(1f, 0.5f), new Vector2(200f, 96f), new Vector2(-40f, -12f));
         S.Strip = strip.GameObject;
         return S.Strip;
     }

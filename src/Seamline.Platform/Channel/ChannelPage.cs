@@ -51,19 +51,19 @@ internal static class ChannelPage
 
     static void Build()
     {
-        var dim = UIFactory.Dim(PlatformOverlay.Layer(OverlayLayer.Dialogs), "ChannelPage");
+        var dim = UiKit.Dim(PlatformOverlay.Layer(OverlayLayer.Dialogs), "ChannelPage");
         S.Group = dim.GameObject.AddComponent<CanvasGroup>();
-        var card = UIFactory.Panel(dim, "Card");
-        OverlayWidgets.Place(card, new Vector2(0.5f, 0.5f), new Vector2(900f, 1100f), Vector2.Zero);
-        S.Title = UIFactory.Text(card, "Title", "", UIStyle.TitleSize * 0.85f, UIStyle.TextMain);
+        var card = UiKit.Panel(dim, "Card");
+        UiKit.Place(card, new Vector2(0.5f, 0.5f), new Vector2(900f, 1100f), Vector2.Zero);
+        S.Title = UiKit.Text(card, "Title", "", UIStyle.TitleSize * 0.85f, UIStyle.TextMain);
         S.Title.Bold = true;
-        OverlayWidgets.Place(S.Title, new Vector2(0.5f, 1f), new Vector2(800f, 110f), new Vector2(0f, -60f));
-        S.Body = UIFactory.Text(card, "Body", "", UIStyle.BodySize, UIStyle.TextMain, TextAnchor.UpperLeft);
+        UiKit.Place(S.Title, new Vector2(0.5f, 1f), new Vector2(800f, 110f), new Vector2(0f, -60f));
+        S.Body = UiKit.Text(card, "Body", "", UIStyle.BodySize, UIStyle.TextMain, TextAnchor.UpperLeft);
         S.Body.LineSpacing = 1.25f;
         S.Body.RectTransform.SetStretch(left: 70f, right: 70f, top: 210f, bottom: 240f);
-        var close = UIFactory.Button(card, "Close", CloseLabel, null, ButtonStyle.Primary, static () => Hide());
-        OverlayWidgets.Place(close, new Vector2(0.5f, 0f), new Vector2(UIStyle.ButtonWidth, UIStyle.ButtonHeight), new Vector2(0f, 70f));
-        OverlayWidgets.CloseCross(card, new Vector2(1f, 1f), new Vector2(-28f, -28f), 84f, static () => Hide());
+        var close = UiKit.Button(card, "Close", CloseLabel, null, ButtonStyle.Primary, static () => Hide());
+        UiKit.Place(close, new Vector2(0.5f, 0f), new Vector2(UIStyle.ButtonWidth, UIStyle.ButtonHeight), new Vector2(0f, 70f));
+        UiKit.CloseCross(card, new Vector2(1f, 1f), new Vector2(-28f, -28f), 84f, static () => Hide());
         S.Page = dim.GameObject;
     }
 }

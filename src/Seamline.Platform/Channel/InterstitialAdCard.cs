@@ -93,26 +93,26 @@ internal sealed class InterstitialAdCard : Component
     static InterstitialAdCard Build()
     {
         var layer = PlatformOverlay.Layer(OverlayLayer.Adverts);
-        var dim = UIFactory.Dim(layer, "InterstitialAdCard");
+        var dim = UiKit.Dim(layer, "InterstitialAdCard");
         var card = dim.GameObject.AddComponent<InterstitialAdCard>();
         card._group = dim.GameObject.AddComponent<CanvasGroup>();
 
-        var panel = UIFactory.Panel(dim, "Card");
-        OverlayWidgets.Place(panel, new Vector2(0.5f, 0.5f), new Vector2(900f, 1240f), new Vector2(0f, 40f));
+        var panel = UiKit.Panel(dim, "Card");
+        UiKit.Place(panel, new Vector2(0.5f, 0.5f), new Vector2(900f, 1240f), new Vector2(0f, 40f));
         card._popup = panel.Transform;
         AdvertArt.Tag(panel, new Vector2(0f, 1f), new Vector2(36f, -36f), UIStyle.Primary, Color.White);
-        var art = UIFactory.Group(panel, "Art");
+        var art = UiKit.Node(panel, "Art");
         art.SetStretch(top: 60f);
         AdvertArt.Promotion(art, 900f);
-        var go = UIFactory.Button(panel, "Action", ActionLabel, null, ButtonStyle.Primary, card.Close);
-        OverlayWidgets.Place(go, new Vector2(0.5f, 0f), new Vector2(UIStyle.ButtonWidth, UIStyle.ButtonHeight), new Vector2(0f, 80f));
+        var go = UiKit.Button(panel, "Action", ActionLabel, null, ButtonStyle.Primary, card.Close);
+        UiKit.Place(go, new Vector2(0.5f, 0f), new Vector2(UIStyle.ButtonWidth, UIStyle.ButtonHeight), new Vector2(0f, 80f));
 
-        card._close = OverlayWidgets.CloseCross(panel, new Vector2(1f, 1f), new Vector2(-28f, -28f), 84f, card.Close).GameObject;
-        var wait = UIFactory.Image(panel, "Wait", color: Color.FromHex("#F3EAF0"));
-        OverlayWidgets.Place(wait, new Vector2(1f, 1f), new Vector2(84f, 84f), new Vector2(-28f, -28f));
+        card._close = UiKit.CloseCross(panel, new Vector2(1f, 1f), new Vector2(-28f, -28f), 84f, card.Close).GameObject;
+        var wait = UiKit.Image(panel, "Wait", color: Color.FromHex("#F3EAF0"));
+        UiKit.Place(wait, new Vector2(1f, 1f), new Vector2(84f, 84f), new Vector2(-28f, -28f));
         wait.CornerRadius = 42f;
         card._wait = wait.GameObject;
-        card._waitText = UIFactory.Text(wait, "Seconds", "", 40f, UIStyle.TextMuted);
+        card._waitText = UiKit.Text(wait, "Seconds", "", 40f, UIStyle.TextMuted);
         card._waitText.Bold = true;
 
         S.Card = card;

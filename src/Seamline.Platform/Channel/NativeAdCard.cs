@@ -57,20 +57,20 @@ internal static class NativeAdCard
 
     static GameObject Build()
     {
-        var card = UIFactory.Panel(PlatformOverlay.Layer(OverlayLayer.Adverts), "NativeAdCard");
-        OverlayWidgets.Place(card, new Vector2(0.5f, 0f), Size, new Vector2(0f, BottomGap));
+        var card = UiKit.Panel(PlatformOverlay.Layer(OverlayLayer.Adverts), "NativeAdCard");
+        UiKit.Place(card, new Vector2(0.5f, 0f), Size, new Vector2(0f, BottomGap));
         S.Group = card.GameObject.AddComponent<CanvasGroup>();
 
-        var tag = UIFactory.Panel(card, "Tag", color: UIStyle.Primary, cornerRadius: 30f, shadow: false);
-        OverlayWidgets.Place(tag, new Vector2(0f, 1f), new Vector2(128f, 60f), new Vector2(28f, -26f));
+        var tag = UiKit.Panel(card, "Tag", color: UIStyle.Primary, cornerRadius: 30f, shadow: false);
+        UiKit.Place(tag, new Vector2(0f, 1f), new Vector2(128f, 60f), new Vector2(28f, -26f));
         tag.RaycastTarget = false;
-        UIFactory.Text(tag, "TagLabel", TagText, 36f, Color.White);
+        UiKit.Text(tag, "TagLabel", TagText, 36f, Color.White);
 
         AdvertArt.IconDisc(card, "Look", Seamline.Engine.Graphics.IconKind.Shoes, new Vector2(0f, 0f), 110f, new Vector2(40f, 24f), UIStyle.Floor);
-        var body = UIFactory.Text(card, "Body", BodyText, 40f, UIStyle.TextMain, TextAnchor.MiddleLeft);
+        var body = UiKit.Text(card, "Body", BodyText, 40f, UIStyle.TextMain, TextAnchor.MiddleLeft);
         body.RectTransform.SetStretch(left: 180f, right: 40f, top: 80f, bottom: 30f);
 
-        OverlayWidgets.CloseCross(card, new Vector2(1f, 1f), new Vector2(-20f, -20f), 64f, s_close);
+        UiKit.CloseCross(card, new Vector2(1f, 1f), new Vector2(-20f, -20f), 64f, s_close);
         S.Card = card.GameObject;
         return S.Card;
     }

@@ -143,48 +143,48 @@ internal sealed class VideoAdCard : Component
     static VideoAdCard Build()
     {
         var layer = PlatformOverlay.Layer(OverlayLayer.Adverts);
-        var backdrop = UIFactory.Image(layer, "VideoAdCard", color: UIStyle.Video);
+        var backdrop = UiKit.Image(layer, "VideoAdCard", color: UIStyle.Video);
         var card = backdrop.GameObject.AddComponent<VideoAdCard>();
         card._group = backdrop.GameObject.AddComponent<CanvasGroup>();
 
         AdvertArt.Tag(backdrop, new Vector2(0f, 1f), new Vector2(48f, -64f), new Color(1f, 1f, 1f, 0.25f), Color.White);
 
-        var pill = UIFactory.Panel(backdrop, "Countdown", color: new Color(1f, 1f, 1f, 0.25f), cornerRadius: UIStyle.PillRadius, shadow: false);
-        OverlayWidgets.Place(pill, new Vector2(1f, 1f), new Vector2(190f, 72f), new Vector2(-140f, -58f));
+        var pill = UiKit.Panel(backdrop, "Countdown", color: new Color(1f, 1f, 1f, 0.25f), cornerRadius: UIStyle.PillRadius, shadow: false);
+        UiKit.Place(pill, new Vector2(1f, 1f), new Vector2(190f, 72f), new Vector2(-140f, -58f));
         pill.RaycastTarget = false;
-        card._countdown = UIFactory.Text(pill, "Seconds", "", 44f, Color.White);
+        card._countdown = UiKit.Text(pill, "Seconds", "", 44f, Color.White);
         card._countdown.RectTransform.SetStretch(right: 70f);
         card._countdown.Alignment = TextAnchor.MiddleRight;
         card._countdown.Bold = true;
-        var suffix = UIFactory.Text(pill, "Unit", CountdownSuffix, 40f, Color.White, TextAnchor.MiddleLeft);
+        var suffix = UiKit.Text(pill, "Unit", CountdownSuffix, 40f, Color.White, TextAnchor.MiddleLeft);
         suffix.RectTransform.SetStretch(left: 122f);
-        OverlayWidgets.CloseCross(backdrop, new Vector2(1f, 1f), new Vector2(-36f, -58f), 84f, card.Close);
+        UiKit.CloseCross(backdrop, new Vector2(1f, 1f), new Vector2(-36f, -58f), 84f, card.Close);
 
-        var panel = UIFactory.Panel(backdrop, "Card");
-        OverlayWidgets.Place(panel, new Vector2(0.5f, 0.5f), new Vector2(900f, 980f), new Vector2(0f, 120f));
+        var panel = UiKit.Panel(backdrop, "Card");
+        UiKit.Place(panel, new Vector2(0.5f, 0.5f), new Vector2(900f, 980f), new Vector2(0f, 120f));
         panel.RaycastTarget = false;
         AdvertArt.Promotion(panel, 900f);
 
-        var track = UIFactory.Image(backdrop, "Track", color: new Color(1f, 1f, 1f, 0.3f));
-        OverlayWidgets.Place(track, new Vector2(0.5f, 0f), new Vector2(900f, 24f), new Vector2(0f, 480f));
+        var track = UiKit.Image(backdrop, "Track", color: new Color(1f, 1f, 1f, 0.3f));
+        UiKit.Place(track, new Vector2(0.5f, 0f), new Vector2(900f, 24f), new Vector2(0f, 480f));
         track.CornerRadius = 12f;
         track.RaycastTarget = false;
-        var fill = UIFactory.Image(track, "Progress", color: UIStyle.Coin);
+        var fill = UiKit.Image(track, "Progress", color: UIStyle.Coin);
         fill.CornerRadius = 12f;
         fill.RaycastTarget = false;
         card._progress = fill.RectTransform;
         card._progress.SetStretch();
         card._progress.AnchorMax = new Vector2(0f, 1f);
 
-        card._hint = UIFactory.Text(backdrop, "Hint", WatchHint, UIStyle.BodySize, Color.White);
-        OverlayWidgets.Place(card._hint, new Vector2(0.5f, 0f), new Vector2(900f, 70f), new Vector2(0f, 400f));
+        card._hint = UiKit.Text(backdrop, "Hint", WatchHint, UIStyle.BodySize, Color.White);
+        UiKit.Place(card._hint, new Vector2(0.5f, 0f), new Vector2(900f, 70f), new Vector2(0f, 400f));
 
-        var after = UIFactory.Group(backdrop, "AfterVideo");
-        OverlayWidgets.Place(after, new Vector2(0.5f, 0f), new Vector2(900f, 320f), new Vector2(0f, 60f));
-        var collect = UIFactory.Button(after, "Collect", CollectLabel, new Vector2(640f, 140f), ButtonStyle.Primary, card.Collect);
-        OverlayWidgets.Place(collect, new Vector2(0.5f, 1f), new Vector2(640f, 140f), Vector2.Zero);
-        var second = UIFactory.Button(after, "SecondVideo", SecondVideoLabel, new Vector2(640f, 120f), ButtonStyle.Secondary, card.WatchSecond);
-        OverlayWidgets.Place(second, new Vector2(0.5f, 0f), new Vector2(640f, 120f), new Vector2(0f, 20f));
+        var after = UiKit.Node(backdrop, "AfterVideo");
+        UiKit.Place(after, new Vector2(0.5f, 0f), new Vector2(900f, 320f), new Vector2(0f, 60f));
+        var collect = UiKit.Button(after, "Collect", CollectLabel, new Vector2(640f, 140f), ButtonStyle.Primary, card.Collect);
+        UiKit.Place(collect, new Vector2(0.5f, 1f), new Vector2(640f, 140f), Vector2.Zero);
+        var second = UiKit.Button(after, "SecondVideo", SecondVideoLabel, new Vector2(640f, 120f), ButtonStyle.Secondary, card.WatchSecond);
+        UiKit.Place(second, new Vector2(0.5f, 0f), new Vector2(640f, 120f), new Vector2(0f, 20f));
         card._afterButtons = after.GameObject;
         card._secondButton = second.GameObject;
 

@@ -57,23 +57,23 @@ internal static class PrivacyScreen
 
     static GameObject Build()
     {
-        var root = UIFactory.Group(PlatformOverlay.Layer(OverlayLayer.Dialogs), "PrivacyScreen").GameObject;
+        var root = UiKit.Node(PlatformOverlay.Layer(OverlayLayer.Dialogs), "PrivacyScreen").GameObject;
         S.Group = root.AddComponent<CanvasGroup>();
-        UIFactory.Dim(root.Transform); // catches every touch so nothing of the game reacts behind the screen
+        UiKit.Dim(root.Transform); // catches every touch so nothing of the game reacts behind the screen
 
-        S.Panel = UIFactory.Panel(root.Transform, "Panel", s_panelSize);
+        S.Panel = UiKit.Panel(root.Transform, "Panel", s_panelSize);
 
-        var title = UIFactory.Text(S.Panel, "Title", Title, 72f, alignment: TextAnchor.UpperCenter);
+        var title = UiKit.Text(S.Panel, "Title", Title, 72f, alignment: TextAnchor.UpperCenter);
         title.Bold = true;
         title.RectTransform.SetStretch(left: 60f, right: 60f, top: 70f, bottom: s_panelSize.Y - 160f);
 
-        var body = UIFactory.Text(S.Panel, "Body", Body, UIStyle.BodySize, alignment: TextAnchor.UpperLeft);
+        var body = UiKit.Text(S.Panel, "Body", Body, UIStyle.BodySize, alignment: TextAnchor.UpperLeft);
         body.WordWrap = true;
         body.LineSpacing = 1.2f;
         body.RectTransform.SetStretch(left: 70f, right: 70f, top: 200f, bottom: 230f);
 
-        var close = UIFactory.Button(S.Panel, "Close", CloseLabel, new Vector2(460f, 136f), ButtonStyle.Primary, s_close);
-        OverlayWidgets.Place(close, new Vector2(0.5f, 0f), new Vector2(460f, 136f), new Vector2(0f, 70f));
+        var close = UiKit.Button(S.Panel, "Close", CloseLabel, new Vector2(460f, 136f), ButtonStyle.Primary, s_close);
+        UiKit.Place(close, new Vector2(0.5f, 0f), new Vector2(460f, 136f), new Vector2(0f, 70f));
         S.Root = root;
         return root;
     }

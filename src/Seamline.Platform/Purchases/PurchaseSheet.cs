@@ -77,28 +77,28 @@ public static class PurchaseSheet
 
     static void Build()
     {
-        var dim = UIFactory.Dim(PlatformOverlay.Layer(OverlayLayer.Dialogs), "PurchaseSheet");
+        var dim = UiKit.Dim(PlatformOverlay.Layer(OverlayLayer.Dialogs), "PurchaseSheet");
         S.Group = dim.GameObject.AddComponent<CanvasGroup>();
-        var card = UIFactory.Panel(dim, "Card");
-        OverlayWidgets.Place(card, new Vector2(0.5f, 0.5f), new Vector2(860f, 820f), Vector2.Zero);
+        var card = UiKit.Panel(dim, "Card");
+        UiKit.Place(card, new Vector2(0.5f, 0.5f), new Vector2(860f, 820f), Vector2.Zero);
         S.Card = card.Transform;
-        var title = UIFactory.Text(card, "Title", Title, UIStyle.TitleSize * 0.85f, UIStyle.TextMain);
+        var title = UiKit.Text(card, "Title", Title, UIStyle.TitleSize * 0.85f, UIStyle.TextMain);
         title.Bold = true;
-        OverlayWidgets.Place(title, new Vector2(0.5f, 1f), new Vector2(760f, 100f), new Vector2(0f, -60f));
-        var bag = UIFactory.Image(card, "Bag", IconSprites.Shared.Get(IconKind.Bag), new Vector2(150f));
-        OverlayWidgets.Place(bag, new Vector2(0.5f, 1f), new Vector2(150f), new Vector2(0f, -180f));
+        UiKit.Place(title, new Vector2(0.5f, 1f), new Vector2(760f, 100f), new Vector2(0f, -60f));
+        var bag = UiKit.Image(card, "Bag", IconSprites.Shared.Get(IconKind.Bag), new Vector2(150f));
+        UiKit.Place(bag, new Vector2(0.5f, 1f), new Vector2(150f), new Vector2(0f, -180f));
         bag.RaycastTarget = false;
-        S.Product = UIFactory.Text(card, "Product", "", UIStyle.BodySize * 1.2f, UIStyle.TextMain);
-        OverlayWidgets.Place(S.Product, new Vector2(0.5f, 1f), new Vector2(760f, 70f), new Vector2(0f, -360f));
-        S.Price = UIFactory.Text(card, "Price", "", UIStyle.TitleSize, UIStyle.Primary);
+        S.Product = UiKit.Text(card, "Product", "", UIStyle.BodySize * 1.2f, UIStyle.TextMain);
+        UiKit.Place(S.Product, new Vector2(0.5f, 1f), new Vector2(760f, 70f), new Vector2(0f, -360f));
+        S.Price = UiKit.Text(card, "Price", "", UIStyle.TitleSize, UIStyle.Primary);
         S.Price.Bold = true;
-        OverlayWidgets.Place(S.Price, new Vector2(0.5f, 1f), new Vector2(760f, 100f), new Vector2(0f, -440f));
-        var note = UIFactory.Text(card, "Note", Note, 36f, UIStyle.TextMuted);
-        OverlayWidgets.Place(note, new Vector2(0.5f, 1f), new Vector2(760f, 56f), new Vector2(0f, -550f));
-        var cancel = UIFactory.Button(card, "CancelButton", CancelLabel, null, ButtonStyle.Secondary, static () => Cancel());
-        OverlayWidgets.Place(cancel, new Vector2(0.5f, 0f), new Vector2(340f, UIStyle.ButtonHeight), new Vector2(-190f, 60f));
-        var confirm = UIFactory.Button(card, "ConfirmButton", ConfirmLabel, null, ButtonStyle.Primary, static () => Confirm());
-        OverlayWidgets.Place(confirm, new Vector2(0.5f, 0f), new Vector2(340f, UIStyle.ButtonHeight), new Vector2(190f, 60f));
+        UiKit.Place(S.Price, new Vector2(0.5f, 1f), new Vector2(760f, 100f), new Vector2(0f, -440f));
+        var note = UiKit.Text(card, "Note", Note, 36f, UIStyle.TextMuted);
+        UiKit.Place(note, new Vector2(0.5f, 1f), new Vector2(760f, 56f), new Vector2(0f, -550f));
+        var cancel = UiKit.Button(card, "CancelButton", CancelLabel, null, ButtonStyle.Secondary, static () => Cancel());
+        UiKit.Place(cancel, new Vector2(0.5f, 0f), new Vector2(340f, UIStyle.ButtonHeight), new Vector2(-190f, 60f));
+        var confirm = UiKit.Button(card, "ConfirmButton", ConfirmLabel, null, ButtonStyle.Primary, static () => Confirm());
+        UiKit.Place(confirm, new Vector2(0.5f, 0f), new Vector2(340f, UIStyle.ButtonHeight), new Vector2(190f, 60f));
         S.Sheet = dim.GameObject;
     }
 }

@@ -91,11 +91,11 @@ public sealed class EngineRenderingTests(HiddenWindowFixture window)
                 for (var x = 0; x < 4; x++) picture.SetPixel(x, y, y >= 2 ? EngineColor.Red : EngineColor.Blue);
             picture.Apply();
 
-            var canvas = UIFactory.Canvas();
-            var clip = UIFactory.Group(canvas, "LeftHalf");
+            var canvas = UiKit.Canvas();
+            var clip = UiKit.Node(canvas, "LeftHalf");
             clip.SetStretch(right: Canvas.ComputeScaling(Size, Size).Size.X / 2f);
             clip.GameObject.AddComponent<RectMask2D>();
-            var image = UIFactory.Image(clip, "Picture", Sprite.Create(picture, new Vector2(0.5f, 0.5f)));
+            var image = UiKit.Image(clip, "Picture", Sprite.Create(picture, new Vector2(0.5f, 0.5f)));
             image.PreserveAspect = false;
             image.RectTransform.SetStretch(right: -Canvas.ComputeScaling(Size, Size).Size.X / 2f);
             EngineLoop.Step();
@@ -120,8 +120,8 @@ public sealed class EngineRenderingTests(HiddenWindowFixture window)
             Text.Measurer = new FontTextMeasurer(regular, bold);
             Screen.Width = 1080;
             Screen.Height = 1920;
-            var canvas = UIFactory.Canvas();
-            var text = UIFactory.Text(canvas, "Label", "今天的任务：为她挑选一条裙子。Pick a dress that fits her well!", 44f,
+            var canvas = UiKit.Canvas();
+            var text = UiKit.Text(canvas, "Label", "今天的任务：为她挑选一条裙子。Pick a dress that fits her well!", 44f,
                 size: new Vector2(420f, 600f));
             EngineLoop.Step();
 

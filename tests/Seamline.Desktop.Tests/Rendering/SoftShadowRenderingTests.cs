@@ -24,9 +24,9 @@ public sealed class SoftShadowRenderingTests(HiddenWindowFixture window)
         {
             Screen.Width = Width;
             Screen.Height = Height;
-            var canvas = UIFactory.Canvas();
+            var canvas = UiKit.Canvas();
             // 100 × 100 pixels in the middle of the screen, shadow 20 pixels lower, blurred over 10 pixels.
-            var card = UIFactory.Panel(canvas, "Card", new Vector2(400f, 400f), EngineColor.Blue, cornerRadius: 0f);
+            var card = UiKit.Panel(canvas, "Card", new Vector2(400f, 400f), EngineColor.Blue, cornerRadius: 0f);
             card.RectTransform.SetAnchorPoint(new Vector2(0.5f), new Vector2(400f, 400f));
             card.ShadowColor = new EngineColor(0f, 0f, 0f, 0.6f);
             card.ShadowOffset = new Vector2(0f, -80f);

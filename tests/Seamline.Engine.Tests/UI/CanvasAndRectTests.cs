@@ -14,7 +14,7 @@ public sealed class CanvasScalingTests : UIFixture
     public void Canvas_scales_to_fit_and_stretched_panels_fill_the_window(int w, int h, float scale, float cw, float ch)
     {
         Resize(w, h);
-        var panel = UIFactory.Panel(Canvas, "Full", color: Color.White, cornerRadius: 0f, shadow: false);
+        var panel = UiKit.Panel(Canvas, "Full", color: Color.White, cornerRadius: 0f, shadow: false);
         Engine.Step();
 
         Assert.Equal(scale, Canvas.ScaleFactor, 4);
@@ -33,7 +33,7 @@ public sealed class CanvasScalingTests : UIFixture
     [Fact]
     public void Resizing_the_window_relays_out_anchored_elements()
     {
-        var button = UIFactory.Button(Canvas, "Play", "Play");
+        var button = UiKit.Button(Canvas, "Play", "Play");
         button.GetComponent<RectTransform>()!.SetAnchorPoint(new Vector2(0.5f, 0f), new Vector2(520f, 132f), new Vector2(0.5f, 0f), new Vector2(0f, 100f));
         Engine.Step();
         Assert.Equal(new Vector2(540f, 166f), button.GetComponent<RectTransform>()!.WorldRect.Center);
@@ -75,9 +75,9 @@ public sealed class CanvasScalingTests : UIFixture
     [Fact]
     public void Canvases_draw_by_sort_order_whatever_their_creation_order()
     {
-        var top = UIFactory.Canvas("Top", sortOrder: 10);
-        UIFactory.Panel(top, "Over", new Vector2(10f, 10f), Color.Red, 0f, false);
-        UIFactory.Panel(Canvas, "Under", new Vector2(10f, 10f), Color.Blue, 0f, false);
+        var top = UiKit.Canvas("Top", sortOrder: 10);
+        UiKit.Panel(top, "Over", new Vector2(10f, 10f), Color.Red, 0f, false);
+        UiKit.Panel(Canvas, "Under", new Vector2(10f, 10f), Color.Blue, 0f, false);
         Engine.Step();
         var rects = CommandsOf(UIDrawKind.RoundedRect);
         Assert.Equal(Color.Blue, rects[0].Color);
@@ -101,7 +101,7 @@ public sealed class RectTransformTests : UIFixture
 
     RectTransform Parent()
     {
-        var parent = UIFactory.Group(Canvas, "Parent", new Vector2(400f, 200f));
+        var parent = UiKit.Node(Canvas, "Parent", new Vector2(400f, 200f));
         Assert.Equal(new Vector2(340f, 860f), parent.WorldRect.Min);
         return parent;
     }
@@ -110,7 +110,7 @@ public sealed class RectTransformTests : UIFixture
     [MemberData(nameof(Cases))]
     public void Anchors_pivot_position_and_size_place_the_rect(Vector2 aMin, Vector2 aMax, Vector2 pivot, Vector2 pos, Vector2 size, Vector4 expected)
     {
-        var child = UIFactory.Group(Parent(), "Child");
+        var child = UiKit.Node(Parent(), "Child");
         child.AnchorMin = aMin;
         child.AnchorMax = aMax;
         child.Pivot = pivot;
@@ -125,7 +125,7 @@ public sealed class RectTransformTests : UIFixture
     [Fact]
     public void Scale_and_rotation_act_about_the_pivot()
     {
-        var child = UIFactory.Group(Parent(), "Child");
+        var child = UiKit.Node(Parent(), "Child");
         child.SetAnchorPoint(new Vector2(0.5f), new Vector2(100f, 50f), Vector2.Zero);
 
         child.Transform.LocalScale = new Vector3(2f, 2f, 1f);
@@ -161,7 +161,7 @@ public sealed class RectTransformTests : UIFixture
     [Fact]
     public void Size_with_current_anchors_and_offsets_work_on_stretched_rects()
     {
-        var child = UIFactory.Group(Parent(), "Child");
+        var child = UiKit.Node(Parent(), "Child");
         child.SetStretch(left: 10f, right: 30f, top: 5f, bottom: 15f);
         Assert.Equal(new Vector4(350, 875, 360, 180), AsVector(child.WorldRect));
         Assert.Equal(new Vector2(10f, 15f), child.OffsetMin);
@@ -175,7 +175,7 @@ public sealed class RectTransformTests : UIFixture
     [Fact]
     public void Moving_the_transform_moves_the_anchored_position()
     {
-        var child = UIFactory.Group(Parent(), "Child", new Vector2(50f, 50f));
+        var child = UiKit.Node(Parent(), "Child", new Vector2(50f, 50f));
         Assert.Equal(Vector3.Zero, child.Transform.LocalPosition); // pivot at the parent's centre
         child.Transform.LocalPosition = new Vector3(30f, -20f, 0f);
         Assert.Equal(new Vector2(30f, -20f), child.AnchoredPosition);
@@ -190,7 +190,7 @@ public sealed class RectTransformTests : UIFixture
     public void Parent_size_changes_reach_cached_child_rects()
     {
         var parent = Parent();
-        var child = UIFactory.Group(parent, "Child");
+        var child = UiKit.Node(parent, "Child");
         Assert.Equal(400f, child.Size.X);
         parent.SizeDelta = new Vector2(600f, 200f);
         Assert.Equal(600f, child.Size.X);
@@ -200,7 +200,7 @@ public sealed class RectTransformTests : UIFixture
     public void Plain_objects_inside_a_canvas_pass_their_parent_rect_on()
     {
         var holder = new GameObject("Holder", Parent().Transform);
-        var child = UIFactory.Group(holder.Transform, "Child");
+        var child = UiKit.Node(holder.Transform, "Child");
         Assert.Equal(new Vector4(340, 860, 400, 200), AsVector(child.WorldRect));
     }
 

@@ -45,7 +45,7 @@ public sealed class CanvasGroupTests : UIFixture
     public void Blocking_follows_the_groups_above(bool parentBlocks, bool childBlocks, string expected)
     {
         Box(Canvas, "Bottom", Center, new Vector2(300f, 300f));
-        var holder = UIFactory.Group(Canvas, "Holder");
+        var holder = UiKit.Node(Canvas, "Holder");
         holder.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = parentBlocks;
         var top = Box(holder, "Top", Center, new Vector2(300f, 300f));
         top.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = childBlocks;
@@ -57,10 +57,10 @@ public sealed class CanvasGroupTests : UIFixture
     [Fact]
     public void Group_state_reports_the_combined_flags()
     {
-        var a = UIFactory.Group(Canvas, "A");
+        var a = UiKit.Node(Canvas, "A");
         var ga = a.GameObject.AddComponent<CanvasGroup>();
         ga.Interactable = false;
-        var b = UIFactory.Group(a, "B");
+        var b = UiKit.Node(a, "B");
         var gb = b.GameObject.AddComponent<CanvasGroup>();
         Assert.False(gb.IsEffectivelyInteractable);
         Assert.True(gb.IsEffectivelyBlocking);

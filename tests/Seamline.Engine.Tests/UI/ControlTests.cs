@@ -10,7 +10,7 @@ public sealed class ButtonTests : UIFixture
     [Fact]
     public void Press_shrinks_and_tints_in_the_same_frame_and_release_restores()
     {
-        var button = UIFactory.Button(Canvas, "Play", "Play");
+        var button = UiKit.Button(Canvas, "Play", "Play");
         var image = button.GetComponent<Image>()!;
         Engine.Step();
         var normal = CommandsOf(UIDrawKind.RoundedRect)[0];
@@ -37,7 +37,7 @@ public sealed class ButtonTests : UIFixture
     public void Non_interactable_button_shows_the_disabled_tint_and_ignores_clicks()
     {
         var clicks = 0;
-        var button = UIFactory.Button(Canvas, "Buy", "Buy", onClick: () => clicks++);
+        var button = UiKit.Button(Canvas, "Buy", "Buy", onClick: () => clicks++);
         button.Interactable = false;
         Click(Center);
         Assert.Equal(0, clicks);
@@ -52,7 +52,7 @@ public sealed class ButtonTests : UIFixture
     [Fact]
     public void A_group_turning_non_interactable_is_reflected_by_the_tint()
     {
-        var button = UIFactory.Button(Canvas, "Buy", "Buy");
+        var button = UiKit.Button(Canvas, "Buy", "Buy");
         var group = Canvas.GameObject.AddComponent<CanvasGroup>();
         Engine.Step();
         Assert.Equal(1f, CommandsOf(UIDrawKind.RoundedRect)[0].Alpha, 3);
@@ -65,7 +65,7 @@ public sealed class ButtonTests : UIFixture
     [Fact]
     public void A_scale_taken_over_during_the_press_is_left_alone()
     {
-        var button = UIFactory.Button(Canvas, "Play", "Play");
+        var button = UiKit.Button(Canvas, "Play", "Play");
         Down(Center);
         button.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1f); // a punch tween, say
         Up(Center);
@@ -81,7 +81,7 @@ public sealed class ToggleTests : UIFixture
     public void Click_flips_the_value_and_shows_the_mark_only_when_on()
     {
         var changes = new List<bool>();
-        var toggle = UIFactory.Toggle(Canvas, "Music", onValueChanged: changes.Add);
+        var toggle = UiKit.Toggle(Canvas, "Music", onValueChanged: changes.Add);
         Engine.Step();
         Assert.Single(CommandsOf(UIDrawKind.RoundedRect)); // background only
 
@@ -101,8 +101,8 @@ public sealed class ToggleTests : UIFixture
     public void A_group_keeps_one_toggle_on()
     {
         var group = Canvas.GameObject.AddComponent<ToggleGroup>();
-        var a = UIFactory.Toggle(Canvas, "A", isOn: true);
-        var b = UIFactory.Toggle(Canvas, "B");
+        var a = UiKit.Toggle(Canvas, "A", isOn: true);
+        var b = UiKit.Toggle(Canvas, "B");
         a.Group = group;
         b.Group = group;
         b.IsOn = true;
@@ -124,7 +124,7 @@ public sealed class ScrollRectTests : UIFixture
     /// <summary>A vertical list 600x800 at the centre with 20 cells of 100 units (2000 units of content).</summary>
     (ScrollRect scroll, RectTransform content, List<Button> cells) List(int cellCount = 20)
     {
-        var scroll = UIFactory.ScrollView(Canvas, "List", size: new Vector2(600f, 800f));
+        var scroll = UiKit.ScrollView(Canvas, "List", size: new Vector2(600f, 800f));
         var content = scroll.Content!;
         var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.ChildControlWidth = true;
@@ -132,7 +132,7 @@ public sealed class ScrollRectTests : UIFixture
         var cells = new List<Button>();
         for (var i = 0; i < cellCount; i++)
         {
-            var cell = UIFactory.Button(content, "Cell" + i, "Cell " + i, new Vector2(600f, 100f));
+            var cell = UiKit.Button(content, "Cell" + i, "Cell " + i, new Vector2(600f, 100f));
             cells.Add(cell);
         }
         Engine.Step();
@@ -226,13 +226,13 @@ public sealed class ScrollRectTests : UIFixture
     [Fact]
     public void Setting_the_position_right_after_filling_the_list_lays_it_out_first()
     {
-        var scroll = UIFactory.ScrollView(Canvas, "Grid", horizontal: true, vertical: false, size: new Vector2(600f, 200f));
+        var scroll = UiKit.ScrollView(Canvas, "Grid", horizontal: true, vertical: false, size: new Vector2(600f, 200f));
         var grid = scroll.Content!.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(100f, 100f);
         grid.Constraint = GridConstraint.FixedRowCount;
         grid.ConstraintCount = 2;
         grid.StartAxis = GridAxis.Vertical;
-        for (var i = 0; i < 12; i++) UIFactory.Panel(scroll.Content, "Cell" + i, new Vector2(100f, 100f));
+        for (var i = 0; i < 12; i++) UiKit.Panel(scroll.Content, "Cell" + i, new Vector2(100f, 100f));
 
         scroll.HorizontalNormalizedPosition = 1f; // same frame: no layout pass has run yet
         Assert.Equal(600f, scroll.Content.Size.X, 2);

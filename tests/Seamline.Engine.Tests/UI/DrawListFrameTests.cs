@@ -10,7 +10,7 @@ public sealed class DrawListFrameTests : UIFixture
     [Fact]
     public void An_element_destroyed_this_frame_is_not_drawn_in_it()
     {
-        var panel = UIFactory.Panel(Canvas, "Panel", new Vector2(100f, 100f), shadow: false);
+        var panel = UiKit.Panel(Canvas, "Panel", new Vector2(100f, 100f), shadow: false);
         Engine.Step();
         Assert.Single(CommandsOf(UIDrawKind.RoundedRect));
         EngineObject.Destroy(panel.GameObject);
@@ -23,11 +23,11 @@ public sealed class DrawListFrameTests : UIFixture
     {
         SceneManager.Scenes.Add(1, "Scenes/Menu", _ =>
         {
-            var canvas = UIFactory.Canvas("MenuCanvas");
-            var row = UIFactory.Group(canvas, "Row", new Vector2(600f, 100f));
+            var canvas = UiKit.Canvas("MenuCanvas");
+            var row = UiKit.Node(canvas, "Row", new Vector2(600f, 100f));
             row.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 20f;
-            UIFactory.Panel(row, "A", new Vector2(100f, 100f), Color.Red, 0f, false);
-            UIFactory.Panel(row, "B", new Vector2(100f, 100f), Color.Blue, 0f, false);
+            UiKit.Panel(row, "A", new Vector2(100f, 100f), Color.Red, 0f, false);
+            UiKit.Panel(row, "B", new Vector2(100f, 100f), Color.Blue, 0f, false);
         });
         SceneManager.LoadScene(1);
         Engine.Step();
@@ -40,10 +40,10 @@ public sealed class DrawListFrameTests : UIFixture
     [Fact]
     public void Copies_of_a_cell_template_lay_out_and_click_on_their_own()
     {
-        var grid = UIFactory.Group(Canvas, "Grid", new Vector2(600f, 600f));
+        var grid = UiKit.Node(Canvas, "Grid", new Vector2(600f, 600f));
         var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
         layout.CellSize = new Vector2(200f, 200f);
-        var template = UIFactory.Button(Canvas, "Template", "x", new Vector2(200f, 200f));
+        var template = UiKit.Button(Canvas, "Template", "x", new Vector2(200f, 200f));
         template.GameObject.SetActive(false);
 
         var clicked = new List<int>();
@@ -65,7 +65,7 @@ public sealed class DrawListFrameTests : UIFixture
     [Fact]
     public void Tweened_fades_reach_the_draw_list()
     {
-        var group = UIFactory.Panel(Canvas, "View", new Vector2(100f, 100f), shadow: false).GameObject.AddComponent<CanvasGroup>();
+        var group = UiKit.Panel(Canvas, "View", new Vector2(100f, 100f), shadow: false).GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.TweenFade(1f, UIStyle.PanelFadeSeconds).SetEase(Ease.Linear);
         Engine.StepSeconds(0.1f);
@@ -77,10 +77,10 @@ public sealed class DrawListFrameTests : UIFixture
     [Fact]
     public void Mouse_wheel_scrolls_the_view_under_the_pointer()
     {
-        var scroll = UIFactory.ScrollView(Canvas, "List", size: new Vector2(600f, 800f));
+        var scroll = UiKit.ScrollView(Canvas, "List", size: new Vector2(600f, 800f));
         var content = scroll.Content!;
         content.GameObject.AddComponent<VerticalLayoutGroup>();
-        for (var i = 0; i < 20; i++) UIFactory.Panel(content, "Cell" + i, new Vector2(600f, 100f));
+        for (var i = 0; i < 20; i++) UiKit.Panel(content, "Cell" + i, new Vector2(600f, 100f));
         Engine.Step();
 
         var feeder = new Input.PointerFeeder();

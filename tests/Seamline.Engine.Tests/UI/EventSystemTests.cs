@@ -28,8 +28,8 @@ public sealed class EventSystemTests : UIFixture
     public void A_transparent_blocking_panel_stops_clicks_below_it()
     {
         var clicks = 0;
-        UIFactory.Button(Canvas, "Play", "Play", onClick: () => clicks++);
-        var blocker = UIFactory.Panel(Canvas, "Blocker", color: Color.Clear, shadow: false);
+        UiKit.Button(Canvas, "Play", "Play", onClick: () => clicks++);
+        var blocker = UiKit.Panel(Canvas, "Blocker", color: Color.Clear, shadow: false);
         Click(Center);
         Assert.Equal(0, clicks);
 
@@ -42,8 +42,8 @@ public sealed class EventSystemTests : UIFixture
     public void Non_interactable_group_blocks_and_delivers_nothing()
     {
         var clicks = 0;
-        UIFactory.Button(Canvas, "Below", "Below", onClick: () => clicks++);
-        var popup = UIFactory.Group(Canvas, "Popup");
+        UiKit.Button(Canvas, "Below", "Below", onClick: () => clicks++);
+        var popup = UiKit.Node(Canvas, "Popup");
         var group = popup.GameObject.AddComponent<CanvasGroup>();
         group.Interactable = false;
         var probe = Probe(popup, "Inside", Center, new Vector2(600f, 600f));
@@ -62,7 +62,7 @@ public sealed class EventSystemTests : UIFixture
     public void Events_bubble_to_the_nearest_parent_with_a_handler()
     {
         var clicks = 0;
-        var button = UIFactory.Button(Canvas, "Play", "Play", onClick: () => clicks++);
+        var button = UiKit.Button(Canvas, "Play", "Play", onClick: () => clicks++);
         var icon = Box(button, "Icon", Center, new Vector2(40f, 40f)); // a raycast target without handlers
         Click(Center);
         Assert.Equal(1, clicks);
@@ -74,8 +74,8 @@ public sealed class EventSystemTests : UIFixture
     public void Releasing_over_another_element_clicks_neither()
     {
         int a = 0, b = 0;
-        var buttonA = UIFactory.Button(Canvas, "A", "A", new Vector2(200f, 200f), onClick: () => a++);
-        var buttonB = UIFactory.Button(Canvas, "B", "B", new Vector2(200f, 200f), onClick: () => b++);
+        var buttonA = UiKit.Button(Canvas, "A", "A", new Vector2(200f, 200f), onClick: () => a++);
+        var buttonB = UiKit.Button(Canvas, "B", "B", new Vector2(200f, 200f), onClick: () => b++);
         buttonB.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(400f, 0f);
         Down(Center);
         Assert.True(buttonA.IsPressed);
@@ -88,7 +88,7 @@ public sealed class EventSystemTests : UIFixture
     public void Small_movements_still_click_and_a_drag_past_the_threshold_cancels_it()
     {
         var clicks = 0;
-        UIFactory.Button(Canvas, "Btn", "Btn", new Vector2(600f, 600f), onClick: () => clicks++);
+        UiKit.Button(Canvas, "Btn", "Btn", new Vector2(600f, 600f), onClick: () => clicks++);
         var list = Probe(Canvas, "Unused", new Vector2(100f, 100f), new Vector2(10f, 10f));
         _ = list;
 
@@ -137,7 +137,7 @@ public sealed class EventSystemTests : UIFixture
     [Fact]
     public void A_failing_handler_is_logged_and_the_pointer_keeps_working()
     {
-        var button = UIFactory.Button(Canvas, "Bad", "Bad", onClick: () => throw new InvalidOperationException("boom"));
+        var button = UiKit.Button(Canvas, "Bad", "Bad", onClick: () => throw new InvalidOperationException("boom"));
         Click(Center);
         Assert.Contains(Errors, e => e.Contains("boom", StringComparison.Ordinal));
         Assert.False(button.IsPressed);

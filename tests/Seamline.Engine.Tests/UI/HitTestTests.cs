@@ -13,7 +13,7 @@ public sealed class HitTestTests : UIFixture
         var a = Box(Canvas, "A", Center, new Vector2(300f, 300f));
         Box(a, "AChild", Center, new Vector2(100f, 100f));
         Box(Canvas, "B", Center + new Vector2(100f, 0f), new Vector2(300f, 300f));
-        var overlay = UIFactory.Canvas("Overlay", sortOrder: 5);
+        var overlay = UiKit.Canvas("Overlay", sortOrder: 5);
         Box(overlay, "Popup", Center, new Vector2(60f, 60f));
 
         var hits = new List<RaycastResult>();
@@ -30,7 +30,7 @@ public sealed class HitTestTests : UIFixture
         hidden.GameObject.SetActive(false);
         var disabled = Box(Canvas, "Disabled", Center, new Vector2(300f, 300f));
         disabled.Enabled = false;
-        var label = UIFactory.Text(Canvas, "Label", "hello", size: new Vector2(300f, 300f)); // labels pass the pointer through
+        var label = UiKit.Text(Canvas, "Label", "hello", size: new Vector2(300f, 300f)); // labels pass the pointer through
         _ = label;
 
         Assert.True(UIHitTest.Raycast(Center, out var hit));
@@ -68,7 +68,7 @@ public sealed class HitTestTests : UIFixture
     public void Pointer_over_UI_uses_screen_pixels(int w, int h)
     {
         Resize(w, h);
-        var card = UIFactory.Panel(Canvas, "Card", new Vector2(200f, 200f));
+        var card = UiKit.Panel(Canvas, "Card", new Vector2(200f, 200f));
         Engine.Step();
         var scale = Canvas.ScaleFactor;
         var centre = Canvas.Size / 2f * scale;

@@ -147,7 +147,7 @@ public sealed class ImageDrawTests : UIFixture
     public void Pill_radius_is_half_the_height_in_pixels(int w, int h, float radius)
     {
         Resize(w, h);
-        UIFactory.Button(Canvas, "Play", "Play");
+        UiKit.Button(Canvas, "Play", "Play");
         Engine.Step();
         Assert.Equal(radius, CommandsOf(UIDrawKind.RoundedRect)[0].CornerRadius, 3);
     }
@@ -155,7 +155,7 @@ public sealed class ImageDrawTests : UIFixture
     [Fact]
     public void Card_shadow_is_drawn_first_below_the_card()
     {
-        UIFactory.Panel(Canvas, "Card", new Vector2(400f, 300f));
+        UiKit.Panel(Canvas, "Card", new Vector2(400f, 300f));
         Engine.Step();
         var rects = CommandsOf(UIDrawKind.RoundedRect);
         Assert.Equal(2, rects.Count);
@@ -168,7 +168,7 @@ public sealed class ImageDrawTests : UIFixture
     [Fact]
     public void Secondary_buttons_carry_their_outline()
     {
-        UIFactory.Button(Canvas, "Later", "Later", style: ButtonStyle.Secondary);
+        UiKit.Button(Canvas, "Later", "Later", style: ButtonStyle.Secondary);
         Engine.Step();
         var bg = CommandsOf(UIDrawKind.RoundedRect)[0];
         Assert.Equal(UIStyle.SecondaryOutline, bg.OutlineWidth, 3);
@@ -204,7 +204,7 @@ public sealed class ImageDrawTests : UIFixture
     [Fact]
     public void Raw_image_draws_its_texture_region()
     {
-        var raw = UIFactory.Group(Canvas, "Face", new Vector2(100f, 100f)).GameObject.AddComponent<RawImage>();
+        var raw = UiKit.Node(Canvas, "Face", new Vector2(100f, 100f)).GameObject.AddComponent<RawImage>();
         raw.Texture = new RenderTexture(64, 64);
         raw.UvRect = new PixelRect(0.25f, 0f, 0.5f, 1f);
         Engine.Step();

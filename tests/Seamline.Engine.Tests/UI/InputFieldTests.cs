@@ -9,7 +9,7 @@ public sealed class InputFieldTests : UIFixture
     {
         var box = Box(Canvas, "Field", center, new Vector2(300f, 80f));
         var field = box.GameObject.AddComponent<InputField>();
-        var text = UIFactory.Text(box, "Text", "");
+        var text = UiKit.Text(box, "Text", "");
         field.TextComponent = text;
         field.Text = "1.5";
         var submitted = new List<string>();

@@ -5,9 +5,9 @@ namespace Seamline.Engine.Tests.UI;
 
 public sealed class LayoutTests : UIFixture
 {
-    RectTransform Parent(Vector2 size) => UIFactory.Group(Canvas, "Parent", size);
+    RectTransform Parent(Vector2 size) => UiKit.Node(Canvas, "Parent", size);
 
-    static RectTransform Child(RectTransform parent, string name, Vector2 size) => UIFactory.Group(parent, name, size);
+    static RectTransform Child(RectTransform parent, string name, Vector2 size) => UiKit.Node(parent, name, size);
 
     /// <summary>(left, top) of a child measured from its parent's top-left corner, and its size.</summary>
     static Vector4 Place(RectTransform parent, RectTransform child)
@@ -89,7 +89,7 @@ public sealed class LayoutTests : UIFixture
         var parent = Parent(new Vector2(600f, 100f));
         var group = parent.GameObject.AddComponent<HorizontalLayoutGroup>();
         group.ChildControlWidth = true;
-        var label = UIFactory.Text(parent, "Label", "abcd", fontSize: 40f);
+        var label = UiKit.Text(parent, "Label", "abcd", fontSize: 40f);
         Engine.Step();
         Assert.Equal(4 * 0.55f * 40f, label.RectTransform.Size.X, 3);
     }
@@ -150,7 +150,7 @@ public sealed class LayoutTests : UIFixture
     [Fact]
     public void Content_size_fitter_sizes_a_label_to_its_text()
     {
-        var label = UIFactory.Text(Canvas, "Badge", "+120", 40f, size: new Vector2(10f, 10f));
+        var label = UiKit.Text(Canvas, "Badge", "+120", 40f, size: new Vector2(10f, 10f));
         var fitter = label.GameObject.AddComponent<ContentSizeFitter>();
         fitter.HorizontalFit = FitMode.PreferredSize;
         fitter.VerticalFit = FitMode.PreferredSize;

@@ -9,11 +9,11 @@ public sealed class ReservedStripTests : UIFixture
     public void A_reserved_bottom_strip_lifts_what_is_anchored_to_the_bottom_except_on_canvases_that_cover_it()
     {
         Resize(1080, 1920);
-        var button = UIFactory.Button(Canvas, "Bottom", "OK");
+        var button = UiKit.Button(Canvas, "Bottom", "OK");
         button.GetComponent<RectTransform>()!.SetAnchorPoint(new Vector2(0.5f, 0f), new Vector2(400f, 100f), new Vector2(0.5f, 0f));
-        var overlay = UIFactory.Canvas("Overlay", 10);
+        var overlay = UiKit.Canvas("Overlay", 10);
         overlay.IgnoresReservedArea = true;
-        var strip = UIFactory.Panel(overlay, "Strip");
+        var strip = UiKit.Panel(overlay, "Strip");
         strip.RectTransform.SetAnchorPoint(new Vector2(0.5f, 0f), new Vector2(1080f, 170f), new Vector2(0.5f, 0f));
         Engine.Step();
         var corners = new Vector2[4];

@@ -7,7 +7,7 @@ public sealed class TextTests : UIFixture
 {
     Text Label(string value, float width, float fontSize = 50f, float height = 400f)
     {
-        var text = UIFactory.Text(Canvas, "Label", value, fontSize, size: new Vector2(width, height), alignment: TextAnchor.UpperLeft);
+        var text = UiKit.Text(Canvas, "Label", value, fontSize, size: new Vector2(width, height), alignment: TextAnchor.UpperLeft);
         return text;
     }
 
@@ -101,7 +101,7 @@ public sealed class TextTests : UIFixture
     public void Text_commands_are_in_screen_pixels_with_scaled_font_size()
     {
         Resize(540, 960);
-        var text = UIFactory.Text(Canvas, "Title", "第1天", 80f, UIStyle.TextMain, TextAnchor.UpperLeft, new Vector2(600f, 200f));
+        var text = UiKit.Text(Canvas, "Title", "第1天", 80f, UIStyle.TextMain, TextAnchor.UpperLeft, new Vector2(600f, 200f));
         Engine.Step();
         var cmd = Assert.Single(CommandsOf(UIDrawKind.Text));
         Assert.Same(text.Runs[0].Text, cmd.Text); // the command points at the cached run string

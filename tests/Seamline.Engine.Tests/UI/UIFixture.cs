@@ -23,7 +23,7 @@ public abstract class UIFixture : IDisposable
         Log.ResetForTests();
         Log.ErrorHook += (_, message) => Errors.Add(message);
         Text.Measurer = FixedAdvanceTextMeasurer.Instance;
-        Canvas = UIFactory.Canvas();
+        Canvas = UiKit.Canvas();
     }
 
     protected Canvas Canvas { get; }
@@ -58,7 +58,7 @@ public abstract class UIFixture : IDisposable
     /// <summary>A panel of a given size whose centre sits at a canvas point (canvas units, origin bottom-left).</summary>
     protected Image Box(Component parent, string name, Vector2 center, Vector2 size, Color? color = null)
     {
-        var image = UIFactory.Panel(parent, name, size, color ?? Color.White, cornerRadius: 0f, shadow: false);
+        var image = UiKit.Panel(parent, name, size, color ?? Color.White, cornerRadius: 0f, shadow: false);
         var rt = image.RectTransform;
         rt.SetAnchorPoint(Vector2.Zero, size, new Vector2(0.5f), center);
         if (parent.GetComponent<RectTransform>() is { } p && p != Canvas.RectTransform)

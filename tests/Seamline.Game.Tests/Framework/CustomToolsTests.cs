@@ -88,9 +88,9 @@ public class CustomToolsTests : IDisposable
     {
         Assert.False(CustomTools.IsOverUI("ArrowLeft")); // nothing queried yet
 
-        var canvas = UIFactory.Canvas();
-        UIFactory.Panel(canvas, "Back", new Vector2(600f, 600f), shadow: false);
-        var arrow = UIFactory.Panel(canvas, "ArrowLeft", new Vector2(200f, 200f), shadow: false);
+        var canvas = UiKit.Canvas();
+        UiKit.Panel(canvas, "Back", new Vector2(600f, 600f), shadow: false);
+        var arrow = UiKit.Panel(canvas, "ArrowLeft", new Vector2(200f, 200f), shadow: false);
         _game.StepFrames();
         var centre = GameFixture.ScreenCenter(arrow.RectTransform);
 

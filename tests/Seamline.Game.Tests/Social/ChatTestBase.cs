@@ -1,5 +1,6 @@
 using GameTests.Support;
 using Seamline.Engine;
+using Seamline.Engine.UI;
 using MessageType = ChatMessage.MessageType;
 
 namespace GameTests.Social;

@@ -109,14 +109,14 @@ public static class DemoScene
 
     private static void BuildInterface()
     {
-        var canvas = UIFactory.Canvas("Interface");
+        var canvas = UiKit.Canvas("Interface");
 
-        var title = UIFactory.Text(canvas, "Title", Title, 88f, UIStyle.TextMain);
+        var title = UiKit.Text(canvas, "Title", Title, 88f, UIStyle.TextMain);
         title.Bold = true;
         title.WordWrap = false;
         Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(1000f, 110f), new Vector2(0f, -180f));
 
-        var subtitle = UIFactory.Text(canvas, "Subtitle", Subtitle, UIStyle.BodySize, UIStyle.TextMuted);
+        var subtitle = UiKit.Text(canvas, "Subtitle", Subtitle, UIStyle.BodySize, UIStyle.TextMuted);
         Place(subtitle.RectTransform, new Vector2(0.5f, 1f), new Vector2(1000f, 60f), new Vector2(0f, -300f));
 
         BuildCoins(canvas);
@@ -125,18 +125,18 @@ public static class DemoScene
 
     private static void BuildCoins(Canvas canvas)
     {
-        var pill = UIFactory.Panel(canvas, "Coins", new Vector2(320f, 100f), UIStyle.Card.WithAlpha(0.88f), UIStyle.PillRadius, shadow: false);
+        var pill = UiKit.Panel(canvas, "Coins", new Vector2(320f, 100f), UIStyle.Card.WithAlpha(0.88f), UIStyle.PillRadius, shadow: false);
         Place(pill.RectTransform, new Vector2(1f, 1f), new Vector2(320f, 100f), new Vector2(-40f, -50f));
-        var coin = UIFactory.Image(pill, "Coin", IconSprites.Shared[IconKind.Coin], new Vector2(84f, 84f));
+        var coin = UiKit.Image(pill, "Coin", IconSprites.Shared[IconKind.Coin], new Vector2(84f, 84f));
         Place(coin.RectTransform, new Vector2(0f, 0.5f), new Vector2(84f, 84f), new Vector2(12f, 0f));
-        var amount = UIFactory.Text(pill, "Amount", CoinText, 56f, UIStyle.TextMain);
+        var amount = UiKit.Text(pill, "Amount", CoinText, 56f, UIStyle.TextMain);
         amount.Bold = true;
         Place(amount.RectTransform, new Vector2(0f, 0.5f), new Vector2(200f, 80f), new Vector2(104f, 0f));
     }
 
     private static void BuildCard(Canvas canvas)
     {
-        var card = UIFactory.Panel(canvas, "Card", new Vector2(920f, 580f));
+        var card = UiKit.Panel(canvas, "Card", new Vector2(920f, 580f));
         Place(card.RectTransform, new Vector2(0.5f, 0f), new Vector2(920f, 580f), new Vector2(0f, 76f));
         var group = card.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
@@ -144,7 +144,7 @@ public static class DemoScene
         card.Transform.LocalScale = new Vector3(UIStyle.PopupScaleFrom);
         card.Transform.TweenScale(1f, UIStyle.PopupSeconds + 0.1f).SetDelay(0.15f).SetEase(Ease.OutBack);
 
-        var task = UIFactory.Text(card, "Task", TaskText, UIStyle.BodySize, UIStyle.TextMain);
+        var task = UiKit.Text(card, "Task", TaskText, UIStyle.BodySize, UIStyle.TextMain);
         Place(task.RectTransform, new Vector2(0.5f, 1f), new Vector2(840f, 64f), new Vector2(0f, -44f));
 
         BuildIconStrip(card);
@@ -156,20 +156,20 @@ public static class DemoScene
     private static void BuildIconStrip(Image card)
     {
         const float cell = 124f;
-        var strip = UIFactory.Group(card, "Strip", new Vector2(820f, 120f));
+        var strip = UiKit.Node(card, "Strip", new Vector2(820f, 120f));
         Place(strip, new Vector2(0.5f, 1f), new Vector2(820f, 120f), new Vector2(0f, -130f));
         strip.GameObject.AddComponent<RectMask2D>();
 
-        var row = UIFactory.Group(strip, "Row", new Vector2(cell * s_stripIcons.Length * 2, 120f));
+        var row = UiKit.Node(strip, "Row", new Vector2(cell * s_stripIcons.Length * 2, 120f));
         Place(row, new Vector2(0f, 0.5f), new Vector2(cell * s_stripIcons.Length * 2, 120f), Vector2.Zero);
         for (var copy = 0; copy < 2; copy++)
         {
             for (var i = 0; i < s_stripIcons.Length; i++)
             {
                 var slot = copy * s_stripIcons.Length + i;
-                var bubble = UIFactory.Panel(row, "Cell", new Vector2(104f, 104f), s_cellColors[i % s_cellColors.Length], UIStyle.PillRadius, shadow: false);
+                var bubble = UiKit.Panel(row, "Cell", new Vector2(104f, 104f), s_cellColors[i % s_cellColors.Length], UIStyle.PillRadius, shadow: false);
                 Place(bubble.RectTransform, new Vector2(0f, 0.5f), new Vector2(104f, 104f), new Vector2(slot * cell + 10f, 0f));
-                UIFactory.Image(bubble, "Icon", IconSprites.Shared[s_stripIcons[i]], new Vector2(70f, 70f));
+                UiKit.Image(bubble, "Icon", IconSprites.Shared[s_stripIcons[i]], new Vector2(70f, 70f));
             }
         }
 
@@ -181,9 +181,9 @@ public static class DemoScene
         var ringTexture = Ring(128, 0.7f);
         var ringSprite = Sprite.Create(ringTexture, new Vector2(0.5f, 0.5f));
 
-        var track = UIFactory.Image(card, "RingTrack", ringSprite, new Vector2(92f, 92f), Color.FromHex("#FFE1EC"));
+        var track = UiKit.Image(card, "RingTrack", ringSprite, new Vector2(92f, 92f), Color.FromHex("#FFE1EC"));
         Place(track.RectTransform, new Vector2(0.5f, 1f), new Vector2(92f, 92f), new Vector2(-250f, -270f));
-        var ring = UIFactory.Image(track, "Ring", ringSprite, null, UIStyle.Primary);
+        var ring = UiKit.Image(track, "Ring", ringSprite, null, UIStyle.Primary);
         ring.PreserveAspect = false;
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
@@ -192,7 +192,7 @@ public static class DemoScene
         ring.TweenFill(1f, 2.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
         var taps = Prefs.GetInt(TapsKey, 0);
-        var counter = UIFactory.Text(card, "Counter", CounterText(taps), 52f, UIStyle.TextMain, TextAnchor.MiddleLeft);
+        var counter = UiKit.Text(card, "Counter", CounterText(taps), 52f, UIStyle.TextMain, TextAnchor.MiddleLeft);
         counter.Bold = true;
         // Pivot at the left edge: the punch on a tap grows the number away from the ring.
         counter.RectTransform.SetAnchorPoint(new Vector2(0.5f, 1f), new Vector2(460f, 92f), new Vector2(0f, 0.5f), new Vector2(-200f, -316f));
@@ -205,7 +205,7 @@ public static class DemoScene
         var pop = DemoArt.Pop(AudioSettings.OutputSampleRate);
         var taps = Prefs.GetInt(TapsKey, 0);
 
-        var button = UIFactory.Button(card, "Tap", ButtonText, new Vector2(560f, 132f));
+        var button = UiKit.Button(card, "Tap", ButtonText, new Vector2(560f, 132f));
         Place(button.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(560f, 132f), new Vector2(0f, 44f));
         button.OnClick += () =>
         {

@@ -1,8 +1,7 @@
 using Seamline.Engine;
 using Seamline.Engine.UI;
 
-/// <summary>The game's names for the one palette and type sizes of <see cref="UIStyle"/>, plus the sizes only the
-/// game uses.</summary>
+/// <summary>The game's short names for the one palette and sizes of <see cref="UIStyle"/>; it holds no values of its own.</summary>
 public static class GameStyle
 {
     public static readonly Color BackdropTop = UIStyle.BackdropTop;
@@ -26,8 +25,8 @@ public static class GameStyle
     public const float BodySize = UIStyle.BodySize;
     public const float ButtonTextSize = UIStyle.ButtonTextSize;
     public const float TitleSize = UIStyle.TitleSize;
-    public const float DayLabelSize = 96f;
+    public const float DayLabelSize = UIStyle.DayLabelSize;
     public const float CardRadius = UIStyle.CardRadius;
-    public const float PillHeight = 140f;
+    public const float PillHeight = UIStyle.PillHeight;
     public const float ShadowDrop = UIStyle.CardShadowDrop;
 }

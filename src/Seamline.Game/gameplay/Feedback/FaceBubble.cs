@@ -61,7 +61,7 @@ public sealed class FaceBubble : Component
     /// <paramref name="parent"/>, with its face camera at <paramref name="facePosition"/> looking along +Z.</summary>
     public static FaceBubble Create(Component parent, Vector3 facePosition, Vector3 referencePoint, float size = 300f)
     {
-        var card = UIFactory.Panel(parent, "FaceBubble", new Vector2(size), Color.White, UIStyle.CardRadius);
+        var card = UiKit.Panel(parent, "FaceBubble", new Vector2(size), Color.White, UIStyle.CardRadius);
         card.RaycastTarget = false;
         RectTransform.Of(card.GameObject).SetAnchorPoint(new Vector2(1f, 1f), new Vector2(size), new Vector2(1f, 1f), new Vector2(-36f, -240f));
 
@@ -70,7 +70,7 @@ public sealed class FaceBubble : Component
         RectTransform.Of(raw.GameObject).SetStretch(14f, 14f, 14f, 14f);
         raw.Texture = picture;
         raw.RaycastTarget = false;
-        var frame = UIFactory.Image(card, "Frame", BubbleFrame.Sprite);
+        var frame = UiKit.Image(card, "Frame", BubbleFrame.Sprite);
         frame.PreserveAspect = false;
         frame.RaycastTarget = false;
 

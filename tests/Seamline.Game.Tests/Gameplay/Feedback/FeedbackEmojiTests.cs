@@ -155,8 +155,8 @@ public sealed class FeedbackEmojiTests : IDisposable
     [Fact]
     public void A_follower_sits_over_its_world_object_measured_from_the_canvas_centre()
     {
-        var canvas = UIFactory.Canvas("Ui");
-        var marker = UIFactory.Group(canvas, "Marker", new Vector2(10f));
+        var canvas = UiKit.Canvas("Ui");
+        var marker = UiKit.Node(canvas, "Marker", new Vector2(10f));
         var follow = marker.GameObject.AddComponent<UIFollowWorldPosition>();
         var target = new GameObject("Target");
         target.Transform.Position = new Vector3(0.5f, 1.2f, 0f);

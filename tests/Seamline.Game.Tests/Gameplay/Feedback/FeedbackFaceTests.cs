@@ -154,7 +154,7 @@ public sealed class FeedbackFaceTests : IDisposable
     [Fact]
     public void The_face_bubble_shows_only_in_play_with_the_face_out_of_view_and_its_camera_renders_only_then()
     {
-        var canvas = Seamline.Engine.UI.UIFactory.Canvas("Ui");
+        var canvas = Seamline.Engine.UI.UiKit.Canvas("Ui");
         var face = new Vector3(0f, 1.6f, 0f);
         var bubble = FaceBubble.Create(canvas, new Vector3(0f, 1.62f, -1.2f), face);
         var camera = bubble._camera!;
