@@ -27,8 +27,13 @@ public static class EndLevelArt
     /// <summary>Arrow-angle limits of the zones, in signed degrees (zone 1 from 85 down to 36, ...).</summary>
     public static readonly float[] WheelZoneLimits = [85f, 36f, -24f, -68f, -85f];
 
+    /// <summary>Wedge colours of the lucky wheel, in turn round the wheel.</summary>
+    public static readonly Color[] LuckyWheelColors = [Color.FromHex("#FFE3EE"), Color.FromHex("#FFB3CF"), Color.FromHex("#EEE8FF"), Color.FromHex("#C9BBFF")];
+
     static Sprite[]? s_sprites;
     static Sprite? s_wheel;
+    static readonly Dictionary<int, Sprite> s_luckyWheels = new();
+    static Sprite? s_luckyPointer, s_luckyLight;
 
     public static Sprite Get(EndLevelPicture picture) => (s_sprites ??= Draw())[(int)picture];
 
@@ -146,5 +151,82 @@ public static class EndLevelArt
         c.FillPie(center, 70f, 0f, 180f, P(Color.White));
         c.Apply();
         return Sprite.Create(texture, new PixelRect(0, 0, w, h), new Vector2(0.5f), 100f);
+    }
+
+    const int kLuckySize = 720;
+
+    /// <summary>Centre angle, in degrees counter-clockwise from the right, of lucky-wheel wedge <paramref name="slot"/>
+    /// of <paramref name="slots"/> on the unturned face: wedge 0 starts at the top and the wedges run anticlockwise,
+    /// so a turn of −(360 / n) × (i + ½) brings wedge i under the pointer at the top.</summary>
+    public static float LuckyWedgeAngle(int slot, int slots) => 90f + 360f / slots * (slot + 0.5f);
+
+    /// <summary>The lucky wheel's face for <paramref name="slots"/> wedges: a gold rim with bulbs, pastel wedges
+    /// parted by white lines, and a hub.</summary>
+    public static Sprite LuckyWheel(int slots)
+    {
+        if (s_luckyWheels.TryGetValue(slots, out var made)) return made;
+        var texture = new Texture2D(kLuckySize, kLuckySize, TextureFormat.RGBA32, mipChain: true) { Name = "LuckyWheel" + slots };
+        var c = new ShapeCanvas(texture);
+        c.Clear(Color.White.WithAlpha(0f));
+        var center = V(kLuckySize * 0.5f, kLuckySize * 0.5f);
+        var r = kLuckySize * 0.5f - 4f;
+        c.FillCircle(center, r, P(GoldRim));
+        c.FillCircle(center, r - 10f, P(Gold));
+        var inner = r - 46f;
+        var sweep = 360f / slots;
+        for (var i = 0; i < slots; i++)
+            c.FillPie(center, inner, 90f + sweep * i, sweep, P(LuckyWheelColors[slots % 2 == 1 && i == slots - 1 ? 2 : i % LuckyWheelColors.Length]));
+        for (var i = 0; i < slots; i++)
+        {
+            var a = (90f + sweep * i) * MathF.PI / 180f;
+            var dir = V(MathF.Cos(a), MathF.Sin(a));
+            c.DrawLine(center, center + dir * inner, 6f, P(Color.White));
+        }
+        for (var i = 0; i < slots * 2; i++)
+        {
+            var a = (90f + sweep * 0.5f * i) * MathF.PI / 180f;
+            var at = center + V(MathF.Cos(a), MathF.Sin(a)) * (r - 25f);
+            c.FillCircle(at, 9f, P(i % 2 == 0 ? Color.White : Color.FromHex("#FFF6D6")));
+        }
+        c.FillCircle(center, 70f, P(GoldRim));
+        c.FillCircle(center, 60f, P(Color.White));
+        c.FillCircle(center, 34f, P(Pink));
+        c.Apply();
+        return s_luckyWheels[slots] = Sprite.Create(texture, new PixelRect(0, 0, kLuckySize, kLuckySize), new Vector2(0.5f), 100f);
+    }
+
+    /// <summary>The pointer over the lucky wheel: a pink drop pointing down, with a gold rim and a white dot.</summary>
+    public static Sprite LuckyPointer => s_luckyPointer ??= DrawLuckyPointer();
+
+    static Sprite DrawLuckyPointer()
+    {
+        const int w = 160, h = 200;
+        var texture = new Texture2D(w, h, TextureFormat.RGBA32, mipChain: true) { Name = "LuckyPointer" };
+        var c = new ShapeCanvas(texture);
+        c.Clear(Color.White.WithAlpha(0f));
+        c.FillPolygon([V(18, 126), V(142, 126), V(80, 4)], P(GoldRim));
+        c.FillCircle(V(80, 126), 66, P(GoldRim));
+        c.FillPolygon([V(28, 126), V(132, 126), V(80, 18)], P(Pink));
+        c.FillCircle(V(80, 126), 56, P(Pink));
+        c.FillCircle(V(80, 130), 22, P(Color.White));
+        c.Apply();
+        return Sprite.Create(texture, new PixelRect(0, 0, w, h), new Vector2(0.5f), 100f);
+    }
+
+    /// <summary>The glow laid over the won wedge: a soft white wedge of a quarter turn with a bright edge, pointing
+    /// up from the bottom middle of its box.</summary>
+    public static Sprite LuckyLight => s_luckyLight ??= DrawLuckyLight();
+
+    static Sprite DrawLuckyLight()
+    {
+        const int w = 400, h = 360;
+        var texture = new Texture2D(w, h, TextureFormat.RGBA32, mipChain: true) { Name = "LuckyLight" };
+        var c = new ShapeCanvas(texture);
+        c.Clear(Color.White.WithAlpha(0f));
+        var hub = V(w * 0.5f, 0f);
+        c.FillPie(hub, h - 4f, 90f - 22.5f, 45f, P(Color.White.WithAlpha(0.45f)));
+        c.StrokeArc(hub, h - 8f, 90f - 22.5f, 45f, 8f, P(Color.White));
+        c.Apply();
+        return Sprite.Create(texture, new PixelRect(0, 0, w, h), new Vector2(0.5f, 0f), 100f);
     }
 }

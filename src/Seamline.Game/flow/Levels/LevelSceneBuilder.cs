@@ -29,6 +29,7 @@ public static class LevelSceneBuilder
 
         LevelUiBuilder.Build();
         ShopBuilder.Build(level, GameScenes.LevelFileOf(scene.Path), inventory);
+        LuckyWheelBuilder.Build();
         DebugPanelBuilder.Build();
 
         var gameManager = new GameObject("GameManager").AddComponent<CustomGameManager>();

@@ -51,6 +51,7 @@ public static class LevelUiBuilder
         view._shopButton = SideButton(root, ShopBuilder.kShopButtonName, IconKind.Bag, ShopBuilder.kTitle, 260f);
         view._feedButton = SideButton(root, FeedBuilder.kFeedButtonName, IconKind.Camera, FeedBuilder.kTitle, 20f);
         view._feedNotice = NoticeDot(view._feedButton.GameObject);
+        SideButton(root, LuckyWheelBuilder.kButtonName, IconKind.Wheel, LuckyWheelBuilder.kMenuLabel, -220f).OnClick += LuckyWheelBuilder.OpenFromMenu;
         view._instagram = FeedBuilder.Build();
         // The day label holds the middle of the top and the gear its right corner.
         GameViewBuilder.CoinCounter(root, withPlus: true, atLeft: true);
