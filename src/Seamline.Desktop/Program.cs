@@ -169,6 +169,7 @@ public static class Program
     private static FingerDriver? FingerFor(DesktopOptions options)
     {
         if (options.AutoplayLevels is int levels) return FingerDriver.Autoplay(levels, Console.Out);
+        if (options.ThumbnailsDirectory is { } folder) return FingerDriver.Thumbnails(folder);
         return options.OpenScreen is { } screen ? FingerDriver.Open(screen) : null;
     }
 

@@ -12,8 +12,11 @@ public sealed class FingerDriver : IDisposable
     private readonly Autoplay? _autoplay;
     private int _errors;
 
-    private FingerDriver(IEnumeratorSource source, Autoplay? autoplay)
+    private readonly bool _endsRun;
+
+    private FingerDriver(IEnumeratorSource source, Autoplay? autoplay, bool endsRun = false)
     {
+        _endsRun = endsRun || autoplay is not null;
         var finger = new Finger();
         _run = AutoplaySteps.Run(finger, source(finger));
         _autoplay = autoplay;
@@ -32,8 +35,11 @@ public sealed class FingerDriver : IDisposable
     /// <summary>Taps through to the screen called <paramref name="screen"/>, then gives the pointer back.</summary>
     public static FingerDriver Open(string screen) => new(finger => OpenableScreens.Open(finger, screen), null);
 
-    /// <summary>The run ends when the moves do (autoplay), rather than handing the pointer back to the mouse.</summary>
-    public bool EndsRun => _autoplay is not null;
+    /// <summary>Writes the thumbnail files under <paramref name="folder"/> from the main menu; the run then ends.</summary>
+    public static FingerDriver Thumbnails(string folder) => new(finger => ThumbnailBatch.Run(finger, folder), null, endsRun: true);
+
+    /// <summary>The run ends when the moves do (autoplay, thumbnails), rather than handing the pointer back to the mouse.</summary>
+    public bool EndsRun => _endsRun;
 
     public bool IsOver { get; private set; }
 

@@ -37,6 +37,9 @@ public sealed record DesktopOptions
     /// <summary>The screen --open starts on, a name the game registered; null for the main menu.</summary>
     public string? OpenScreen { get; init; }
 
+    /// <summary>The folder --thumbnails writes every item and look into as transparent PNGs; null for a normal run.</summary>
+    public string? ThumbnailsDirectory { get; init; }
+
     /// <summary>What rewarded videos do (--videos): play, are never ready, or fail.</summary>
     public VideoAvailability Videos { get; init; } = VideoAvailability.Ready;
 

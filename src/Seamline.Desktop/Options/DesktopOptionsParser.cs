@@ -36,6 +36,8 @@ public static class DesktopOptionsParser
           --video-seconds S            length of a rewarded video (default 5; 0 completes at once)
           --dev                        enable development build tools
           --open NAME                  with --dev: start on the named screen, as if its button was tapped
+          --thumbnails DIR             with --dev: write every item and look as a transparent PNG under
+                                       DIR/ItemsThumbnails and a screen thumbnail under DIR/Thumbnails, then quit
           --demo                       show the engine demo scene instead of the game
 
         An input script, --autoplay, --frames or a screenshot makes the run step by exactly 1/60 s a frame,
@@ -126,6 +128,9 @@ public static class DesktopOptionsParser
     private static string? Conflict(DesktopOptions options)
     {
         if (options.OpenScreen is not null && !options.DevelopmentBuild) return "--open is a development option: add --dev.";
+        if (options.ThumbnailsDirectory is not null && !options.DevelopmentBuild) return "--thumbnails is a development option: add --dev.";
+        if (options.ThumbnailsDirectory is not null && (options.AutoplayLevels is not null || options.OpenScreen is not null || options.InputScriptPath is not null))
+            return "--thumbnails drives the game by itself: leave out --autoplay, --open and --input-script.";
         if (options.AutoplayLevels is not null && options.InputScriptPath is not null) return "--autoplay and --input-script both drive the pointer: give one.";
         if (options.AutoplayLevels is not null && options.OpenScreen is not null) return "--autoplay and --open both drive the pointer: give one.";
         if (options.Demo && (options.AutoplayLevels is not null || options.OpenScreen is not null)) return "--autoplay and --open play the game, not the demo.";
@@ -134,7 +139,7 @@ public static class DesktopOptionsParser
 
     private static bool IsValueOption(string name) => name is "--data-dir" or "--channel" or "--size" or "--input-script"
         or "--screenshot-at" or "--quit-after" or "--frames" or "--antialias" or "--autoplay" or "--open"
-        or "--videos" or "--video-seconds";
+        or "--videos" or "--video-seconds" or "--thumbnails";
 
     private static string ValueHint(string name) => name switch
     {
@@ -150,6 +155,7 @@ public static class DesktopOptionsParser
         "--open" => "a screen name (" + string.Join(", ", OpenableScreens.Names) + ")",
         "--videos" => "ready, none or fail",
         "--video-seconds" => "a number of seconds",
+        "--thumbnails" => "a folder",
         _ => "a value",
     };
 
@@ -224,6 +230,11 @@ public static class DesktopOptionsParser
                 if (!OpenableScreens.Exists(value))
                     return $"--open knows no screen '{Excerpt.Of(value)}'; the screens are {string.Join(", ", OpenableScreens.Names)}.";
                 options = options with { OpenScreen = value };
+                return null;
+
+            case "--thumbnails":
+                if (string.IsNullOrWhiteSpace(value)) return "--thumbnails needs a folder, got an empty value.";
+                options = options with { ThumbnailsDirectory = value };
                 return null;
 
             case "--videos":

@@ -17,7 +17,7 @@ public sealed class CharacterThumbnails : IDisposable
     public const int kCaptureLayer = 30;
     static readonly Vector3 s_figureOffset = new(0f, 1.05f, -2.9f);
     static readonly Vector3 s_figureAim = new(0f, 0.95f, 0f);
-    static readonly Vector3 s_portraitOffset = new(0f, 1.62f, -1.05f);
+    static readonly Vector3 s_portraitOffset = new(0f, 1.6f, -1.25f);
     static readonly Vector3 s_portraitAim = new(0f, 1.55f, 0f);
     const float kFieldOfView = 32f;
 

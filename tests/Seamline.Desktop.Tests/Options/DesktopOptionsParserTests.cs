@@ -230,6 +230,9 @@ public class DesktopOptionsParserTests
         Assert.Equal("settings", Run("--open=settings --dev").OpenScreen);
         Assert.Contains("--autoplay N", DesktopOptionsParser.Usage);
         Assert.Contains("Screens for --open: feed, settings", DesktopOptionsParser.Usage);
+        Assert.Equal("out/thumbs", Run("--dev --thumbnails out/thumbs").ThumbnailsDirectory);
+        Assert.Null(Run("--dev").ThumbnailsDirectory);
+        Assert.Contains("--thumbnails DIR", DesktopOptionsParser.Usage);
     }
 
     [Theory]
@@ -241,6 +244,10 @@ public class DesktopOptionsParserTests
     [InlineData("--autoplay 2 --input-script a.txt", "--autoplay and --input-script both drive the pointer")]
     [InlineData("--dev --autoplay 2 --open settings", "--autoplay and --open both drive the pointer")]
     [InlineData("--demo --autoplay 1", "play the game, not the demo")]
+    [InlineData("--thumbnails out", "--thumbnails is a development option: add --dev")]
+    [InlineData("--dev --thumbnails", "--thumbnails needs a value: a folder")]
+    [InlineData("--dev --thumbnails out --open settings", "--thumbnails drives the game by itself")]
+    [InlineData("--dev --thumbnails out --autoplay 1", "--thumbnails drives the game by itself")]
     public void Autoplay_and_open_refuse_what_they_cannot_do(string commandLine, string expected)
     {
         var result = Parse(commandLine);

@@ -244,7 +244,7 @@ public static class AccessoryCatalog
                     blendshapeIndexesToDeactivate = info.Name == AccessoryModels.kShoes && !e.Heels ? [FeetShape] : [],
                 };
                 s_looks[accessory] = (model, materials);
-                var picture = ItemPictures.Render(model, materials);
+                var picture = ItemPictures.Render(item.label, model, materials);
                 accessory.icon = picture;
                 item.thumbnail = picture;
                 accessories[i + 1] = accessory;

@@ -16,25 +16,36 @@ public static class ItemPictures
     internal sealed record Pending(Texture2D Texture, Func<(Mesh mesh, Material[] materials)> Subject);
 
     static readonly Queue<Pending> s_pending = new();
+    static readonly Dictionary<string, Func<(Mesh mesh, Material[] materials)>> s_subjects = new(StringComparer.Ordinal);
     static readonly object s_lock = new();
     static Sprite? s_none;
 
     /// <summary>The picture of <paramref name="model"/> in <paramref name="materials"/>; taken later by the studio.</summary>
-    public static Sprite Render(AccessoryModel model, Material[] materials)
+    public static Sprite Render(string name, AccessoryModel model, Material[] materials)
     {
         ArgumentNullException.ThrowIfNull(model);
-        return Render(model.Name, () => (model.Mesh, materials));
+        return Render(name, () => (model.Mesh, materials));
     }
 
-    /// <summary>The picture of the mesh <paramref name="subject"/> makes, made only when the studio takes it, so a
-    /// catalogue of pictures costs nothing until one is shown.</summary>
+    /// <summary>The picture, named <paramref name="name"/> (the item's label), of the mesh <paramref name="subject"/>
+    /// makes, made only when the studio takes it, so a catalogue of pictures costs nothing until one is shown.</summary>
     public static Sprite Render(string name, Func<(Mesh mesh, Material[] materials)> subject)
     {
         var texture = new Texture2D(kSize, kSize, TextureFormat.RGBA32, mipChain: true) { Name = "Picture " + name, FilterMode = FilterMode.Trilinear };
         texture.Fill(Color.Clear);
         texture.Apply();
-        lock (s_lock) s_pending.Enqueue(new Pending(texture, subject));
+        lock (s_lock)
+        {
+            s_pending.Enqueue(new Pending(texture, subject));
+            s_subjects[name] = subject;
+        }
         return Sprite.Create(texture, new Vector2(0.5f), kSize);
+    }
+
+    /// <summary>Every picture's name and subject, in the order they were asked for: what the thumbnail files show.</summary>
+    public static IReadOnlyList<KeyValuePair<string, Func<(Mesh mesh, Material[] materials)>>> Subjects
+    {
+        get { lock (s_lock) return [.. s_subjects]; }
     }
 
     /// <summary>Pictures still to take.</summary>
@@ -127,13 +138,25 @@ public sealed class ItemPictureStudio : Component
         var (mesh, materials) = pending.Subject();
         _filter.SharedMesh = mesh;
         _renderer.SharedMaterials = materials;
-        var bounds = mesh.Bounds;
-        var radius = MathF.Max(bounds.Extents.Length(), 0.01f);
-        var distance = radius / MathF.Sin(_camera.FieldOfView * 0.5f * MathUtil.Deg2Rad) * 1.02f;
-        var centre = s_place + bounds.Center;
-        _camera.Transform.Position = centre + s_viewFrom * distance;
-        _camera.Transform.Rotation = MathUtil.LookRotation(-s_viewFrom, Vector3.UnitY);
+        Frame(_camera, mesh.Bounds, s_place);
         CaptureScreenshot.Capture(_camera, pending.Texture, Backdrop);
+    }
+
+    /// <summary>The studio's camera: it draws only the studio's layer.</summary>
+    public Camera? Camera => _camera;
+
+    /// <summary>Where the studio's subjects stand.</summary>
+    public static Vector3 Place => s_place;
+
+    /// <summary>Points <paramref name="camera"/> at <paramref name="bounds"/> (local to <paramref name="place"/>),
+    /// three-quarter view, the bounds filling the picture.</summary>
+    public static void Frame(Camera camera, Bounds bounds, Vector3 place)
+    {
+        var radius = MathF.Max(bounds.Extents.Length(), 0.01f);
+        var distance = radius / MathF.Sin(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad) * 1.02f;
+        var centre = place + bounds.Center;
+        camera.Transform.Position = centre + s_viewFrom * distance;
+        camera.Transform.Rotation = MathUtil.LookRotation(-s_viewFrom, Vector3.UnitY);
     }
 
     /// <summary>Pictures in the game are cleared to transparent; the thumbnail files keep soft edges.</summary>

@@ -95,7 +95,7 @@ public static class GarmentItems
                 iapitem = buying == BuyingType.IAP ? IAPCatalogue.Product(kLabelPrefix + name) : null,
             };
             // The picture is the garment as designed, made when the studio first takes it.
-            item.thumbnail = ItemPictures.Render("Garment " + name, () =>
+            item.thumbnail = ItemPictures.Render(item.label, () =>
             {
                 var definition = GarmentLibrary.Get(name);
                 return (definition.CreateMesh(), definition.CreateMaterials());
