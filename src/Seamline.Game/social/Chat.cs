@@ -1,5 +1,6 @@
 using BaseTemplate.Utils;
 using Seamline.Engine;
+using Seamline.Engine.Tweening;
 using Seamline.Engine.UI;
 using MessageType = ChatMessage.MessageType;
 
@@ -48,8 +49,8 @@ public class Chat : Component
     Color[] _nameColors = [];
 
     // Fades run side by side: a new one does not stop one still running (the later one wins each frame).
-    struct Fade { public float From, To, T; }
-    readonly List<Fade> _fades = new(4);
+    Action<float> _setAlpha = null!;
+    Action _afterFade = null!;
 
     public bool isActive => _active;
     public MessageType messageType => _messageType;
@@ -61,7 +62,12 @@ public class Chat : Component
     public IReadOnlyCollection<ChatMessage> messagePool => _messagePool;
     public CanvasGroup group => _group;
 
-    protected override void Awake() => _group = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+    protected override void Awake()
+    {
+        _group = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        _setAlpha = v => _group.Alpha = v;
+        _afterFade = AfterFade;
+    }
 
     protected override void Start()
     {
@@ -143,7 +149,6 @@ public class Chat : Component
     {
         var dt = GameTime.DeltaTime;
         for (var i = 0; i < _messages.Count; i++) _messages[i].Animate(dt);
-        StepFades(dt);
     }
 
     /// <summary>Shows or hides the chat; showing again what is shown (or hiding what is hidden) changes nothing.</summary>
@@ -160,7 +165,10 @@ public class Chat : Component
             SetEmitter(_emojiPositiveEmitter, false);
             SetEmitter(_emojiNegativeEmitter, false);
         }
-        _fades.Add(new Fade { From = _group.Alpha, To = visible ? 1f : 0f, T = 0f });
+        // Each fade starts from the alpha of the moment it was asked for, even while another fade still runs.
+        var from = _group.Alpha;
+        Tween.To(() => from, _setAlpha, visible ? 1f : 0f, _appearanceDuration)
+            .SetEase(Ease.Linear).SetTarget(_group).OnComplete(_afterFade);
     }
 
     /// <summary>Starts a mood: a message at once, then (for praise and teasing) a burst of quick messages and emoji.</summary>
@@ -280,25 +288,9 @@ public class Chat : Component
         _emojiNegativeEmitter?.ClearParticles();
     }
 
-    void StepFades(float dt)
+    void AfterFade()
     {
-        var i = 0;
-        while (i < _fades.Count)
-        {
-            var fade = _fades[i];
-            fade.T = _appearanceDuration > 0f ? fade.T + dt / _appearanceDuration : 1f;
-            _group.Alpha = MathUtil.Lerp(fade.From, fade.To, fade.T);
-            // The allowance keeps a duration that is a whole number of frames from taking one more.
-            if (fade.T >= 1f - 1e-4f)
-            {
-                _group.Alpha = fade.To;
-                _fades.RemoveAt(i);
-                if (_group.Alpha <= 0f) ClearMessages();
-                continue;
-            }
-            _fades[i] = fade;
-            i++;
-        }
+        if (_group.Alpha <= 0f) ClearMessages();
     }
 
     static void SetEmitter(EmojiEmitter? emitter, bool active)
