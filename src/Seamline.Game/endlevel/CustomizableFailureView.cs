@@ -51,21 +51,21 @@ public class CustomizableFailureView : FailureView
     /// <summary>Tears that fall from the emoji as the header lands (scene data).</summary>
     public ParticleSystem? _tears;
 
-    readonly List<Tween> showTweens = new();
+    readonly EndLevelReveal _reveal = new();
     bool _doubled;
 
-    public IReadOnlyList<Tween> RevealTweens => showTweens;
+    public IReadOnlyList<Tween> RevealTweens => _reveal.Fades;
 
     public override void Show(bool _IsInstant)
     {
-        showTweens.Clear();
+        _reveal.Clear();
         Tween.KillAll(this);
-        SetAlpha(_continueButtonGroup, 0f);
-        SetAlpha(_HeaderGroup, 0f);
-        SetAlpha(_scoreGroup, 0f);
-        SetAlpha(_RewardGroup, 0f);
-        SetAlpha(_RVGroup, 0f);
-        SetAlpha(_delayedRVGroup, 0f);
+        EndLevelReveal.SetAlpha(_continueButtonGroup, 0f);
+        EndLevelReveal.SetAlpha(_HeaderGroup, 0f);
+        EndLevelReveal.SetAlpha(_scoreGroup, 0f);
+        EndLevelReveal.SetAlpha(_RewardGroup, 0f);
+        EndLevelReveal.SetAlpha(_RVGroup, 0f);
+        EndLevelReveal.SetAlpha(_delayedRVGroup, 0f);
         HapticManager.PlaySuccessHaptic();
 
         var t = 0f;
@@ -96,7 +96,7 @@ public class CustomizableFailureView : FailureView
         {
             t += _scoreGroupDelayBefore;
             FadeIn(_scoreGroup, _scoreGroupApparitionDuration, t);
-            StartCoroutine(TextScore(t));
+            StartCoroutine(EndLevelReveal.CountScore(m_GameManager, _scoreTexts, _bestScoreText, _bestScoreStamp, this, t, 1f));
         }
 
         if (_showRewardGroup)
@@ -137,53 +137,11 @@ public class CustomizableFailureView : FailureView
         wobble.OnComplete(() => { if (IsAlive(this)) Wobble(emoji, _headerGroupDelayBefore); });
     }
 
-    Tween? FadeIn(CanvasGroup? group, float duration, float delay)
-    {
-        if (group is null) return null;
-        var fade = group.TweenFade(1f, duration).SetDelay(delay).SetTarget(this);
-        showTweens.Add(fade);
-        return fade;
-    }
+    Tween? FadeIn(CanvasGroup? group, float duration, float delay) => _reveal.FadeIn(this, group, duration, delay);
 
     void HideSkipCatcher() => _skipAnimationsCollider?.SetActive(false);
 
-    static void SetAlpha(CanvasGroup? group, float alpha)
-    {
-        if (group is not null) group.Alpha = alpha;
-    }
-
-    public void CompleteShowTweens()
-    {
-        HideSkipCatcher();
-        for (var i = 0; i < showTweens.Count; i++) if (showTweens[i].IsActive) showTweens[i].Complete();
-    }
-
-    IEnumerator TextScore(float delay)
-    {
-        var best = Prefs.GetInt(BaseTemplate.Managers.GameManager.kHighscoreKey, 0);
-        if (_bestScoreText is not null) _bestScoreText.Value = CustomizableSuccesView.kBestScorePrefix + best;
-        _bestScoreStamp?.SetActive(false);
-        yield return new WaitForSeconds(delay);
-        var score = m_GameManager.Score;
-        for (var a = 0f; a < 1f; a += 0.05f)
-        {
-            SetScoreTexts((int)(a / 1f * score));
-            yield return new WaitForSeconds(0.05f);
-        }
-        SetScoreTexts(score);
-        yield return new WaitForSeconds(0.3f);
-        if (_bestScoreStamp is not null && Prefs.GetInt(BaseTemplate.Managers.GameManager.kHighscoreKey, 0) == score)
-        {
-            _bestScoreStamp.SetActive(true);
-            CustomizableSuccesView.PulseStamp(_bestScoreStamp.Transform, this);
-        }
-    }
-
-    void SetScoreTexts(int value)
-    {
-        var text = value.ToString(CultureInfo.InvariantCulture);
-        for (var i = 0; i < _scoreTexts.Length; i++) _scoreTexts[i].Value = text;
-    }
+    public void CompleteShowTweens() => _reveal.CompleteAll(_skipAnimationsCollider);
 
     IEnumerator RewardCount(float delay)
     {

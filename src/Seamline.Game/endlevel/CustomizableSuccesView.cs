@@ -83,7 +83,7 @@ public class CustomizableSuccesView : SuccessView
     public float _RVGroupApparitionDuration = 0.5f;
     public float _delayedRV_Delay = 0.5f;
 
-    protected readonly List<Tween> showTweens = new();
+    readonly EndLevelReveal _reveal = new();
     protected bool secondPanelShown;
     float _lastContinueClick = float.NegativeInfinity;
     int _remainingStartSoundToPlay;
@@ -91,7 +91,7 @@ public class CustomizableSuccesView : SuccessView
     Action? _starSound;
 
     public bool IsSecondPanelShown => secondPanelShown;
-    public IReadOnlyList<Tween> RevealTweens => showTweens;
+    public IReadOnlyList<Tween> RevealTweens => _reveal.Fades;
     public int HapticCount => _hapticCount;
 
     protected override void Awake()
@@ -107,13 +107,13 @@ public class CustomizableSuccesView : SuccessView
 
     public override void Show(bool _IsInstant)
     {
-        showTweens.Clear();
-        SetAlpha(_continueButtonGroup, 0f);
-        SetAlpha(_messageGroup, 0f);
-        SetAlpha(_scoreGroup, 0f);
-        SetAlpha(_RewardGroup, 0f);
-        SetAlpha(_RVGroup, 0f);
-        SetAlpha(_delayedRVGroup, 0f);
+        _reveal.Clear();
+        EndLevelReveal.SetAlpha(_continueButtonGroup, 0f);
+        EndLevelReveal.SetAlpha(_messageGroup, 0f);
+        EndLevelReveal.SetAlpha(_scoreGroup, 0f);
+        EndLevelReveal.SetAlpha(_RewardGroup, 0f);
+        EndLevelReveal.SetAlpha(_RVGroup, 0f);
+        EndLevelReveal.SetAlpha(_delayedRVGroup, 0f);
         if (!HasAlternativeSecondScreen && NextUnlockIndex() == -1) _showSecondPanel = false;
         PlaySuccessHaptic();
 
@@ -189,7 +189,8 @@ public class CustomizableSuccesView : SuccessView
         var stars = _scoreType == ScoreType.Stars;
         _scoreStarsModule?.SetActive(stars);
         _scoreTextModule?.SetActive(!stars);
-        StartCoroutine(stars ? StarScore(_scoreGroupDelayBefore) : TextScore(_scoreGroupDelayBefore));
+        StartCoroutine(stars ? StarScore(_scoreGroupDelayBefore)
+            : EndLevelReveal.CountScore(m_GameManager, _scoreTexts, _bestScoreText, _bestScoreStamp, this, _scoreGroupDelayBefore, 1.2f));
 
         base.Show(_IsInstant);
 
@@ -229,20 +230,9 @@ public class CustomizableSuccesView : SuccessView
     }
 
     /// <summary>Fades <paramref name="group"/> to 1 over <paramref name="duration"/> after <paramref name="delay"/>; skippable.</summary>
-    protected Tween? FadeIn(CanvasGroup? group, float duration, float delay)
-    {
-        if (group is null) return null;
-        var fade = group.TweenFade(1f, duration).SetDelay(delay).SetTarget(this);
-        showTweens.Add(fade);
-        return fade;
-    }
+    protected Tween? FadeIn(CanvasGroup? group, float duration, float delay) => _reveal.FadeIn(this, group, duration, delay);
 
     void HideSkipCatcher() => _skipAnimationsCollider?.SetActive(false);
-
-    static void SetAlpha(CanvasGroup? group, float alpha)
-    {
-        if (group is not null) group.Alpha = alpha;
-    }
 
     static void SetShown(CanvasGroup? group, bool shown)
     {
@@ -253,54 +243,7 @@ public class CustomizableSuccesView : SuccessView
     }
 
     /// <summary>The skip catcher: every reveal fade ends at once.</summary>
-    public void CompleteShowTweens()
-    {
-        HideSkipCatcher();
-        for (var i = 0; i < showTweens.Count; i++) if (showTweens[i].IsActive) showTweens[i].Complete();
-    }
-
-    IEnumerator TextScore(float delay)
-    {
-        if (_bestScoreText is not null) _bestScoreText.Value = kBestScorePrefix + Prefs.GetInt(BaseTemplate.Managers.GameManager.kHighscoreKey, 0);
-        _bestScoreStamp?.SetActive(false);
-        yield return new WaitForSeconds(delay);
-        var score = m_GameManager.Score;
-        for (var a = 0f; a < 1.2f; a += 0.05f)
-        {
-            SetScoreTexts((int)(a / 1.2f * score));
-            yield return new WaitForSeconds(0.05f);
-        }
-        SetScoreTexts(score);
-        yield return new WaitForSeconds(0.3f);
-        if (_bestScoreStamp is not null && Prefs.GetInt(BaseTemplate.Managers.GameManager.kHighscoreKey, 0) == score)
-        {
-            _bestScoreStamp.SetActive(true);
-            PulseStamp(_bestScoreStamp.Transform, this);
-        }
-    }
-
-    /// <summary>The best-score stamp lands (1.3, 0.95, 1) and then breathes for as long as the screen lasts.</summary>
-    public static void PulseStamp(Seamline.Engine.Transform stamp, object owner)
-    {
-        var s = stamp.LocalScale.X;
-        stamp.LocalScale = new Vector3(1.3f * s);
-        var land = Tween.Sequence().SetTarget(owner);
-        land.Append(stamp.TweenScale(0.95f * s, 0.4f));
-        land.Append(stamp.TweenScale(s, 0.5f));
-        land.OnComplete(() =>
-        {
-            var breathe = Tween.Sequence().SetTarget(owner);
-            breathe.Append(stamp.TweenScale(0.95f * s, 0.7f));
-            breathe.Append(stamp.TweenScale(s, 0.7f));
-            breathe.SetLoops(-1);
-        });
-    }
-
-    void SetScoreTexts(int value)
-    {
-        var text = value.ToString(CultureInfo.InvariantCulture);
-        for (var i = 0; i < _scoreTexts.Length; i++) _scoreTexts[i].Value = text;
-    }
+    public void CompleteShowTweens() => _reveal.CompleteAll(_skipAnimationsCollider);
 
     IEnumerator StarScore(float delay)
     {
