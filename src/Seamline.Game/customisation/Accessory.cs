@@ -24,8 +24,6 @@ public class Accessory : ItemCell
 
     AccessoryScriptable? _selectedAccessory;
     string _selectedGroupName = "";
-    bool _adReady;
-
     static Accessory? _selectedAccessoryComponent;
     static AccessoryScriptable? _selectedAccessoryScriptable;
 
@@ -86,90 +84,12 @@ public class Accessory : ItemCell
                 return;
             }
         }
-        CellLook.SetShown(_selection, true);
-        if (!p_fromPreselection) _animator?.SetBool(kSelectedBool, true);
+        ShowSelected(p_fromPreselection);
         OnAccessorySelected?.Invoke(_selectedAccessory, _selectedGroupName, p_fromPreselection);
-        var previous = _selectedAccessoryComponent;
-        if (previous is not null && previous != this && previous._selectedAccessory?.itemObject is { } previousItem && item is not null
-            && previousItem.galleryCategory == item.galleryCategory)
-            previous.Unselect();
+        UnselectSameCategory(_selectedAccessoryComponent);
         _selectedAccessoryComponent = this;
         if (!p_fromPreselection)
             AnalyticsService.DesignEvent(item is null ? "Accessory:Select:None" : "Accessory:Select:" + item.itemType + "_" + item.label);
-    }
-
-    public void Unselect()
-    {
-        if (!isSelected) return;
-        CellLook.SetShown(_selection, false);
-        _animator?.SetBool(kSelectedBool, false);
-    }
-
-    public void ResetUI()
-    {
-        CellLook.SetShown(_selection, false);
-        ResetAnimator();
-    }
-
-    void ResetAnimator()
-    {
-        if (_animator is null) return;
-        _animator.Rebind();
-        _animator.SetBool(kSelectedBool, false);
-    }
-
-    /// <summary>Coins short with a video ready: the video, then the free item; coins short otherwise: the floating
-    /// "not enough money"; else the purchase at the effective price.</summary>
-    public void BuyWithCoin()
-    {
-        if (_selectedAccessory?.itemObject is not { } item) return;
-        var price = CustomGameManager.GetEffectivePrice(item);
-        var coins = BaseTemplate.Managers.GameManager.Instance?.Currency ?? 0;
-        if (coins < price && _adReady)
-        {
-            _selectedAccessoryScriptable = _selectedAccessory;
-            AccessoryColor.ForgetWaitingColor();
-            PELManager.Instance?.ShowRewardVideo(PelAdPosition.kGiftVideo, static ok =>
-            {
-                if (ok) CustomGameManager.Current?.AskFreeItemFromInGameShop();
-            });
-            return;
-        }
-        if (coins < price)
-        {
-            CellLook.NotEnoughMoney();
-            return;
-        }
-        CustomGameManager.Current?.BuyItemWithCoin(item);
-        Bought();
-        AnalyticsService.DesignEvent("Accessory:BuyingCurrency:" + item.itemType + "_" + item.label);
-    }
-
-    /// <summary>The badge of a video item: the item for a video watched to the end.</summary>
-    public override void WatchVideoForItem()
-    {
-        if (_selectedAccessory?.itemObject is not { } item || InventoryManager.ItemIsUnlocked(item)) return;
-        PELManager.Instance?.ShowRewardVideo(PelAdPosition.kGiftVideo, ok =>
-        {
-            if (ok && IsAlive(this)) HandleValidatedRV();
-        });
-    }
-
-    public void HandleValidatedRV()
-    {
-        if (_selectedAccessory?.itemObject is not { } item) return;
-        CustomGameManager.Current?.BuyItemWithRV(item);
-        Bought();
-        AnalyticsService.DesignEvent("Accessory:BuyingRV:" + item.itemType + "_" + item.label);
-    }
-
-    void Bought()
-    {
-        CellLook.SetShown(_buyButton, false);
-        CellLook.SetShown(_buyRVButton, false);
-        CellLook.SetShown(_rvButton, false);
-        _animator?.SetTrigger(kUnlockedTrigger);
-        Select(false);
     }
 
     /// <summary>A validated video: the cell whose accessory waited for it gets it for free.</summary>
@@ -178,9 +98,17 @@ public class Accessory : ItemCell
         if (_selectedAccessory is null || _selectedAccessory != _selectedAccessoryScriptable) return;
         if (p_type != CustomAds.RVType.INGAME_SHOP_FREE_ACCESSORY) return;
         if (_selectedAccessory.itemObject is not { } item || InventoryManager.ItemIsUnlocked(item)) return;
-        CustomGameManager.Current?.FreeItemWithRVFromInGameShop(item);
-        Bought();
-        AnalyticsService.DesignEvent("Accessory:BuyingRV:" + item.itemType + "_" + item.label);
+        FreeFromVideo(item);
+    }
+
+    protected override ItemObject? Item => _selectedAccessory?.itemObject;
+
+    protected override string EventName(ItemObject item) => item.itemType + "_" + item.label;
+
+    protected override void WaitForVideo()
+    {
+        _selectedAccessoryScriptable = _selectedAccessory;
+        AccessoryColor.ForgetWaitingColor();
     }
 
     internal static void ForgetWaitingAccessory() => _selectedAccessoryScriptable = null;

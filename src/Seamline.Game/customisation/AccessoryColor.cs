@@ -22,7 +22,6 @@ public class AccessoryColor : ItemCell
     PaletteColorScriptable? _selectedColor;
     bool _unlocked;
     bool _preselected;
-    bool _adReady;
 
     static AccessoryColor? _selectedColorAccessoryComponent;
     static PaletteColorScriptable? _selectedColorAccessoryScriptable;
@@ -85,88 +84,17 @@ public class AccessoryColor : ItemCell
             if (item.buyingType == BuyingType.Currency) BuyWithCoin();
             return;
         }
-        CellLook.SetShown(_selection, true);
-        if (!p_fromPreselection) _animator?.SetBool(Accessory.kSelectedBool, true);
+        ShowSelected(p_fromPreselection);
         OnAccessoryColorSelected?.Invoke(_selectedColor, p_fromPreselection);
-        var previous = _selectedColorAccessoryComponent;
-        if (previous is not null && previous != this && previous._selectedColor?.itemObject is { } previousItem && item is not null
-            && previousItem.galleryCategory == item.galleryCategory)
-            previous.Unselect();
+        UnselectSameCategory(_selectedColorAccessoryComponent);
         _selectedColorAccessoryComponent = this;
         if (!p_fromPreselection && item is not null) AnalyticsService.DesignEvent("Accessory:Select:" + item.label);
     }
 
-    public void Unselect()
+    protected override void Bought()
     {
-        if (!isSelected) return;
-        CellLook.SetShown(_selection, false);
-        _animator?.SetBool(Accessory.kSelectedBool, false);
-    }
-
-    public void ResetUI()
-    {
-        CellLook.SetShown(_selection, false);
-        ResetAnimator();
-    }
-
-    void ResetAnimator()
-    {
-        if (_animator is null) return;
-        _animator.Rebind();
-        _animator.SetBool(Accessory.kSelectedBool, false);
-    }
-
-    public void BuyWithCoin()
-    {
-        if (_selectedColor?.itemObject is not { } item) return;
-        var price = CustomGameManager.GetEffectivePrice(item);
-        var coins = BaseTemplate.Managers.GameManager.Instance?.Currency ?? 0;
-        if (coins < price && _adReady)
-        {
-            _selectedColorAccessoryScriptable = _selectedColor;
-            Accessory.ForgetWaitingAccessory();
-            PELManager.Instance?.ShowRewardVideo(PelAdPosition.kGiftVideo, static ok =>
-            {
-                if (ok) CustomGameManager.Current?.AskFreeItemFromInGameShop();
-            });
-            return;
-        }
-        if (coins < price)
-        {
-            CellLook.NotEnoughMoney();
-            return;
-        }
-        CustomGameManager.Current?.BuyItemWithCoin(item);
-        Bought();
-        AnalyticsService.DesignEvent("Accessory:BuyingCurrency:" + item.label);
-    }
-
-    /// <summary>The badge of a video colour: the colour for a video watched to the end.</summary>
-    public override void WatchVideoForItem()
-    {
-        if (_selectedColor?.itemObject is not { } item || InventoryManager.ItemIsUnlocked(item)) return;
-        PELManager.Instance?.ShowRewardVideo(PelAdPosition.kGiftVideo, ok =>
-        {
-            if (ok && IsAlive(this)) HandleValidatedRV();
-        });
-    }
-
-    public void HandleValidatedRV()
-    {
-        if (_selectedColor?.itemObject is not { } item) return;
-        CustomGameManager.Current?.BuyItemWithRV(item);
-        Bought();
-        AnalyticsService.DesignEvent("Accessory:BuyingRV:" + item.label);
-    }
-
-    void Bought()
-    {
-        CellLook.SetShown(_buyButton, false);
-        CellLook.SetShown(_buyRVButton, false);
-        CellLook.SetShown(_rvButton, false);
         SetLockMarks(false);
-        _animator?.SetTrigger(Accessory.kUnlockedTrigger);
-        Select(false);
+        base.Bought();
     }
 
     public override void HandleReward(CustomAds.RVType p_type)
@@ -175,9 +103,17 @@ public class AccessoryColor : ItemCell
         if (p_type != CustomAds.RVType.INGAME_SHOP_FREE_ACCESSORY || _selectedColor.mainColor.A < 1f) return;
         if (_selectedColor.mainColor != waiting.mainColor) return;
         if (_selectedColor.itemObject is not { } item || InventoryManager.ItemIsUnlocked(item)) return;
-        CustomGameManager.Current?.FreeItemWithRVFromInGameShop(item);
-        Bought();
-        AnalyticsService.DesignEvent("Accessory:BuyingRV:" + item.label);
+        FreeFromVideo(item);
+    }
+
+    protected override ItemObject? Item => _selectedColor?.itemObject;
+
+    protected override string EventName(ItemObject item) => item.label;
+
+    protected override void WaitForVideo()
+    {
+        _selectedColorAccessoryScriptable = _selectedColor;
+        Accessory.ForgetWaitingAccessory();
     }
 
     internal static void ForgetWaitingColor() => _selectedColorAccessoryScriptable = null;
