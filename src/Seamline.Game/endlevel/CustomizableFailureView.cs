@@ -60,12 +60,7 @@ public class CustomizableFailureView : FailureView
     {
         _reveal.Clear();
         Tween.KillAll(this);
-        EndLevelReveal.SetAlpha(_continueButtonGroup, 0f);
-        EndLevelReveal.SetAlpha(_HeaderGroup, 0f);
-        EndLevelReveal.SetAlpha(_scoreGroup, 0f);
-        EndLevelReveal.SetAlpha(_RewardGroup, 0f);
-        EndLevelReveal.SetAlpha(_RVGroup, 0f);
-        EndLevelReveal.SetAlpha(_delayedRVGroup, 0f);
+        EndLevelReveal.Hide(_continueButtonGroup, _HeaderGroup, _scoreGroup, _RewardGroup, _RVGroup, _delayedRVGroup);
         HapticManager.PlaySuccessHaptic();
 
         var t = 0f;
@@ -148,14 +143,7 @@ public class CustomizableFailureView : FailureView
         yield return new WaitForSeconds(delay);
         var start = m_GameManager.Currency;
         var reward = m_GameManager.Reward;
-        for (var a = 0f; a < 0.9f; a += 0.05f)
-        {
-            if (_rewardText is not null) _rewardText.Value = ((int)(a / 0.9f * reward)).ToString(CultureInfo.InvariantCulture);
-            yield return new WaitForSeconds(0.05f);
-        }
-        if (_rewardText is not null) _rewardText.Value = reward.ToString(CultureInfo.InvariantCulture);
-        _coinsTranslateAnim?.PlayAnim(reward);
-        yield return new WaitForSeconds(0.5f);
+        yield return EndLevelReveal.CountReward(reward, _rewardText, _coinsTranslateAnim);
         for (var a = 0f; a < 0.9f; a += 0.05f)
         {
             m_GameManager.Currency = MathUtil.AddSaturating(start, (int)(a / 0.9f * reward));

@@ -108,12 +108,7 @@ public class CustomizableSuccesView : SuccessView
     public override void Show(bool _IsInstant)
     {
         _reveal.Clear();
-        EndLevelReveal.SetAlpha(_continueButtonGroup, 0f);
-        EndLevelReveal.SetAlpha(_messageGroup, 0f);
-        EndLevelReveal.SetAlpha(_scoreGroup, 0f);
-        EndLevelReveal.SetAlpha(_RewardGroup, 0f);
-        EndLevelReveal.SetAlpha(_RVGroup, 0f);
-        EndLevelReveal.SetAlpha(_delayedRVGroup, 0f);
+        EndLevelReveal.Hide(_continueButtonGroup, _messageGroup, _scoreGroup, _RewardGroup, _RVGroup, _delayedRVGroup);
         if (!HasAlternativeSecondScreen && NextUnlockIndex() == -1) _showSecondPanel = false;
         PlaySuccessHaptic();
 
@@ -270,14 +265,7 @@ public class CustomizableSuccesView : SuccessView
         yield return new WaitForSeconds(delay);
         var start = m_GameManager.Currency;
         var reward = m_GameManager.Reward;
-        for (var a = 0f; a < 0.9f; a += 0.05f)
-        {
-            if (_rewardText is not null) _rewardText.Value = ((int)(a / 0.9f * reward)).ToString(CultureInfo.InvariantCulture);
-            yield return new WaitForSeconds(0.05f);
-        }
-        if (_rewardText is not null) _rewardText.Value = reward.ToString(CultureInfo.InvariantCulture);
-        _coinsTranslateAnim?.PlayAnim(reward);
-        yield return new WaitForSeconds(0.5f);
+        yield return EndLevelReveal.CountReward(reward, _rewardText, _coinsTranslateAnim);
         m_GameManager.Currency = MathUtil.AddSaturating(start, reward);
         Prefs.Save();
     }

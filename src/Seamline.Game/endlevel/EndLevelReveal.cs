@@ -32,9 +32,35 @@ public sealed class EndLevelReveal
         for (var i = 0; i < _fades.Count; i++) if (_fades[i].IsActive) _fades[i].Complete();
     }
 
-    public static void SetAlpha(CanvasGroup? group, float alpha)
+    /// <summary>The groups start hidden; the reveal fades them in.</summary>
+    public static void Hide(params ReadOnlySpan<CanvasGroup?> groups)
     {
-        if (group is not null) group.Alpha = alpha;
+        foreach (var group in groups) if (group is not null) group.Alpha = 0f;
+    }
+
+    /// <summary>The screen's stage backdrop and, over it, the invisible skip catcher whose tap calls
+    /// <paramref name="skip"/>.</summary>
+    public static GameObject BackdropAndSkipCatcher(GameObject root, Action skip)
+    {
+        UiKit.Backdrop(root);
+        var catcher = UiKit.Stretch(root, "SkipCatcher").GameObject;
+        UiKit.Fill(catcher, Color.White.WithAlpha(0f));
+        catcher.AddComponent<Button>().OnClick += skip;
+        return catcher;
+    }
+
+    /// <summary>The reward text counts up to <paramref name="reward"/> over 0.9 s, the coins fly to the counter, and
+    /// half a second passes.</summary>
+    public static IEnumerator CountReward(int reward, Text? rewardText, CoinsTranslateAnim? coins)
+    {
+        for (var a = 0f; a < 0.9f; a += 0.05f)
+        {
+            if (rewardText is not null) rewardText.Value = ((int)(a / 0.9f * reward)).ToString(CultureInfo.InvariantCulture);
+            yield return new WaitForSeconds(0.05f);
+        }
+        if (rewardText is not null) rewardText.Value = reward.ToString(CultureInfo.InvariantCulture);
+        coins?.PlayAnim(reward);
+        yield return new WaitForSeconds(0.5f);
     }
 
     /// <summary>After <paramref name="delay"/>, the score texts count up to the level's score over

@@ -29,11 +29,7 @@ public static class FailureViewBuilder
         view._showHeaderGroup = true;
         view._headerGroupDelayBefore = 0.3f;
 
-        UiKit.Backdrop(root);
-        var skip = UiKit.Stretch(root, "SkipCatcher").GameObject;
-        UiKit.Fill(skip, Color.White.WithAlpha(0f));
-        skip.AddComponent<Button>().OnClick += view.CompleteShowTweens;
-        view._skipAnimationsCollider = skip;
+        view._skipAnimationsCollider = EndLevelReveal.BackdropAndSkipCatcher(root, view.CompleteShowTweens);
 
         var card = UiKit.Card(root, "FailCard", Center, new Vector2(860f, 1180f), new Vector2(0f, 80f)).GameObject;
         var title = UiKit.Label(card, "LevelLine", "", GameStyle.TitleSize, GameStyle.TextMain, Top, new Vector2(780f, 120f), new Vector2(0f, -90f));

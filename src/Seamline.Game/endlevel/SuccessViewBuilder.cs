@@ -39,11 +39,7 @@ public static class SuccessViewBuilder
         view._messageGroupDelayBefore = 0.3f;
         view._continueGroupDelayBefore = 1.5f;
 
-        UiKit.Backdrop(root);
-        var skip = UiKit.Stretch(root, "SkipCatcher").GameObject;
-        UiKit.Fill(skip, Color.White.WithAlpha(0f));
-        skip.AddComponent<Button>().OnClick += view.CompleteShowTweens;
-        view._skipAnimationsCollider = skip;
+        view._skipAnimationsCollider = EndLevelReveal.BackdropAndSkipCatcher(root, view.CompleteShowTweens);
 
         var panel = UiKit.Stretch(root, "FirstPanel").GameObject;
         view._firstPanelGroup = UiKit.Group(panel);
