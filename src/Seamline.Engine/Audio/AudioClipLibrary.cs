@@ -6,7 +6,8 @@ namespace Seamline.Engine.Audio;
 public static class AudioClipLibrary
 {
     static readonly Dictionary<string, Func<AudioClip>> s_factories = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, AudioClip> s_loaded = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, Lazy<AudioClip?>> s_loaded = new(StringComparer.Ordinal);
+    // Held only to look names up: a clip being built blocks the callers of that clip, never a registration.
     static readonly object s_lock = new();
 
     /// <summary>Makes <paramref name="name"/> loadable; a second registration under the same name is ignored.</summary>
@@ -24,25 +25,30 @@ public static class AudioClipLibrary
     /// <summary>The clip under <paramref name="name"/>, or null (with a warning) when none is known or it cannot be built.</summary>
     public static AudioClip? Load(string name)
     {
-        // Held while a clip is built: a second caller waits for it instead of building it again.
-        lock (s_lock) return LoadLocked(name);
+        Lazy<AudioClip?> clip;
+        lock (s_lock)
+        {
+            if (!s_loaded.TryGetValue(name, out clip!))
+            {
+                if (!s_factories.TryGetValue(name, out var factory))
+                {
+                    Log.Warning($"Audio clip '{name}' is not among the game's resources.");
+                    return null;
+                }
+                // A second caller waits for the first one's clip instead of building it again.
+                s_loaded[name] = clip = new Lazy<AudioClip?>(() => Build(name, factory), LazyThreadSafetyMode.ExecutionAndPublication);
+            }
+        }
+        return clip.Value;
     }
 
-    static AudioClip? LoadLocked(string name)
+    static AudioClip? Build(string name, Func<AudioClip> factory)
     {
-        if (s_loaded.TryGetValue(name, out var clip)) return clip;
-        if (!s_factories.TryGetValue(name, out var factory))
-        {
-            Log.Warning($"Audio clip '{name}' is not among the game's resources.");
-            return null;
-        }
-        try { clip = factory(); }
+        try { return factory(); }
         catch (Exception ex)
         {
             Log.Exception(ex, $"Building audio clip '{name}'");
             return null;
         }
-        s_loaded[name] = clip;
-        return clip;
     }
 }

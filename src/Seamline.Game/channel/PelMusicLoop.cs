@@ -1,4 +1,6 @@
+using System.Runtime.InteropServices;
 using Seamline.Engine.Audio;
+using Seamline.Engine.Storage;
 
 /// <summary>
 /// The background music, made in code: an 8-bar loop in C major at 112 beats per minute with a soft
@@ -42,7 +44,12 @@ public static class PelMusicLoop
         (28, 1, 79), (29, 0.5f, 77), (29.5f, 0.5f, 76), (30, 1.5f, 74),
     ];
 
-    public static AudioClip Create()
+    /// <summary>The loop as a clip. Synthesising it takes longer than the rest of a warm start, and the menu plays it
+    /// from its first frame: the samples are kept in the generated cache.</summary>
+    public static AudioClip Create() =>
+        new(ResourceName, GeneratedCache.Get("music-loop", Synthesise, SamplesCodec.Shared), 1, SampleRate);
+
+    static float[] Synthesise()
     {
         var buffer = new float[LoopFrames];
         for (var bar = 0; bar < Bars; bar++)
@@ -70,7 +77,33 @@ public static class PelMusicLoop
             Lead(buffer, start, length, note);
         }
         Normalise(buffer, PeakLevel);
-        return new AudioClip(ResourceName, buffer, 1, SampleRate);
+        return buffer;
+    }
+
+    /// <summary>The loop's samples, read back only when they are exactly one loop of levels within the peak.</summary>
+    sealed class SamplesCodec : IGeneratedCodec<float[]>
+    {
+        public static readonly SamplesCodec Shared = new();
+
+        public void Write(BinaryWriter writer, float[] value)
+        {
+            writer.Write(value.Length);
+            writer.Write(MemoryMarshal.AsBytes(value.AsSpan()));
+        }
+
+        public float[] Read(BinaryReader reader)
+        {
+            var length = reader.ReadInt32();
+            if (length != LoopFrames) throw new InvalidDataException($"a music loop of {length} samples");
+            var samples = new float[length];
+            reader.BaseStream.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
+            foreach (var sample in samples)
+                if (!(MathF.Abs(sample) <= PeakLevel + 1e-4f)) throw new InvalidDataException("a music sample beyond the loop's peak");
+            return samples;
+        }
+
+        // The one clip of the run holds them and only reads them.
+        public float[] Share(float[] value) => value;
     }
 
     static float Frequency(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);

@@ -21,9 +21,10 @@ public static class InLevelIcons
     static readonly Color Skin = Color.FromHex("#FFE9DE");
     static readonly Color Shadow = UIStyle.ArtShadow;
 
-    static Sprite[]? s_sprites;
+    // Lazy: the level's preparation draws them on a worker while the main thread may ask for them.
+    static readonly Lazy<Sprite[]> s_sprites = new(Draw);
 
-    public static Sprite Get(InLevelIcon icon) => (s_sprites ??= Draw())[(int)icon];
+    public static Sprite Get(InLevelIcon icon) => s_sprites.Value[(int)icon];
 
     static Sprite[] Draw()
     {

@@ -30,12 +30,13 @@ public static class EndLevelArt
     /// <summary>Wedge colours of the lucky wheel, in turn round the wheel.</summary>
     public static readonly Color[] LuckyWheelColors = [Color.FromHex("#FFE3EE"), Color.FromHex("#FFB3CF"), Color.FromHex("#EEE8FF"), Color.FromHex("#C9BBFF")];
 
-    static Sprite[]? s_sprites;
-    static Sprite? s_wheel;
+    // Lazy: the level's preparation draws them on a worker while the main thread may ask for them.
+    static readonly Lazy<Sprite[]> s_sprites = new(Draw);
+    static readonly Lazy<Sprite> s_wheel = new(DrawWheel);
     static readonly Dictionary<int, Sprite> s_luckyWheels = new();
     static Sprite? s_luckyPointer, s_luckyLight;
 
-    public static Sprite Get(EndLevelPicture picture) => (s_sprites ??= Draw())[(int)picture];
+    public static Sprite Get(EndLevelPicture picture) => s_sprites.Value[(int)picture];
 
     static Sprite[] Draw()
     {
@@ -130,7 +131,7 @@ public static class EndLevelArt
     }
 
     /// <summary>The wheel's face: an upper half disc whose zones match the arrow angles of <see cref="WheelZoneLimits"/>.</summary>
-    public static Sprite Wheel => s_wheel ??= DrawWheel();
+    public static Sprite Wheel => s_wheel.Value;
 
     static Sprite DrawWheel()
     {

@@ -69,7 +69,8 @@ public static class CharacterSceneBuilder
     }
 
     /// <summary>Generates into the generated cache what <see cref="BuildWorld"/> copies: the body and its profile, each
-    /// avatar's head and hair, the stage props, the accessory objects, the feedback sprites and the music, and the
+    /// avatar's head and hair, the stage props, the accessory objects and the catalogue's pictures, the icons, the
+    /// feedback sprites and the music, and the
     /// shapes of <paramref name="garments"/> layered together. Safe off the main thread:
     /// an asynchronous level load runs it while the loading screen animates, and the build that follows only copies
     /// meshes.</summary>
@@ -83,6 +84,12 @@ public static class CharacterSceneBuilder
             Seamline.Content.StageProp.PrepareGardenMeshes,
             () => _ = FeedbackSprites.Shared,
             () => _ = AccessoryModels.All,
+            // The drawn pictures the menu and the level's views show, so the build only places them.
+            () => _ = AccessoryCatalog.Items,
+            () => _ = IconSprites.Shared,
+            () => _ = InLevelIcons.Get(InLevelIcon.None),
+            () => _ = EndLevelArt.Get(default),
+            () => _ = EndLevelArt.Wheel,
             () =>
             {
                 PelMusicLoop.EnsureRegistered();

@@ -1,4 +1,5 @@
 using Seamline.Engine.Audio;
+using Seamline.Engine.Storage;
 
 namespace GameTests.Channel;
 
@@ -51,6 +52,31 @@ public sealed class PelMusicLoopTests
     [Fact]
     public void TheSameTuneIsMadeOnEveryRun()
     {
+        // Synthesised again, not this run's kept samples.
+        GeneratedCache.ForgetRun();
         Assert.Equal(s_clip.Value.Samples, PelMusicLoop.Create().Samples);
+    }
+
+    [Fact]
+    public void TheNextStartReadsTheTuneFromTheDataFolderAsItWasMade()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "seamline-music-" + Guid.NewGuid().ToString("N"));
+        GeneratedCache.Configure(folder, "build-music");
+        try
+        {
+            GeneratedCache.ForgetRun();
+            var made = PelMusicLoop.Create().Samples;
+            Assert.True(File.Exists(GeneratedCache.FileFor(folder, "music-loop")), "the tune was not written to the data folder");
+            GeneratedCache.ForgetRun();
+            var read = PelMusicLoop.Create().Samples;
+            Assert.NotSame(made, read);
+            Assert.Equal(s_clip.Value.Samples, read);
+        }
+        finally
+        {
+            GeneratedCache.Configure(null, "");
+            GeneratedCache.ForgetRun();
+            Directory.Delete(folder, true);
+        }
     }
 }

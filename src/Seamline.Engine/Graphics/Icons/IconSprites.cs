@@ -9,7 +9,8 @@ public enum IconKind { Coin, Play, Heart, Camera, Gear, Shirt, Shoes, Belt, Gem,
 /// </summary>
 public sealed class IconSprites
 {
-    static IconSprites? s_shared;
+    // Lazy: the level's preparation draws it on a worker while the main thread may ask for it.
+    static readonly Lazy<IconSprites> s_shared = new(() => Create(128));
 
     readonly Sprite[] _sprites;
 
@@ -26,7 +27,7 @@ public sealed class IconSprites
     public static int IconCount => Enum.GetValues<IconKind>().Length;
 
     /// <summary>Icons at 128 pixels, made on first use and kept for the program's life.</summary>
-    public static IconSprites Shared => s_shared ??= Create(128);
+    public static IconSprites Shared => s_shared.Value;
 
     public Sprite Get(IconKind kind) => _sprites[(int)kind];
 
