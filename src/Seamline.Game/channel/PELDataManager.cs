@@ -3,8 +3,9 @@ using Seamline.Engine.Storage;
 
 /// <summary>
 /// The channel edition's persistent counters: item purchase counts with the price multiple they give, the shop
-/// video gift, and the day and red dot of each feed post.
+/// video gift, the day and red dot of each feed post, and the seven-day login's days.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The key constant todayGotSLGift and the operation TodayGotSLGift keep the names the channel edition uses.")]
 public class PELDataManager : Component
 {
     public const string kShopVideoCountKey = "PelShopVideoCount";
@@ -35,6 +36,7 @@ public class PELDataManager : Component
     {
         if (IsAlive(instance) && instance != this) return;
         instance = this;
+        CheckSlTime();
     }
 
     protected override void OnDestroy()
@@ -43,6 +45,70 @@ public class PELDataManager : Component
         StopAllCoroutines();
         instance = null;
     }
+    // Seven-day login ---------------------------------------------------------------------------------------
+
+    /// <summary>Days of the login gift; "sevenLoginGiftKey" runs from -1 (none claimed) to the last day's index.</summary>
+    public const int kSevenLoginDays = 7;
+
+    bool _clockBackLogged;
+
+    /// <summary>True when a new calendar day has begun since the last look: today's gift may be claimed again and the
+    /// panel may pop up again. A clock set back to an earlier day begins no new day, so it cannot give a second gift.</summary>
+    public bool CheckSlTime()
+    {
+        var today = TodayText();
+        var stored = Prefs.GetString(lastLoginTime, "");
+        if (stored == today) return false;
+        if (TryParseDay(stored, out var last) && last > GameTime.LocalNow.Date)
+        {
+            if (!_clockBackLogged) Log.Warning($"Seven-day login: the clock reads {today}, before the last login day {stored}; no new day begins.");
+            _clockBackLogged = true;
+            return false;
+        }
+        ResetTodayGotSLGift();
+        popUpSL = false;
+        Prefs.SetString(lastLoginTime, today);
+        Prefs.Save();
+        return true;
+    }
+
+    static bool TryParseDay(string text, out DateTime day)
+    {
+        var ok = DateTime.TryParse(text, System.Globalization.CultureInfo.CurrentCulture, System.Globalization.DateTimeStyles.None, out day);
+        day = day.Date;
+        return ok;
+    }
+
+    public static bool IfTodayGotSLGift() => Prefs.GetInt(todayGotSLGift, 0, 0, 1) == 1;
+
+    /// <summary>Today's gift is claimed: one more day counts, flushed at once.</summary>
+    public static void TodayGotSLGift()
+    {
+        Prefs.SetInt(todayGotSLGift, 1);
+        AddSLGiftDays(1);
+        Prefs.Save();
+    }
+
+    public static void AddSLGiftDays(int val) => Prefs.SetInt(sevenLoginGiftKey, Math.Clamp(GotSLGiftDays() + val, -1, kSevenLoginDays - 1));
+
+    /// <summary>Today's gift is not claimed yet; a save that never claimed one keeps no key for it.</summary>
+    public static void ResetTodayGotSLGift()
+    {
+        if (Prefs.HasKey(todayGotSLGift)) Prefs.SetInt(todayGotSLGift, 0);
+    }
+
+    /// <summary>The index of the last day claimed (-1: none); a stored value outside the days is clamped with a log line.</summary>
+    public static int GotSLGiftDays() => Prefs.GetInt(sevenLoginGiftKey, -1, -1, kSevenLoginDays - 1);
+
+    /// <summary>Whether the login panel should pop up now: a gift waits today and the panel has not popped up by itself today.</summary>
+    public bool CheckNewSLGift()
+    {
+        CheckSlTime();
+        if (GotSLGiftDays() > kSevenLoginDays - 2 || IfTodayGotSLGift() || popUpSL) return false;
+        popUpSL = true;
+        return true;
+    }
+
     public const string kInsDateKey = "PelInsDate";
     public const string kShowInsRedKey = "PelShowInsRed";
     public const string kFansCountKey = "PelFansCount";

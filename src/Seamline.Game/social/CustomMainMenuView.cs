@@ -53,6 +53,18 @@ public class CustomMainMenuView : MainMenuView
             _feedButton.OnClick += _showFeed;
         }
         SetMainButtons(true);
+        // The first menu of a run never pops the login gift; a later one does once a day while a gift waits.
+        var data = PELDataManager.instance;
+        if (m_GameManager.CurrentLevel > 0 && data is { firstLogin: false } && data.CheckNewSLGift()) ShowLoginGift();
+        if (data is not null) data.firstLogin = false;
+    }
+
+    /// <summary>Opens the seven-day login panel over the menu, which hides at once.</summary>
+    public void ShowLoginGift()
+    {
+        if (PelSevenLoginPanel.Instance is not { Opened: false } panel) return;
+        panel.Show();
+        Hide(true);
     }
 
     /// <summary>Opens the photo feed over the menu, which hides at once and comes back when the feed closes.</summary>

@@ -52,7 +52,9 @@ public static class LevelUiBuilder
         view._feedButton = SideButton(root, FeedBuilder.kFeedButtonName, IconKind.Camera, FeedBuilder.kTitle, 20f);
         view._feedNotice = NoticeDot(view._feedButton.GameObject);
         SideButton(root, LuckyWheelBuilder.kButtonName, IconKind.Wheel, LuckyWheelBuilder.kMenuLabel, -220f).OnClick += LuckyWheelBuilder.OpenFromMenu;
+        SideButton(root, SevenLoginBuilder.kMenuButtonName, IconKind.GiftBox, SevenLoginBuilder.kMenuLabel, -460f).OnClick += view.ShowLoginGift;
         view._instagram = FeedBuilder.Build();
+        SevenLoginBuilder.Build();
         // The day label holds the middle of the top and the gear its right corner.
         GameViewBuilder.CoinCounter(root, withPlus: true, atLeft: true);
 
