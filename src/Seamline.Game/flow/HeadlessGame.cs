@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
 using BaseTemplate.Utils;
@@ -36,6 +37,9 @@ public sealed class HeadlessGame : IDisposable
         if (registerScenes) GameScenes.Register(SceneManager.Scenes);
     }
 
+    /// <summary>The finger tests and the bench play with; <see cref="Play"/> runs its moves.</summary>
+    public Finger Finger { get; } = new();
+
     /// <summary>Where the pointer was last fed (engine screen pixels, origin bottom-left).</summary>
     public Vector2 PointerPosition { get; private set; }
 
@@ -65,7 +69,7 @@ public sealed class HeadlessGame : IDisposable
     /// to finish between frames; frames while one loads do not count against <paramref name="maxGameSeconds"/>.</summary>
     /// <exception cref="FingerStalledException">A wait of the finger ran out, or the moves took longer than
     /// <paramref name="maxGameSeconds"/> (or a load longer than a minute of real time).</exception>
-    public void Drive(FingerRun run, float maxGameSeconds = 600f)
+    public void Drive(FingerRun run, float maxGameSeconds = 600f, Action? eachFrame = null)
     {
         var frames = 0;
         var loading = new Stopwatch();
@@ -76,9 +80,14 @@ public sealed class HeadlessGame : IDisposable
             if (frames * kStep > maxGameSeconds || loading.Elapsed.TotalSeconds > 60)
                 throw new FingerStalledException($"{run.Finger.Doing}: the finger was still playing after {maxGameSeconds} game seconds");
             Frame(run.Finger.Position, run.Finger.IsDown);
+            eachFrame?.Invoke();
             if (SceneManager.IsLoading) Thread.Sleep(1);
         }
     }
+
+    /// <summary>Plays <paramref name="moves"/> of <see cref="Finger"/> to their end, calling <paramref name="eachFrame"/>
+    /// after every frame.</summary>
+    public void Play(IEnumerator moves, Action? eachFrame = null) => Drive(new FingerRun(Finger, moves), eachFrame: eachFrame);
 
     /// <summary>Steps frames until <paramref name="condition"/> holds; false when <paramref name="maxGameSeconds"/> of
     /// game time and 5 s of real time (asynchronous loads) have both run out first.</summary>

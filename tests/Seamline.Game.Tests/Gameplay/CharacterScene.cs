@@ -18,9 +18,6 @@ public sealed class CharacterScene : IDisposable
     public const float IntroSeconds = 2.05f;
 
     public GameFixture Game { get; }
-    readonly PointerFeeder _pointer = new();
-    Vector2 _position;
-    bool _down;
 
     public int GameplayEnds { get; private set; }
     public int AllObjectivesDone { get; private set; }
@@ -90,38 +87,22 @@ public sealed class CharacterScene : IDisposable
 
     // One finger -------------------------------------------------------------------------------------------
 
-    public void Press(Vector2 at) => Frame(at, true);
+    Finger Finger => Game.Host.Finger;
 
-    public void MoveTo(Vector2 at) => Frame(at, true);
+    public void Press(Vector2 at) => Game.Host.Play(Finger.Press(at));
 
-    public void Hold(int frames)
-    {
-        for (var i = 0; i < frames; i++) Frame(_position, true);
-    }
+    public void MoveTo(Vector2 at) => Game.Host.Play(Finger.MoveTo(at));
 
-    public void Release() => Frame(_position, false);
+    public void Hold(int frames) => Game.Host.Play(Finger.Hold(frames));
+
+    public void Release() => Game.Host.Play(Finger.Release());
 
     /// <summary>Frames with the finger up where it was.</summary>
-    public void Idle(int frames)
-    {
-        for (var i = 0; i < frames; i++) Frame(_position, false);
-    }
+    public void Idle(int frames) => Game.Host.Play(Finger.Rest(frames));
 
     public void IdleSeconds(float seconds) => Idle((int)MathF.Ceiling(seconds / GameFixture.Step - 1e-3f));
 
-    public void Tap(Vector2 at)
-    {
-        Frame(at, true);
-        Frame(at, false);
-    }
-
-    void Frame(Vector2 at, bool down)
-    {
-        _position = at;
-        _down = down;
-        _pointer.Feed(at, down);
-        Engine.Step(GameFixture.Step);
-    }
+    public void Tap(Vector2 at) => Game.Host.Play(Finger.Tap(at));
 
     // Two fingers --------------------------------------------------------------------------------------------
 
@@ -152,7 +133,7 @@ public sealed class CharacterScene : IDisposable
         ?? throw new Xunit.Sdk.XunitException($"No active '{name}'.")));
 
     /// <summary>A point of the stage background, away from every interface element.</summary>
-    public static Vector2 OpenStage => ScreenPoint(0.5f, 0.55f);
+    public static Vector2 OpenStage => Finger.OpenStage;
 
-    public bool IsDown => _down;
+    public bool IsDown => Finger.IsDown;
 }

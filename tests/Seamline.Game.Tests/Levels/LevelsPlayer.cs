@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using GameTests.Support;
 using Seamline.Engine;
@@ -18,18 +19,28 @@ public sealed class LevelsPlayer
     /// <summary>Game seconds any one wait of a step may take.</summary>
     public const float kStepBudget = 30f;
 
-    readonly PointerFeeder _pointer = new();
-    Vector2 _position;
-    bool _down;
+    readonly HeadlessGame _host;
+    string _step = "start";
 
-    public LevelsPlayer(string level) => Level = level;
+    public LevelsPlayer(string level, HeadlessGame host)
+    {
+        Level = level;
+        _host = host;
+        Finger.Doing = $"{level}: step {_step}";
+    }
 
     public string Level { get; }
 
-    public bool IsDown => _down;
+    Finger Finger => _host.Finger;
+
+    public bool IsDown => Finger.IsDown;
 
     /// <summary>The step being played, for failure messages.</summary>
-    public string Step { get; set; } = "start";
+    public string Step
+    {
+        get => _step;
+        set { _step = value; Finger.Doing = $"{Level}: step {value}"; }
+    }
 
     /// <summary>Called with the step each time a gameplay camera has come to rest (tests of the framing watch it).</summary>
     public Action<string>? CameraSettled { get; set; }
@@ -44,59 +55,33 @@ public sealed class LevelsPlayer
 
     // Frames ---------------------------------------------------------------------------------------------------
 
-    void Frame(Vector2 at, bool down)
+    /// <summary>Plays the finger's moves to their end; a wait of the finger that runs out fails the test.</summary>
+    void Play(IEnumerator moves)
     {
-        _position = at;
-        _down = down;
-        _pointer.Feed(at, down);
-        Engine.Step(GameFixture.Step);
-        EachFrame?.Invoke();
+        try { _host.Play(moves, EachFrame); }
+        catch (FingerStalledException e) { throw new Xunit.Sdk.XunitException($"{e.Message} (stalled)"); }
     }
 
-    public void Press(Vector2 at) => Frame(at, true);
+    public void Press(Vector2 at) => Play(Finger.Press(at));
 
-    public void MoveTo(Vector2 at) => Frame(at, true);
+    public void MoveTo(Vector2 at) => Play(Finger.MoveTo(at));
 
-    public void Hold(int frames)
-    {
-        for (var i = 0; i < frames; i++) Frame(_position, true);
-    }
+    public void Hold(int frames) => Play(Finger.Hold(frames));
 
-    public void Release() => Frame(_position, false);
+    public void Release() => Play(Finger.Release());
 
-    public void Idle(int frames)
-    {
-        for (var i = 0; i < frames; i++) Frame(_position, false);
-    }
+    public void Idle(int frames) => Play(Finger.Rest(frames));
 
     public void IdleSeconds(float seconds) => Idle((int)MathF.Ceiling(seconds / GameFixture.Step - 1e-3f));
 
     /// <summary>Frames with the finger up (or held, when it is down) until <paramref name="condition"/> holds.</summary>
-    public void WaitUntil(Func<bool> condition, string what, float budget = kStepBudget)
-    {
-        var frames = (int)(budget / GameFixture.Step);
-        for (var i = 0; !condition(); i++)
-        {
-            if (i >= frames) throw Stalled($"waited {budget} s for {what}");
-            Frame(_position, _down);
-        }
-    }
+    public void WaitUntil(Func<bool> condition, string what, float budget = kStepBudget) =>
+        Play(Finger.WaitUntil(condition, what, budget));
 
     /// <summary>Waits until the main camera has stood still for a few frames (tools frame their garment first).</summary>
     public void WaitForStillCamera()
     {
-        var still = 0;
-        var last = MainCamera.Transform.Position;
-        var lastRotation = MainCamera.Transform.Rotation;
-        WaitUntil(() =>
-        {
-            var t = MainCamera.Transform;
-            var moved = Vector3.Distance(t.Position, last) > 1e-5f || MathF.Abs(Quaternion.Dot(t.Rotation, lastRotation)) < 1f - 1e-7f;
-            last = t.Position;
-            lastRotation = t.Rotation;
-            still = moved ? 0 : still + 1;
-            return still >= 3;
-        }, "the camera to stop");
+        Play(Finger.WaitForStillCamera());
         CameraSettled?.Invoke(Step);
     }
 
@@ -107,7 +92,7 @@ public sealed class LevelsPlayer
     }
 
     /// <summary>A point of the stage, clear of the top bar, the gauge and the panels.</summary>
-    public static Vector2 OpenStage => new(0.5f * Screen.Width, 0.55f * Screen.Height);
+    public static Vector2 OpenStage => Finger.OpenStage;
 
     // Buttons --------------------------------------------------------------------------------------------------
 
@@ -115,12 +100,7 @@ public sealed class LevelsPlayer
     public void Click(string name) => Click(GameFixture.FindNamed<Button>(name));
 
     /// <summary>Presses and releases over the middle of <paramref name="button"/>.</summary>
-    public void Click(Button button)
-    {
-        var at = GameFixture.ScreenCenter(RectTransform.Of(button.GameObject));
-        Frame(at, true);
-        Frame(at, false);
-    }
+    public void Click(Button button) => Play(Finger.Tap(GameFixture.ScreenCenter(RectTransform.Of(button.GameObject))));
 
     // Adjust ---------------------------------------------------------------------------------------------------
 
@@ -152,7 +132,7 @@ public sealed class LevelsPlayer
         var step = MathF.Max(0.5f, travel * perWorld);
         // The slowed start takes three times its length of finger travel; then the line itself, with room to spare.
         var budget = (int)((3f * CharacterClothAdjustObjective.kControlDecelerationMaxDistance + 2f * line.Length2D + 0.2f) / travel);
-        var at = _position;
+        var at = Finger.Position;
         for (var i = 0; i < budget && !grabbed.isPerfect; i++)
         {
             at += direction * step;
@@ -172,32 +152,10 @@ public sealed class LevelsPlayer
     // Iron -----------------------------------------------------------------------------------------------------
 
     /// <summary>Moves the finger so that the iron's target goes to <paramref name="goal"/> (world x and y), a little
-    /// each frame; lifts the finger and presses again in the middle of the stage when it would leave the screen.
-    /// False when the garment was smooth on the way.</summary>
+    /// each frame, as the game's autoplay steers it. False when the garment was smooth on the way.</summary>
     public bool SteerIron(Character character, Player player, CharacterClothSmooth smooth, Vector2 goal, float speed)
     {
-        const float kArrived = 0.004f;
-        const float kMargin = 40f;
-        var frames = 0;
-        while (smooth.isActive)
-        {
-            var target = character.ironTarget;
-            var delta = goal - new Vector2(target.X, target.Y);
-            if (delta.Length() <= kArrived) return true;
-            if (delta.Length() > speed) delta = Vector2.Normalize(delta) * speed;
-            var cameraZ = MathF.Abs(MainCamera.Transform.Position.Z);
-            var next = _position + delta * (Screen.Width / (player._smoothSpeed * cameraZ));
-            if (next.X < kMargin || next.Y < kMargin || next.X > Screen.Width - kMargin || next.Y > Screen.Height - kMargin)
-            {
-                Release();
-                Press(OpenStage);
-            }
-            else
-            {
-                MoveTo(next);
-            }
-            if (++frames > 600) throw Stalled($"the iron does not follow the finger to {goal} (its target is at {character.ironTarget})");
-        }
-        return false;
+        Play(SmoothAutoplay.Steer(Finger, character, player, smooth, goal, speed));
+        return smooth.isActive;
     }
 }

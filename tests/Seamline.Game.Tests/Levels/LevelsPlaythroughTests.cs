@@ -81,7 +81,7 @@ public class LevelsPlaythroughTests(ITestOutputHelper output)
     static void PlayLoadedLevel(GameFixture game, string label, ITestOutputHelper output, Action<string>? watch = null, Action? eachFrame = null)
     {
         var expectedScene = GameFixture.ActiveScene.Path;
-        var player = new LevelsPlayer(label) { CameraSettled = watch, EachFrame = eachFrame };
+        var player = new LevelsPlayer(label, game.Host) { CameraSettled = watch, EachFrame = eachFrame };
         var character = Character;
         var level = GameFixture.Find<LevelDefinition>().Data;
         var levelFile = GameScenes.LevelFileOf(expectedScene);

@@ -56,8 +56,6 @@ public sealed class GameFixture : IDisposable
 
     public void StepSeconds(float seconds) => StepFrames((int)MathF.Ceiling(seconds / Step - 1e-3f));
 
-    void Frame(Vector2 position, bool down) => Host.Frame(position, down);
-
     /// <summary>Real seconds a wait may also take before it counts as stalled: level preparation runs on worker
     /// threads, and a busy machine can take many seconds over a cold start.</summary>
     const double kRealSecondsBudget = 60;
@@ -121,29 +119,15 @@ public sealed class GameFixture : IDisposable
     // Pointer ----------------------------------------------------------------------------------------------
 
     /// <summary>Screen position (pixels, origin bottom-left) of the middle of an interface element.</summary>
-    public static Vector2 ScreenCenter(RectTransform rect)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        rect.GetScreenCorners(corners);
-        return (corners[0] + corners[2]) * 0.5f;
-    }
+    public static Vector2 ScreenCenter(RectTransform rect) => Finger.ScreenCenter(rect);
 
     /// <summary>Presses and releases the primary pointer over the button, as a player does (two frames).</summary>
-    public void Click(Button button)
-    {
-        var at = ScreenCenter(RectTransform.Of(button.GameObject));
-        Frame(at, true);
-        Frame(at, false);
-    }
+    public void Click(Button button) => Tap(ScreenCenter(RectTransform.Of(button.GameObject)));
 
     public void Click(string buttonObjectName) => Click(FindNamed<Button>(buttonObjectName));
 
     /// <summary>Presses and releases at a screen point.</summary>
-    public void Tap(Vector2 screen)
-    {
-        Frame(screen, true);
-        Frame(screen, false);
-    }
+    public void Tap(Vector2 screen) => Host.Play(Host.Finger.Tap(screen));
 
     /// <summary>Waits for the intro to hand over to the player, then taps the testers' corner shortcut
     /// (top-left, top-right, bottom-left), which finishes the garments and launches the ending. The shortcut is a

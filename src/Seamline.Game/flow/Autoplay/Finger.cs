@@ -61,6 +61,14 @@ public sealed class Finger
 
     public IEnumerator IdleSeconds(float seconds) => Idle(FramesOf(seconds));
 
+    /// <summary>Frames with the finger lifted where it is.</summary>
+    public IEnumerator Rest(int frames)
+    {
+        if (frames <= 0) yield break;
+        yield return Release();
+        yield return Idle(frames - 1);
+    }
+
     /// <summary>Frames as they come until <paramref name="condition"/> holds; stalls after <paramref name="budget"/>
     /// game seconds with a message naming <paramref name="what"/>. Frames while a scene loads do not count: the
     /// load takes what the machine needs.</summary>

@@ -44,7 +44,7 @@ public static class SmoothAutoplay
             {
                 var leftToRight = row % 2 == 0;
                 for (var x = 0f; x <= maxX - minX + 1e-4f && smooth.isActive; x += kStride)
-                    yield return Steer(finger, character, player, smooth, new Vector2(leftToRight ? minX + x : maxX - x, y));
+                    yield return Steer(finger, character, player, smooth, new Vector2(leftToRight ? minX + x : maxX - x, y), kSpeed);
             }
         }
         yield return finger.Release();
@@ -54,7 +54,7 @@ public static class SmoothAutoplay
 
     /// <summary>Moves the finger so that the iron's target goes to <paramref name="goal"/> (world x and y), a little
     /// each frame; lifts the finger and presses again mid-stage when it would leave the screen.</summary>
-    static IEnumerator Steer(Finger finger, Character character, Player player, CharacterClothSmooth smooth, Vector2 goal)
+    internal static IEnumerator Steer(Finger finger, Character character, Player player, CharacterClothSmooth smooth, Vector2 goal, float speed)
     {
         const float kArrived = 0.004f;
         const float kMargin = 40f;
@@ -64,7 +64,7 @@ public static class SmoothAutoplay
             var target = character.ironTarget;
             var delta = goal - new Vector2(target.X, target.Y);
             if (delta.Length() <= kArrived) yield break;
-            if (delta.Length() > kSpeed) delta = Vector2.Normalize(delta) * kSpeed;
+            if (delta.Length() > speed) delta = Vector2.Normalize(delta) * speed;
             var cameraZ = MathF.Abs(Camera.Main!.Transform.Position.Z);
             var next = finger.Position + delta * (Screen.Width / (player._smoothSpeed * cameraZ));
             if (next.X < kMargin || next.Y < kMargin || next.X > Screen.Width - kMargin || next.Y > Screen.Height - kMargin)
@@ -76,7 +76,7 @@ public static class SmoothAutoplay
             {
                 yield return finger.MoveTo(next);
             }
-            if (++frames > 600) throw finger.Stalled($"the iron does not follow the finger to {goal}");
+            if (++frames > 600) throw finger.Stalled($"the iron does not follow the finger to {goal} (its target is at {character.ironTarget})");
         }
     }
 }
