@@ -224,13 +224,15 @@ public class PELDataManager : Component
         Prefs.Save();
     }
 
-    /// <summary>Starts the fan timer once per run (the main menu asks each time it shows); the red dots of a new
-    /// day come back at the same moment.</summary>
+    /// <summary>Starts the fan timer once per run (the main menu asks each time it shows). The red dots of a new
+    /// day come back at every menu, so a game left running past midnight gets them too.</summary>
     public void StartTimeLoop()
     {
-        if (timeCo is { IsRunning: true }) return;
-        GetOfflineFans();
-        timeCo = StartCoroutine(FanTimer());
+        if (timeCo is not { IsRunning: true })
+        {
+            GetOfflineFans();
+            timeCo = StartCoroutine(FanTimer());
+        }
         CheckShowInsRed();
     }
 

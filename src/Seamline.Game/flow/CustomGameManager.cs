@@ -147,14 +147,14 @@ public class CustomGameManager : GameManager
         ads?.LoadInterstitial();
     }
 
-    /// <summary>Replays level <paramref name="p_level"/> (0-based); level scenes are counted from index 1 and repeat.</summary>
+    /// <summary>Replays level <paramref name="p_level"/> (0-based) in the scene the pipeline gave that day: the
+    /// tutorial scenes first, then the looping ones.</summary>
     public void StartSelectedLevel(int p_level)
     {
         AnalyticsService.DesignEvent("Replay:" + (p_level + 1), 1);
         isReplayingLevel = true;
         launchedLevel = p_level;
-        var levelScenes = SceneManager.Scenes.Count - 1;
-        SceneManager.LoadScene(p_level % levelScenes + 1);
+        SceneManager.LoadScene(AdvancedEntryLoader.GetScenePath(GameScenes.LevelingVariables.LevelPipeline, Math.Max(p_level, 0)));
     }
 
     public void UnlockGame() => isGameOn = true;

@@ -24,6 +24,7 @@ public static class RunReset
         Player.ResetRun();
         PhotoAlbum.ResetRun();
         FeedPictures.ResetRun();
+        DailyBonus.ResetRun();
 
         // Instances of the old run
         PELManager.ResetRun();

@@ -13,6 +13,8 @@ public static class FeedBuilder
     public const string kFeedButtonName = "FeedButton";
     public const string kCloseButtonName = "FeedCloseButton";
     public const string kPostCloseButtonName = "FeedPostCloseButton";
+    public const string kReplayButtonName = "FeedReplayButton";
+    public const string kReplayLabel = "再玩一次";
     public const string kTitle = "动态";
     public const string kPostsLabel = "帖子";
     public const string kFollowersLabel = "粉丝";
@@ -216,6 +218,7 @@ public static class FeedBuilder
         view.addvalTxt = gainText;
 
         view._closeButton = ShopBuilder.RoundButton(card, kPostCloseButtonName, InLevelIcon.Close, new Vector2(1f, 1f), new Vector2(30f, 30f), 110f);
+        view._startButton = UiKit.Pill(layer, kReplayButtonName, kReplayLabel, Center, new Vector2(520f, GameStyle.PillHeight), new Vector2(0f, -740f));
         return view;
     }
 }

@@ -12,10 +12,12 @@ public class InstagramPost : Component
     public GameObject? addValObj;
     public Text? addvalTxt;
     public Button? _closeButton;
+    /// <summary>Plays the post's day again.</summary>
+    public Button? _startButton;
 
     int _level;
     CanvasGroup? _group;
-    Action? _close;
+    Action? _close, _select;
 
     public int level => _level;
     public bool Opened => CellLook.IsShown(_group);
@@ -30,7 +32,11 @@ public class InstagramPost : Component
     {
         _close ??= Hide;
         if (_closeButton is not null) _closeButton.OnClick += _close;
+        if (_startButton is not null) _startButton.OnClick += _select ??= Select;
     }
+
+    /// <summary>Replays the post's level.</summary>
+    public void Select() => CustomGameManager.Current?.StartSelectedLevel(_level);
 
     public void Setup(int level, Sprite sprite, int likes, int addVal)
     {

@@ -101,21 +101,25 @@ public class GameStateTests : IDisposable
         Assert.Equal("levels/level06", GameFixture.ActiveScene.Path);
     }
 
+    /// <summary>The scene each of the first 30 days played in: tutorial scenes 1 to 3, then the nine looping
+    /// scenes 4 to 12 over and over.</summary>
+    static readonly int[] s_sceneOfDay = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 4, 5, 6, 7, 8, 9, 10, 11, 12, 4, 5, 6, 7, 8, 9, 10, 11, 12];
+
     [Fact]
-    public void A_replay_picks_its_scene_among_the_level_scenes_by_index()
+    public void A_replay_loads_the_scene_its_day_was_played_in_for_days_one_to_thirty()
     {
-        _game.LoadLevel(0);
-        var scenes = new SceneList();
-        scenes.Add(0, "test/entry", _ => { });
-        for (var i = 1; i <= 5; i++) scenes.Add(i, "test/level" + i, _ => new GameObject("Marker"));
-        SceneManager.Scenes = scenes;
-
-        GameFixture.Manager!.StartSelectedLevel(7);
-        _game.StepFrames();
-
-        Assert.Equal(3, GameFixture.ActiveScene.BuildIndex);
-        Assert.Contains(AnalyticsService.Events, e => e.Name == "Replay:8");
-        Assert.Equal(7, CustomGameManager.launchedLevel);
+        var loaded = new List<string>();
+        for (var day = 1; day <= 30; day++)
+        {
+            _game.LoadLevel(0);
+            GameFixture.Manager!.StartSelectedLevel(day - 1);
+            _game.StepFrames();
+            loaded.Add(GameFixture.ActiveScene.Path);
+            Assert.Equal(day - 1, CustomGameManager.launchedLevel);
+            CustomGameManager.isReplayingLevel = false;
+        }
+        Assert.Equal(s_sceneOfDay.Select(n => "levels/level" + n.ToString("00", System.Globalization.CultureInfo.InvariantCulture)), loaded);
+        Assert.Contains(AnalyticsService.Events, e => e.Name == "Replay:13");
     }
 
     [Fact]

@@ -179,4 +179,114 @@ public class FeedTests : IDisposable
         Assert.Equal(stored, Enumerable.Range(0, 5).Select(i => Prefs.GetString(Instagram.kInstagramPostPref + i)).ToArray());
         Assert.Equal("5", Feed._postAmount!.Value);
     }
+
+    [Fact]
+    public void A_post_record_is_the_plain_json_of_level_data_and_likes_and_reads_back()
+    {
+        var record = new InstagramPostData { level = 3, data = Convert.ToBase64String([0xFF, 0xD8, 0xFF, 0xE0, 0x10]), likes = 412 };
+        Assert.Equal("{\"level\":3,\"data\":\"/9j/4BA=\",\"likes\":412}", record.ToJson());
+        Assert.Equal(record, InstagramPostData.Parse(record.ToJson(), out _));
+        // Written by another hand, spaced and in another key order, it is the same record.
+        Assert.Equal(record, InstagramPostData.Parse("{ \"likes\": 412, \"level\": 3, \"data\": \"/9j/4BA=\" }", out var error));
+        Assert.Null(error);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, 0)]
+    [InlineData(1, 0, 72, 72)]
+    [InlineData(2, 0, 144, 145)]
+    [InlineData(10, 0, 1584, 1593)]
+    [InlineData(2, 500, 644, 645)] // earned fans come on top
+    public void Followers_grow_with_the_posts_and_the_fans(int posts, int fans, int min, int max)
+    {
+        for (var i = 0; i < posts; i++) Store(i, GoodRecord(i, 10));
+        Prefs.SetInt(PELDataManager.kFansCountKey, fans);
+        Prefs.SetInt(PELDataManager.kLastFansCountKey, fans);
+        _game.LoadLevel(1);
+        OpenFeed();
+        Assert.InRange(int.Parse(Feed._followerAmount!.Value, System.Globalization.CultureInfo.InvariantCulture), min, max);
+        Assert.Equal(posts.ToString(System.Globalization.CultureInfo.InvariantCulture), Feed._postAmount!.Value);
+        for (var p = 1; p <= 12; p++) Assert.InRange(Instagram.GetFollowerCount(p), (4 * p + 8) * (3 * p + 3), (4 * p + 8) * (3 * p + 3) + p - 1);
+    }
+
+    static readonly DateTimeOffset s_today = new(2026, 7, 1, 10, 0, 0, TimeSpan.Zero);
+
+    [Theory]
+    [InlineData(412, -1, 473, 61)] // 412 x 0.15 = 61.8
+    [InlineData(412, 0, 412, 412)] // made today: its whole count is today's
+    [InlineData(7, -3, 8, 1)]
+    [InlineData(0, -1, 0, 0)]
+    public void A_red_dot_post_grows_by_fifteen_percent_once_a_day_when_opened(int likes, int datedDaysAgo, int total, int added)
+    {
+        GameTime.Calendar = new GameTests.EndLevel.FixedCalendar(s_today);
+        Store(0, GoodRecord(2, likes));
+        Prefs.SetString(PELDataManager.kInsDateKey + 0, s_today.DateTime.Date.AddDays(datedDaysAgo).ToString(System.Globalization.CultureInfo.CurrentCulture));
+        Prefs.SetInt(PELDataManager.kShowInsRedKey + 0, 1);
+        _game.LoadLevel(1);
+        OpenFeed();
+        var cell = Feed.cells[0];
+        Assert.True(cell._red!.ActiveSelf);
+
+        for (var opening = 0; opening < 2; opening++)
+        {
+            _game.Click(cell._button!);
+            _game.StepFrames(2);
+            Assert.Equal(total + " 点赞", PostView._likeAmount!.Value);
+            Assert.Equal(opening == 0 && added > 0, PostView.addValObj!.ActiveSelf); // the second opening adds nothing
+            if (opening == 0 && added > 0) Assert.Equal("今日新增 " + added, PostView.addvalTxt!.Value);
+            Assert.Equal(total, Instagram.LoadPost(0)!.likes);
+            Assert.False(cell._red.ActiveSelf);
+            Assert.False(Prefs.Current.HasUnsavedChanges);
+            _game.Click(FeedBuilder.kPostCloseButtonName);
+            _game.StepFrames(2);
+        }
+    }
+
+    [Fact]
+    public void The_next_day_an_opened_post_has_its_red_dot_again_and_grows_once_more()
+    {
+        var clock = new MovableCalendar(s_today);
+        GameTime.Calendar = clock;
+        Store(0, GoodRecord(2, 400));
+        PELDataManager.SetInsDate(0); // posted today
+        PELDataManager.SetShowInsRed(0, true);
+        _game.LoadLevel(1);
+        OpenFeed();
+        _game.Click(Feed.cells[0]._button!);
+        _game.StepFrames(2);
+        Assert.Equal("400 点赞", PostView._likeAmount!.Value);
+        _game.Click(FeedBuilder.kPostCloseButtonName);
+        _game.Click(FeedBuilder.kCloseButtonName);
+        _game.StepFrames(2);
+        Assert.False(GameFixture.Find<CustomMainMenuView>()._feedNotice!.ActiveSelf);
+
+        clock.Now = s_today.AddDays(1);
+        _game.LoadLevel(2); // the next menu, the game still running
+        Assert.True(GameFixture.Find<CustomMainMenuView>()._feedNotice!.ActiveSelf);
+        _game.StepFrames(20);
+        _game.Click(DailyBonusBuilder.kCloseButtonName); // a new day's bonus came up first
+        _game.StepFrames(20);
+        OpenFeed();
+        Assert.True(Feed.cells[0]._red!.ActiveSelf);
+        _game.Click(Feed.cells[0]._button!);
+        _game.StepFrames(2);
+        Assert.Equal("460 点赞", PostView._likeAmount!.Value);
+    }
+
+    [Fact]
+    public void The_post_views_replay_plays_that_days_own_level()
+    {
+        Store(0, GoodRecord(0, 100));
+        Store(1, GoodRecord(12, 100)); // day 13: the first looping scene again
+        _game.LoadLevel(14);
+        OpenFeed();
+        _game.Click(Feed.cells[1]._button!);
+        _game.StepFrames(2);
+        _game.Click(FeedBuilder.kReplayButtonName);
+        _game.StepFrames(3);
+        Assert.Equal("levels/level04", GameFixture.ActiveScene.Path);
+        Assert.True(CustomGameManager.isReplayingLevel);
+        Assert.Equal(12, CustomGameManager.launchedLevel);
+        Assert.Equal(14, Prefs.GetInt("LEVEL_ID"));
+    }
 }

@@ -53,16 +53,18 @@ public static class LevelUiBuilder
         view._feedNotice = NoticeDot(view._feedButton.GameObject);
         SideButton(root, LuckyWheelBuilder.kButtonName, IconKind.Wheel, LuckyWheelBuilder.kMenuLabel, -220f).OnClick += LuckyWheelBuilder.OpenFromMenu;
         SideButton(root, SevenLoginBuilder.kMenuButtonName, IconKind.GiftBox, SevenLoginBuilder.kMenuLabel, -460f).OnClick += view.ShowLoginGift;
+        var bonusButton = SideButton(root, DailyBonusBuilder.kButtonName, IconKind.Coin, DailyBonusBuilder.kTitle, 500f);
         view._instagram = FeedBuilder.Build();
         SevenLoginBuilder.Build();
         // The day label holds the middle of the top and the gear its right corner.
-        GameViewBuilder.CoinCounter(root, withPlus: true, atLeft: true);
+        var coin = GameViewBuilder.CoinCounter(root, withPlus: true, atLeft: true);
+        DailyBonusBuilder.Build(root, coin, bonusButton);
 
         var settings = SettingsPanelBuilder.Build(root);
         gear.OnClick += settings.ShowSettings;
     }
 
-    static GameObject NoticeDot(GameObject button)
+    internal static GameObject NoticeDot(GameObject button)
     {
         var dot = UiKit.Fill(UiKit.Node(button, "Notice", new Vector2(1f, 1f), new Vector2(44f), new Vector2(6f, 6f)).GameObject, GameStyle.Notice, 22f);
         dot.RaycastTarget = false;
