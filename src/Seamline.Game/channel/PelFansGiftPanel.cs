@@ -29,6 +29,9 @@ public class PelFansGiftPanel : Component
 
     public bool IsShown => Fade?.IsShown ?? GameObject.ActiveSelf;
 
+    /// <summary>A video for the tripled gift is playing.</summary>
+    public bool IsWatching => _watching;
+
     public void Show(int giftCount)
     {
         this.giftCount = giftCount;

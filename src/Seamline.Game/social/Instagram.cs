@@ -67,6 +67,8 @@ public class Instagram : Component
         posts <= 0 ? 0 : EngineRandom.Range(0, posts) + (4 * posts + 8) * (3 * posts + 3);
 
     public bool Opened => CellLook.IsShown(_group) && _grid is not null;
+    /// <summary>The player opened this scene's feed from the menu.</summary>
+    public bool openedFromMenu { get; private set; }
     public IReadOnlyList<InstagramPicture> cells => _cells;
 
     /// <summary>The avatar icon of the chosen avatar ("AvatarIndex").</summary>
@@ -222,6 +224,7 @@ public class Instagram : Component
             _avatarName.GameObject.SetActive(_avatarName.Value.Length > 0);
         }
         CellLook.SetShown(_group, true);
+        if (_grid is not null) openedFromMenu = true;
         UpdateGrid();
         pushLimit?.SetActive(true);
         ShowNewFans(ShowFansGift);

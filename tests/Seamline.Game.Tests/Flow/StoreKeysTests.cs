@@ -53,8 +53,9 @@ public sealed class StoreKeysTests : IDisposable
         var saved = ReadSavedInts();
         Assert.Equal(
             // "AvatarIndex" is the character's avatar choice, stored when the level scene applies it; "PELLastOnlineTime"
-            // and "lastLoginTimeKey" are the moments the fans timer and the seven-day login last saw.
-            new SortedSet<string>(["AvatarIndex", "Currency", "FirstLoad", "Haptics", "InstagramPost0", "InstagramPostAmount", "LEVEL_ID", "LevelCompleted0", "PELLastOnlineTime", "PELMusic", "PelInsDate0", "PelShowInsRed0", "firstLaunch", "lastLoginTimeKey", "pose_HandsOnHips_unlocked", "pose_Peace_unlocked", "pose_Wave_unlocked"], StringComparer.Ordinal),
+            // and "lastLoginTimeKey" are the moments the fans timer and the seven-day login last saw; "DailyReward" the
+            // day the daily bonus counts from.
+            new SortedSet<string>(["AvatarIndex", "Currency", "DailyReward", "FirstLoad", "Haptics", "InstagramPost0", "InstagramPostAmount", "LEVEL_ID", "LevelCompleted0", "PELLastOnlineTime", "PELMusic", "PelInsDate0", "PelShowInsRed0", "firstLaunch", "lastLoginTimeKey", "pose_HandsOnHips_unlocked", "pose_Peace_unlocked", "pose_Wave_unlocked"], StringComparer.Ordinal),
             new SortedSet<string>(saved.Keys, StringComparer.Ordinal));
         Assert.Equal(320, saved["Currency"]);
         Assert.Equal(1, saved["LEVEL_ID"]);

@@ -44,6 +44,7 @@ internal static class IconArt
             case IconKind.Lock: Lock(c); break;
             case IconKind.GiftBox: GiftBox(c); break;
             case IconKind.Wheel: Wheel(c); break;
+            case IconKind.Flower: Flower(c); break;
             default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "Unknown icon.");
         }
     }
@@ -101,6 +102,26 @@ internal static class IconArt
         c.Fill(heart, ShapePaint.Linear(V(50, 88), Color.FromHex("#FF86AE"), V(50, 16), PinkDark));
         c.Stroke(heart, 3f, ShapePaint.Linear(V(50, 88), Color.FromHex("#FF86AE"), V(50, 16), PinkDark));
         c.FillEllipse(V(28, 70), 8, 5.5f, Shine);
+    }
+
+    /// <summary>Five round pink petals about a golden heart.</summary>
+    static void Flower(ShapeCanvas c)
+    {
+        var center = V(50, 52);
+        for (var i = 0; i < 5; i++)
+        {
+            var angle = MathF.PI / 2f + i * MathF.Tau / 5f;
+            var at = center + 22f * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            c.FillCircle(at + V(0, -3), 17, Shadow);
+        }
+        for (var i = 0; i < 5; i++)
+        {
+            var angle = MathF.PI / 2f + i * MathF.Tau / 5f;
+            var at = center + 22f * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            c.FillCircle(at, 17, ShapePaint.Linear(at + V(0, 17), PinkLight, at + V(0, -17), Pink));
+        }
+        c.FillCircle(center, 14, ShapePaint.Linear(center + V(0, 14), GoldLight, center + V(0, -14), GoldRim));
+        c.FillCircle(center + V(-5, 5), 4, Shine);
     }
 
     static void Camera(ShapeCanvas c)

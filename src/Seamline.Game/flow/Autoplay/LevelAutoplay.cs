@@ -26,9 +26,10 @@ public static class LevelAutoplay
 
     public static CustomGameView? GameView => GameObject.FindObjectOfType<CustomGameView>();
 
+    /// <summary>Play on the main menu; a new post is looked at in the feed first.</summary>
     [AutoplayStep(-100)]
     static IEnumerator? PressPlay(Finger finger) =>
-        State == GameState.MAIN_MENU && GameObject.Find("PlayButton") is not null ? finger.Click("PlayButton") : null;
+        State == GameState.MAIN_MENU && GameObject.Find("PlayButton") is not null ? FeedAutoplay.BrowseFeed(finger) ?? finger.Click("PlayButton") : null;
 
     [AutoplayStep(100)]
     static IEnumerator? TakePhotograph(Finger finger) =>

@@ -1,0 +1,82 @@
+using System.Collections;
+using BaseTemplate.Utils;
+using Seamline.Engine;
+using Seamline.Engine.UI;
+
+/// <summary>Autoplay of the feed and the daily bonus, as a curious player: after each posted level the feed is
+/// opened, the newest post looked at large and the feed closed; the fans gift and the daily bonus are claimed
+/// (with the video when one is ready).</summary>
+public static class FeedAutoplay
+{
+    const float kLookSeconds = 1.5f;
+
+    static Instagram? MenuFeed => GameObject.Find("FeedCanvas")?.GetComponent<Instagram>();
+
+    /// <summary>The feed's moves when a post is there that this scene's feed has not shown; asked before Play.</summary>
+    public static IEnumerator? BrowseFeed(Finger finger)
+    {
+        if (LevelAutoplay.State != GameState.MAIN_MENU || Instagram.postCount == 0) return null;
+        if (MenuFeed is not { openedFromMenu: false } feed || GameObject.Find(FeedBuilder.kFeedButtonName) is null) return null;
+        return Browse(finger, feed);
+    }
+
+    static IEnumerator Browse(Finger finger, Instagram feed)
+    {
+        yield return finger.Click(FeedBuilder.kFeedButtonName);
+        yield return finger.WaitUntil(() => feed.Opened, "the feed to open");
+        yield return finger.IdleSeconds(1f);
+        yield return finger.WaitUntil(() => feed.fansGiftPanel is not { IsShown: true }, "the fans gift to be claimed");
+        var newest = Instagram.postCount - 1;
+        if (newest < feed.cells.Count && feed.cells[newest] is { HasPost: true, _button: { } button })
+        {
+            yield return finger.WaitUntil(() => feed.cells[newest].picture is not null || !feed.cells[newest].HasPost, "the newest photograph");
+            if (feed.cells[newest].HasPost)
+            {
+                yield return finger.Tap(Finger.ScreenCenter(RectTransform.Of(button.GameObject)));
+                yield return finger.WaitUntil(() => feed._postView is { Opened: true }, "the post to open");
+                yield return finger.IdleSeconds(kLookSeconds);
+                yield return finger.Click(FeedBuilder.kPostCloseButtonName);
+                yield return finger.IdleSeconds(FadingPanel.kFadeTime);
+            }
+        }
+        yield return finger.Click(FeedBuilder.kCloseButtonName);
+        yield return finger.WaitUntil(() => !feed.Opened, "the feed to close");
+    }
+
+    [AutoplayStep(Interrupts = true)]
+    static IEnumerator? ClaimFansGift(Finger finger) =>
+        MenuFeed?.fansGiftPanel is { IsShown: true } gift ? Claim(finger, gift.videoBtn, gift.norBtn, () => gift.IsShown, () => gift.IsWatching) : null;
+
+    [AutoplayStep(Interrupts = true)]
+    static IEnumerator? ClaimDailyBonus(Finger finger)
+    {
+        if (GameObject.FindObjectOfType<DailyBonus>() is not { IsShown: true } bonus) return null;
+        if (!DailyBonus.IsAvailable) return CloseBonus(finger, bonus);
+        return Claim(finger, bonus._extraButton, bonus._claimButton, () => bonus.IsShown, static () => true);
+    }
+
+    static IEnumerator CloseBonus(Finger finger, DailyBonus bonus)
+    {
+        yield return finger.IdleSeconds(FadingPanel.kPopupTime);
+        yield return finger.Click(DailyBonusBuilder.kCloseButtonName);
+        yield return finger.WaitUntil(() => !bonus.IsShown, "the daily bonus to close");
+    }
+
+    /// <summary>Takes the video claim when it can be taken, else the plain one, and waits for the popup to go. A video
+    /// that ends without a reward leaves a fans gift open: its plain claim is taken then.</summary>
+    static IEnumerator Claim(Finger finger, Button? video, Button? plain, Func<bool> shown, Func<bool> busy)
+    {
+        if (finger.IsDown) yield return finger.Release();
+        yield return finger.IdleSeconds(FadingPanel.kPopupTime + 0.1f);
+        var button = video is { Interactable: true } && video.GameObject.ActiveInHierarchy ? video : plain;
+        if (button is null) yield break;
+        yield return finger.Tap(Finger.ScreenCenter(RectTransform.Of(button.GameObject)));
+        yield return finger.WaitUntil(() => !shown() || !busy(), "the claim", budget: 120f);
+        if (shown() && button == video && plain is not null)
+        {
+            yield return finger.WaitUntil(() => !shown() || plain.GameObject.ActiveInHierarchy, "the plain claim");
+            if (shown()) yield return finger.Tap(Finger.ScreenCenter(RectTransform.Of(plain.GameObject)));
+        }
+        yield return finger.WaitUntil(() => !shown(), "the popup to close");
+    }
+}
