@@ -101,13 +101,21 @@ public class DailyBonus : Component
             s_clockBackLogged = true;
         }
         _notice?.SetActive(IsAvailable);
-        var onMenu = GlobalStateManager.Instance?.CurrentGameState is null or GameState.MAIN_MENU;
-        if (IsAvailable && s_poppedUpDay != today && onMenu)
-        {
-            s_poppedUpDay = today;
-            Show();
-        }
+        _popUpPending = IsAvailable && s_poppedUpDay != today;
     }
+
+    bool _popUpPending;
+    float _menuShownFor;
+
+    /// <summary>The popup comes up once the menu has been on show this long with no other panel open: never over
+    /// a replay's level, nor at the same moment as another popup.</summary>
+    public const float kPopUpDelay = 1f;
+
+    /// <summary>The menu is what the player sees.</summary>
+    static bool MenuOnShow => (GlobalStateManager.Instance?.CurrentGameState is null or GameState.MAIN_MENU)
+        && BaseTemplate.UI.MainMenuView.Instance is not { IsDisplayed: false };
+
+    public bool IsOnScreen => IsShown && MenuOnShow;
 
     /// <summary>Opens the popup: the claims while today's bonus waits, else the note to come back tomorrow.</summary>
     public void Show()
@@ -133,6 +141,16 @@ public class DailyBonus : Component
 
     protected override void Update()
     {
+        if (_popUpPending)
+        {
+            _menuShownFor = MenuOnShow && !BackKey.AnyOpen ? _menuShownFor + GameTime.UnscaledDeltaTime : 0f;
+            if (_menuShownFor >= kPopUpDelay)
+            {
+                _popUpPending = false;
+                s_poppedUpDay = Today;
+                Show();
+            }
+        }
         if (_loadingWheel is not { ActiveInHierarchy: true } wheel) return;
         var angles = wheel.Transform.LocalEulerAngles;
         wheel.Transform.LocalEulerAngles = new Vector3(angles.X, angles.Y, angles.Z - kSpinnerSpeed * GameTime.UnscaledDeltaTime);

@@ -22,6 +22,9 @@ public static class FeedAutoplay
 
     static IEnumerator Browse(Finger finger, Instagram feed)
     {
+        // A popup the menu opens by itself comes first: its own step deals with it, then this one is asked again.
+        yield return finger.IdleSeconds(0.5f);
+        if (BackKey.AnyOpen || BaseTemplate.UI.MainMenuView.Instance is not { IsDisplayed: true }) yield break;
         yield return finger.Click(FeedBuilder.kFeedButtonName);
         yield return finger.WaitUntil(() => feed.Opened, "the feed to open");
         yield return finger.IdleSeconds(1f);
@@ -50,7 +53,7 @@ public static class FeedAutoplay
     [AutoplayStep(Interrupts = true)]
     static IEnumerator? ClaimDailyBonus(Finger finger)
     {
-        if (GameObject.FindObjectOfType<DailyBonus>() is not { IsShown: true } bonus) return null;
+        if (GameObject.FindObjectOfType<DailyBonus>() is not { IsOnScreen: true } bonus) return null;
         if (!DailyBonus.IsAvailable) return CloseBonus(finger, bonus);
         return Claim(finger, bonus._extraButton, bonus._claimButton, () => bonus.IsShown, static () => true);
     }

@@ -36,7 +36,17 @@ public class DailyBonusTests : IDisposable
     void Menu()
     {
         _game.LoadLevel(1);
-        _game.StepFrames(20);
+        _game.StepFrames(2);
+        CloseLoginGift(_game);
+        _game.StepSeconds(DailyBonus.kPopUpDelay + 0.5f);
+    }
+
+    /// <summary>A new day's login gift pops up before the bonus: closed, as a player may.</summary>
+    internal static void CloseLoginGift(GameFixture game)
+    {
+        if (PelSevenLoginPanel.Instance is not { Opened: true }) return;
+        game.Click(SevenLoginBuilder.kCloseButtonName);
+        game.StepFrames(20);
     }
 
     void Claim()

@@ -263,7 +263,8 @@ public class FeedTests : IDisposable
         clock.Now = s_today.AddDays(1);
         _game.LoadLevel(2); // the next menu, the game still running
         Assert.True(GameFixture.Find<CustomMainMenuView>()._feedNotice!.ActiveSelf);
-        _game.StepFrames(20);
+        DailyBonusTests.CloseLoginGift(_game);
+        _game.StepSeconds(DailyBonus.kPopUpDelay + 0.5f);
         _game.Click(DailyBonusBuilder.kCloseButtonName); // a new day's bonus came up first
         _game.StepFrames(20);
         OpenFeed();
