@@ -1,6 +1,7 @@
 using System.Numerics;
 using Seamline.Engine;
 using Seamline.Engine.Graphics;
+using Seamline.Engine.Animation;
 using Seamline.Engine.UI;
 
 /// <summary>
@@ -114,6 +115,8 @@ public static partial class GameViewBuilder
         chip.ShadowOffset = new Vector2(0f, -8f);
         chip.RaycastTarget = false;
         var go = chip.GameObject;
+        go.AddComponent<Animator>().Controller = NotEnoughMoney.Controller;
+        go.AddComponent<NotEnoughMoney>();
         var coin = UiKit.Icon(go, "Coin", IconKind.Coin, new Vector2(0f, 0.5f), 92f, new Vector2(6f, 0f));
         // Between the coin and the plus; any balance stays on one line, shrinking when it has many digits.
         var amount = UiKit.Label(go, "Amount", "0", 52f, GameStyle.TextMain, new Vector2(0.5f), new Vector2(164f, 90f), new Vector2(4f, 0f));

@@ -38,6 +38,9 @@ public class ShopView : Singleton<ShopView>
     /// <summary>The shop was closed with its home button.</summary>
     public static event Action? OnShopClosed;
 
+    /// <summary>A coin purchase was refused for lack of coins (the coin counters pop).</summary>
+    public static event Action? OnNotEnoughMoney;
+
     public ShopTab[] _tabs = [];
     public Button[] _shopTabs = [];
     public GameObject?[] _shopExclamation = [];
@@ -85,6 +88,7 @@ public class ShopView : Singleton<ShopView>
     internal static void ResetRun()
     {
         OnShopClosed = null;
+        OnNotEnoughMoney = null;
         s_plainSwatch = null;
     }
 
@@ -304,13 +308,13 @@ public class ShopView : Singleton<ShopView>
         for (var i = 0; i < _shopGrids.Length; i++) SizeGrid(_shopGrids[i]);
     }
 
-    /// <summary>Pose and avatar pictures are taken once, from the level's own character.</summary>
+    /// <summary>Pose and avatar pictures are taken once, of the preview character alone, as the thumbnail files are.</summary>
     void EnsureCharacterThumbnails()
     {
         var poses = Poses();
         var looks = AvatarItems.Items;
         if (Array.TrueForAll(poses, static p => p.item.thumbnail is not null) && looks.All(static l => l.thumbnail is not null)) return;
-        using var camera = CharacterThumbnails.Open();
+        using var camera = InventoryManager.Instance is { } preview ? CharacterThumbnails.OpenAlone(preview) : null;
         if (camera is null) return;
         foreach (var pose in poses)
         {
@@ -319,8 +323,7 @@ public class ShopView : Singleton<ShopView>
             pose.item.thumbnail = pose.thumbnail;
         }
         for (var i = 0; i < looks.Count; i++)
-            if (looks[i].thumbnail is null)
-                looks[i].thumbnail = Sprite.Create(camera.TakeLook(i, CharacterThumbnails.kSize, CharacterThumbnails.kSize), new System.Numerics.Vector2(0.5f));
+            if (looks[i].thumbnail is null) camera.Take(looks[i], i);
     }
 
     static bool VideoReady() => PELManager.Instance?.IsADReady(PelAdPosition.kGiftVideo, true) ?? false;
@@ -490,6 +493,7 @@ public class ShopView : Singleton<ShopView>
         if (!p_force && (GameManager.Instance?.Currency ?? 0) < price)
         {
             CellLook.NotEnoughMoney();
+            OnNotEnoughMoney?.Invoke();
             return;
         }
         DeselectCategory(item.galleryCategory);

@@ -61,6 +61,9 @@ public sealed class CharacterThumbnails : IDisposable
     /// <summary>The character in <paramref name="pose"/>, into the pose's thumbnail.</summary>
     public void Take(EndScreenshot.AvatarPose pose) => pose.thumbnail = Sprite.Create(TakePose(pose.name, kSize, kSize), new Vector2(0.5f));
 
+    /// <summary>Avatar <paramref name="look"/>'s portrait, into its item's thumbnail.</summary>
+    public void Take(ItemObject item, int look) => item.thumbnail = Sprite.Create(TakeLook(look, kSize, kSize), new Vector2(0.5f));
+
     /// <summary>The character struck in the animator state <paramref name="state"/>, whole figure.</summary>
     public Texture2D TakePose(string state, int width, int height)
     {
@@ -99,10 +102,14 @@ public sealed class CharacterThumbnails : IDisposable
             CaptureScreenshot.Capture(_camera, picture, CaptureScreenshot.Backdrop.Camera);
             return picture;
         }
+        // The preview's stage may be put away (the shop closed): it stands out for the capture only.
+        var shown = _root.GameObject.ActiveSelf;
+        _root.GameObject.SetActive(true);
         var layers = new List<(GameObject go, int layer)>();
         SetLayer(_root, layers);
         CaptureScreenshot.Capture(_camera, picture, CaptureScreenshot.Backdrop.TwoBackgrounds);
         foreach (var (go, layer) in layers) go.Layer = layer;
+        _root.GameObject.SetActive(shown);
         return picture;
     }
 

@@ -65,21 +65,17 @@ public static class ThumbnailBatch
     {
         var written = new List<string>();
         using var camera = CharacterThumbnails.OpenAlone(preview);
-        if (camera is null || preview._avatar?.Transform.Parent is not { } stage)
+        if (camera is null)
         {
             Log.Warning("Thumbnails: the scene has no shop preview; the poses and looks are left out.");
             return written;
         }
-        // The preview stands on the shop's stage, put away while the shop is closed.
-        var stageShown = stage.GameObject.ActiveSelf;
-        stage.GameObject.SetActive(true);
         preview.SetupCharacter();
         preview.CleanAccessories(true);
         foreach (var pose in EndScreenshot.DefaultPoses()) written.Add(Write(root, pose.item.label, camera.TakePose(pose.name, kSize, kSize)));
         var looks = AvatarItems.Items;
         for (var i = 0; i < looks.Count; i++) written.Add(Write(root, looks[i].label, camera.TakeLook(i, kSize, kSize)));
         preview.Hide();
-        stage.GameObject.SetActive(stageShown);
         return written;
     }
 

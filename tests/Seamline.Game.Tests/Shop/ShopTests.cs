@@ -214,6 +214,12 @@ public class ShopTests : IDisposable
         Assert.False(InventoryManager.ItemIsUnlocked(cell.item!));
         Assert.Equal(0, Prefs.GetInt(ShopView.kBuyingCurrencyCountKey, 0));
         Assert.Equal(0, DesignCount("Shop:BuyingCurrency:" + cell.item!.label));
+        // The shop's coin counter pops where the coins are short.
+        _game.StepFrames();
+        var counter = Shop.GetComponentsInChildren<NotEnoughMoney>().Single();
+        Assert.Equal(NotEnoughMoney.kPopState, counter.GetComponent<Seamline.Engine.Animation.Animator>()!.GetCurrentAnimatorStateInfo(0).Name);
+        _game.StepSeconds(1f);
+        Assert.Equal(NotEnoughMoney.kIdleState, counter.GetComponent<Seamline.Engine.Animation.Animator>()!.GetCurrentAnimatorStateInfo(0).Name);
     }
 
     [Theory]
