@@ -6,8 +6,10 @@ namespace Seamline.Engine.UI;
 /// <summary>
 /// Root of an interface tree. The tree is laid out on a reference canvas of 1080x1920 units scaled to the window:
 /// scale = min(width / 1080, height / 1920), and the canvas measures window / scale units, so rectangles that
-/// stretch to the canvas fill a window of any aspect. Canvas space: canvas units, origin at the bottom-left
-/// corner, y up. Canvases draw in ascending <see cref="SortOrder"/> (ties in the order they were enabled);
+/// stretch to the canvas fill a window of any aspect. A window wider than <see cref="WidestAspect"/> gets a canvas
+/// of that aspect centred in it (<see cref="ScreenOffset"/>); a plain fill spanning the canvas's whole width is
+/// drawn and hit across the whole window, so dimmers and bars still reach its edges. Canvas space: canvas units,
+/// origin at the bottom-left corner of the canvas, y up. Canvases draw in ascending <see cref="SortOrder"/> (ties in the order they were enabled);
 /// the highest one receives the pointer first.
 /// </summary>
 public sealed class Canvas : Component
@@ -17,11 +19,13 @@ public sealed class Canvas : Component
     int _sortOrder;
     int _screenW = -1, _screenH = -1;
     float _reservedSeen = -1f;
+    float _aspectSeen = -1f;
 
     /// <summary>Goes up whenever the canvas's size or its reserved strip changes (the root rectangle follows it).</summary>
     internal int SizeVersion;
     float _scale = 1f;
     Vector2 _size = ReferenceResolution;
+    Vector2 _offset;
     internal long RegistrationSerial;
     internal bool NeedsLayout;
 
@@ -50,6 +54,28 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>The widest width-over-height a canvas takes; a wider window shows the canvas centred, at this aspect
+    /// (unbounded unless the game sets it).</summary>
+    public static float WidestAspect
+    {
+        get => Engine.Loop.UI.WidestAspect;
+        set
+        {
+            if (!(value > 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, "An aspect is a positive number.");
+            if (Engine.Loop.UI.WidestAspect == value) return;
+            Engine.Loop.UI.WidestAspect = value;
+            ForceUpdateCanvases();
+        }
+    }
+
+    /// <summary>This canvas spans the whole window whatever its aspect (tools laid out in window pixels).</summary>
+    public bool FillsWindow
+    {
+        get => _fillsWindow;
+        set { if (_fillsWindow != value) { _fillsWindow = value; _aspectSeen = -1f; } }
+    }
+    bool _fillsWindow;
+
     /// <summary>This canvas covers the reserved strip too (the platform's own overlay).</summary>
     public bool IgnoresReservedArea { get; set; }
 
@@ -62,14 +88,25 @@ public sealed class Canvas : Component
     /// <summary>Size of the canvas in canvas units.</summary>
     public Vector2 Size { get { RefreshSize(); return _size; } }
 
+    /// <summary>Screen pixels from the window's bottom-left corner to the canvas's (non-zero when the window is wider
+    /// than <see cref="WidestAspect"/>).</summary>
+    public Vector2 ScreenOffset { get { RefreshSize(); return _offset; } }
+
     public RectTransform RectTransform => RectTransform.Of(GameObject);
 
-    /// <summary>Scale and canvas size for a window of the given pixel size.</summary>
-    public static (float Scale, Vector2 Size) ComputeScaling(int screenWidth, int screenHeight)
+    /// <summary>Scale, canvas size and the canvas's offset in the window (pixels) for a window of the given pixel
+    /// size, with the canvas no wider than <see cref="WidestAspect"/>.</summary>
+    public static (float Scale, Vector2 Size, Vector2 Offset) ComputeScaling(int screenWidth, int screenHeight) =>
+        ComputeScaling(screenWidth, screenHeight, WidestAspect);
+
+    public static (float Scale, Vector2 Size, Vector2 Offset) ComputeScaling(int screenWidth, int screenHeight, float widestAspect)
     {
-        if (screenWidth <= 0 || screenHeight <= 0) return (1f, ReferenceResolution);
+        if (screenWidth <= 0 || screenHeight <= 0) return (1f, ReferenceResolution, Vector2.Zero);
         var scale = MathF.Min(screenWidth / ReferenceResolution.X, screenHeight / ReferenceResolution.Y);
-        return (scale, new Vector2(screenWidth / scale, screenHeight / scale));
+        var size = new Vector2(screenWidth / scale, screenHeight / scale);
+        if (size.X <= size.Y * widestAspect) return (scale, size, Vector2.Zero);
+        size.X = size.Y * widestAspect;
+        return (scale, size, new Vector2((screenWidth - size.X * scale) * 0.5f, 0f));
     }
 
     /// <summary>Re-reads the window size; true when it changed.</summary>
@@ -78,22 +115,24 @@ public sealed class Canvas : Component
         var w = Screen.Width;
         var h = Screen.Height;
         var reserved = IgnoresReservedArea ? 0f : ReservedBottom;
-        if (w == _screenW && h == _screenH && reserved == _reservedSeen) return false;
+        var aspect = FillsWindow ? float.PositiveInfinity : WidestAspect;
+        if (w == _screenW && h == _screenH && reserved == _reservedSeen && aspect == _aspectSeen) return false;
         _reservedSeen = reserved;
+        _aspectSeen = aspect;
         SizeVersion++;
         _screenW = w;
         _screenH = h;
-        (_scale, _size) = ComputeScaling(w, h);
+        (_scale, _size, _offset) = ComputeScaling(w, h, aspect);
         return true;
     }
 
     /// <summary>Screen pixels (origin bottom-left) → canvas units (origin bottom-left).</summary>
-    public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor;
+    public Vector2 ScreenToCanvas(Vector2 screen) => (screen - ScreenOffset) / ScaleFactor;
 
-    public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * ScaleFactor;
+    public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * ScaleFactor + ScreenOffset;
 
     /// <summary>Viewport (0..1 across the window) → canvas units.</summary>
-    public Vector2 ViewportToCanvas(Vector2 viewport) => viewport * Size;
+    public Vector2 ViewportToCanvas(Vector2 viewport) => ScreenToCanvas(viewport * new Vector2(Screen.Width, Screen.Height));
 
     /// <summary>Canvas-space point of a world point: through <see cref="WorldToScreenPoint"/> when set, else the
     /// main camera. False when there is no projection or the point is behind the camera.</summary>
@@ -131,6 +170,7 @@ public sealed class Canvas : Component
     protected internal override void OnCloned(Component original)
     {
         _screenW = _screenH = -1;
+        _aspectSeen = -1f;
         RegistrationSerial = 0;
     }
 }

@@ -187,8 +187,9 @@ public sealed class RectTransform : Component
     public void GetScreenCorners(Span<Vector2> corners)
     {
         GetWorldCorners(corners);
-        var scale = Canvas?.ScaleFactor ?? 1f;
-        for (var i = 0; i < 4; i++) corners[i] *= scale;
+        var canvas = Canvas;
+        if (canvas is null) return;
+        for (var i = 0; i < 4; i++) corners[i] = canvas.CanvasToScreen(corners[i]);
     }
 
     /// <summary>Axis-aligned bounds of the corners in canvas space.</summary>

@@ -34,6 +34,9 @@ internal sealed class UIContext
 
     /// <summary>Canvas units the platform keeps for itself along the bottom edge (see <see cref="Canvas.ReservedBottom"/>).</summary>
     public float ReservedBottom;
+
+    /// <summary>The widest aspect a canvas takes (see <see cref="Canvas.WidestAspect"/>).</summary>
+    public float WidestAspect = float.PositiveInfinity;
     readonly UIDrawList _drawList = new();
 
     /// <summary>The list itself, for the builder that fills it.</summary>

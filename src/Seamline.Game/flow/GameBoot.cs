@@ -1,6 +1,7 @@
 using BaseTemplate.Utils;
 using Seamline.Engine;
 using Seamline.Engine.Storage;
+using Seamline.Engine.UI;
 using Seamline.Platform.Analytics;
 using Seamline.Platform.Channel;
 using Seamline.Platform.Publisher;
@@ -85,6 +86,7 @@ public static class GameBoot
             ChannelSdk.Configure(options.Channel ?? ChannelSdk.Current.ChannelName, options.Adverts);
 
         SceneManager.Scenes = scenes;
+        Canvas.WidestAspect = GameStyle.WidestAspect;
         SaveNotice.Create();
         if (options.Development)
         {

@@ -5,6 +5,7 @@ using BaseTemplate.Utils;
 using Seamline.Engine;
 using Seamline.Engine.Input;
 using Seamline.Engine.Storage;
+using Seamline.Engine.UI;
 using Seamline.Platform.Analytics;
 using Seamline.Platform.Channel;
 using Seamline.Platform.Haptics;
@@ -33,6 +34,7 @@ public sealed class HeadlessGame : IDisposable
         Input.Reset();
         Screen.Width = width;
         Screen.Height = height;
+        Canvas.WidestAspect = GameStyle.WidestAspect;
         DevBuild.IsDevelopment = development;
         if (registerScenes) GameScenes.Register(SceneManager.Scenes);
     }

@@ -36,6 +36,7 @@ public class ReLoader : Component
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = kSortOrder;
         canvas.IgnoresReservedArea = true;
+        canvas.FillsWindow = true;
         var reloader = go.AddComponent<ReLoader>();
         reloader.Build(canvas);
         return reloader;

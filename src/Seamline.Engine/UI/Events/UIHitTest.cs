@@ -1,4 +1,5 @@
 using System.Numerics;
+using Seamline.Engine.Graphics;
 
 namespace Seamline.Engine.UI;
 
@@ -6,7 +7,9 @@ namespace Seamline.Engine.UI;
 /// Finds the interface elements under a screen point, topmost first: canvases from the highest sort order down,
 /// inside a canvas later siblings before earlier ones and children before their parent. Only enabled graphics
 /// with <see cref="Graphic.RaycastTarget"/> on active objects count; groups that do not block raycasts and clip
-/// rectangles (<see cref="RectMask2D"/>) take elements out.
+/// rectangles (<see cref="RectMask2D"/>) take elements out. Beside a canvas narrower than the window, an element
+/// spanning the canvas's whole width catches the pointer, as it is drawn there (a dimmer keeps the stage from
+/// reacting behind a popup).
 /// </summary>
 public static class UIHitTest
 {
@@ -50,6 +53,9 @@ public static class UIHitTest
         readonly Vector2 _point;
         readonly Vector2 _screen;
         readonly List<RaycastResult>? _results;
+        readonly float _width;
+        readonly bool _beside;
+        readonly Vector2 _inside;
         public RaycastResult First;
         int _depth;
 
@@ -59,6 +65,10 @@ public static class UIHitTest
             _point = point;
             _screen = screen;
             _results = results;
+            _width = canvas.Size.X;
+            _beside = point.X < 0f || point.X > _width;
+            // A unit inside the edge, as rectangles leave out their far edge.
+            _inside = new Vector2(Math.Clamp(point.X, 1f, MathF.Max(1f, _width - 1f)), point.Y);
             First = default;
             _depth = results?.Count ?? 0;
         }
@@ -86,12 +96,21 @@ public static class UIHitTest
             }
 
             var g = parts.Graphic;
-            if (g is null || !g.RaycastTarget || !group.BlocksRaycasts || !g.HitTest(local, rect)) return false;
+            if (g is null || !g.RaycastTarget || !group.BlocksRaycasts) return false;
+            if (!g.HitTest(local, rect) && !(_beside && SpansCanvas(m, rect) && g.HitTest(inverse.TransformPoint(_inside), rect))) return false;
             var hit = new RaycastResult(g, _canvas, group.Interactable, _screen, _depth++);
             if (!First.IsValid) First = hit;
             if (_results is null) return true;
             _results.Add(hit);
             return false;
+        }
+
+        readonly bool SpansCanvas(in Affine2D m, in PixelRect rect)
+        {
+            if (!m.IsAxisAligned) return false;
+            var a = m.TransformPoint(new Vector2(rect.X, rect.Y)).X;
+            var b = m.TransformPoint(new Vector2(rect.XMax, rect.Y)).X;
+            return MathF.Min(a, b) <= 0.5f && MathF.Max(a, b) >= _width - 0.5f;
         }
     }
 }

@@ -44,7 +44,7 @@ internal sealed class CanvasUpdateSystem : IFrameSystem
         {
             var canvas = canvases[i];
             if (!UIContext.IsRootCanvas(canvas, out var root)) continue;
-            _builder.SetCanvas(canvas.ScaleFactor);
+            _builder.SetCanvas(canvas.ScaleFactor, canvas.ScreenOffset, canvas.Size.X * canvas.ScaleFactor);
             Visit(root, null, Affine2D.Identity, true, GroupState.Default);
         }
     }

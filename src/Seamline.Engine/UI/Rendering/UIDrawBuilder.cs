@@ -5,12 +5,15 @@ namespace Seamline.Engine.UI;
 
 /// <summary>
 /// Turns element geometry (rectangles in an element's own space plus its canvas matrix) into draw commands in
-/// top-left screen pixels, culling what falls outside the window or the current clip.
+/// top-left screen pixels, culling what falls outside the window or the current clip. A canvas narrower than the
+/// window is drawn at its offset, and a see-through plain fill spanning its whole width (a dimmer) is widened to the
+/// window's edges; opaque sheets stay the canvas's own.
 /// </summary>
 internal sealed class UIDrawBuilder
 {
     UIDrawList _list = null!;
     float _scale = 1f;
+    float _offsetX, _offsetY, _canvasW;
     float _screenW, _screenH;
     bool _hasClip;
     float _cx0, _cy0, _cx1, _cy1;
@@ -41,12 +44,21 @@ internal sealed class UIDrawBuilder
         list.ScreenHeight = screenHeight;
     }
 
-    public void SetCanvas(float scale) => _scale = scale;
+    /// <summary>The canvas drawn next: its scale, its offset from the window's bottom-left corner and its width, in
+    /// screen pixels.</summary>
+    public void SetCanvas(float scale, Vector2 offset = default, float width = 0f)
+    {
+        _scale = scale;
+        _offsetX = offset.X;
+        _offsetY = offset.Y;
+        _canvasW = width;
+    }
 
-    public Vector2 ToScreen(Vector2 canvasPoint) => new(canvasPoint.X * _scale, _screenH - canvasPoint.Y * _scale);
+    public Vector2 ToScreen(Vector2 canvasPoint) => new(canvasPoint.X * _scale + _offsetX, _screenH - (canvasPoint.Y * _scale + _offsetY));
 
-    /// <summary>Fills the placement fields of <paramref name="c"/> for a local rectangle; false when nothing of it is visible.</summary>
-    bool Place(in PixelRect r, in Affine2D m, ref UIDrawCommand c, out bool mirrored)
+    /// <summary>Fills the placement fields of <paramref name="c"/> for a local rectangle; false when nothing of it is visible.
+    /// <paramref name="bleed"/>: an upright rectangle spanning the canvas's width is widened to the window's.</summary>
+    bool Place(in PixelRect r, in Affine2D m, ref UIDrawCommand c, out bool mirrored, bool bleed = false)
     {
         var s = _scale;
         var det = m.Determinant;
@@ -57,8 +69,8 @@ internal sealed class UIDrawBuilder
         var x0 = mirrored ? -r.XMax : r.X;
         var sx = MathF.Sqrt(ax * ax + bx * bx);
         var sy = m.ScaleY;
-        var pivotX = m.Tx * s;
-        var pivotY = _screenH - m.Ty * s;
+        var pivotX = m.Tx * s + _offsetX;
+        var pivotY = _screenH - (m.Ty * s + _offsetY);
         c.Width = r.Width * sx * s;
         c.Height = r.Height * sy * s;
         c.OriginX = -x0 * sx * s;
@@ -68,6 +80,12 @@ internal sealed class UIDrawBuilder
         c.Rotation = sx > 0f ? -MathF.Atan2(bx, ax) * MathUtil.Rad2Deg : 0f;
         if (MathF.Abs(c.Rotation) < 1e-4f) c.Rotation = 0f;
         if (c.Width <= 0f || c.Height <= 0f) return false;
+        if (bleed && c.Rotation == 0f && _offsetX > 0f && c.X <= _offsetX + 0.5f && c.X + c.Width >= _offsetX + _canvasW - 0.5f)
+        {
+            c.X -= _offsetX;
+            c.OriginX += _offsetX;
+            c.Width += 2f * _offsetX;
+        }
 
         float minX, minY, maxX, maxY;
         if (c.Rotation == 0f)
@@ -100,7 +118,7 @@ internal sealed class UIDrawBuilder
     {
         if (color.A <= 0f && (outlineWidth <= 0f || outlineColor.A <= 0f)) return;
         var c = new UIDrawCommand { Kind = UIDrawKind.RoundedRect };
-        if (!Place(local, m, ref c, out _)) return;
+        if (!Place(local, m, ref c, out _, bleed: color.A < 1f && softness <= 0f)) return;
         var unit = MathF.Min(m.ScaleX, m.ScaleY) * _scale;
         c.Color = color;
         c.CornerRadius = MathF.Max(0f, MathF.Min(radius * unit, MathF.Min(c.Width, c.Height) * 0.5f));

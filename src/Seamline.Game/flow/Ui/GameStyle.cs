@@ -29,4 +29,8 @@ public static class GameStyle
     public const float CardRadius = UIStyle.CardRadius;
     public const float PillHeight = UIStyle.PillHeight;
     public const float ShadowDrop = UIStyle.CardShadowDrop;
+
+    /// <summary>The widest the interface gets: a wider window shows the portrait canvas centred, the stage at its
+    /// sides (the gameplay cameras frame the same portrait column).</summary>
+    public const float WidestAspect = GameplayFraming.kNarrowestAspect;
 }

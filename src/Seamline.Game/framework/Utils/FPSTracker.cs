@@ -31,7 +31,9 @@ public class FPSTracker : Component
     {
         var go = new GameObject("FPSTracker");
         SceneManager.DontDestroyOnLoad(go);
-        go.AddComponent<Canvas>().SortOrder = kSortOrder;
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortOrder = kSortOrder;
+        canvas.FillsWindow = true;
         var group = go.AddComponent<CanvasGroup>();
         group.Interactable = false;
         group.BlocksRaycasts = false;

@@ -4,7 +4,7 @@ using Seamline.Engine.Graphics;
 using Seamline.Engine.UI;
 
 /// <summary>Keeps an interface element over a world object: each frame its anchored position is the object's
-/// viewport position across the enclosing canvas, measured from the canvas centre.</summary>
+/// canvas position, measured from the canvas root's pivot (its centre).</summary>
 public sealed class UIFollowWorldPosition : Component
 {
     public GameObject? worldObjectToFollow;
@@ -22,8 +22,9 @@ public sealed class UIFollowWorldPosition : Component
         if (worldObjectToFollow is null || !IsAlive(worldObjectToFollow) || canvasRect is null || rectTransform is null) return;
         var camera = Camera.Main;
         if (camera is null) return;
-        var v = camera.WorldToViewportPoint(worldObjectToFollow.Transform.Position);
-        var size = canvasRect.Rect.Size;
-        rectTransform.AnchoredPosition = new Vector2(v.X * size.X - size.X * 0.5f, v.Y * size.Y - size.Y * 0.5f);
+        // Through the canvas, which may sit centred in a wider window.
+        if (canvasRect.GameObject.GetComponent<Canvas>() is not { } canvas
+            || !canvas.WorldToCanvas(worldObjectToFollow.Transform.Position, camera, out var point)) return;
+        rectTransform.AnchoredPosition = point - canvasRect.CanvasPosition;
     }
 }
