@@ -88,9 +88,10 @@ public static partial class GameViewBuilder
 
     // Top bar ------------------------------------------------------------------------------------------------
 
+    // Low on the screen, under the gauge card's place: the first step's camera frames the face right under the top bar.
     static void BuildStoryCard(GameObject root, CustomGameView view)
     {
-        var card = UiKit.Card(root, "StoryTitle", Top, new Vector2(760f, 180f), new Vector2(0f, -300f));
+        var card = UiKit.Card(root, "StoryTitle", Bottom, new Vector2(760f, 170f), new Vector2(0f, 160f));
         card.RaycastTarget = false;
         var go = card.GameObject;
         view.storyTextAnimator = go.AddComponent<StoryTitleAnimator>();

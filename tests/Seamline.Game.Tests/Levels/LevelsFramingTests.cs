@@ -12,7 +12,8 @@ namespace GameTests;
 /// <summary>
 /// Every level played through in a portrait and a landscape window; each time a gameplay camera comes to rest the
 /// screen is measured: the character's head lies inside the safe area (below the top bar, above the bottom panel
-/// that is up), so do the adjust anchors and their targets, the iron is on the screen, and no hint covers the face.
+/// that is up), so do the adjust anchors and their targets, the iron is on the screen, and no hint or title card covers
+/// the face.
 /// </summary>
 public class LevelsFramingTests(ITestOutputHelper output)
 {
@@ -75,6 +76,8 @@ public class LevelsFramingTests(ITestOutputHelper output)
             var head = ScreenRect(face.Bounds);
             foreach (var hand in ShownHintHands())
                 if (hand.Overlaps(head)) faults.Add($"level {levelIndex + 1} at {width}x{height}, frame {GameTime.FrameCount}: a hint {hand} covers the face {head}");
+            if (view.storyTextAnimator is { Alpha: > 0f } story && story.GameObject.ActiveInHierarchy && Box(story.GameObject) is var card && card.Overlaps(head))
+                faults.Add($"level {levelIndex + 1} at {width}x{height}, frame {GameTime.FrameCount}: the story title {card} covers the face {head}");
             if (FadingPanel.IsPanelShown(view._smoothOnboarding) && character._iron is { } iron)
             {
                 var p = Camera.Main!.WorldToScreenPoint(iron.Transform.Position);
@@ -144,6 +147,70 @@ public class LevelsFramingTests(ITestOutputHelper output)
         var textRight = number.Left + amount.PreferredWidth * amount.ResolvedFontSize / amount.FontSize * scale;
         Assert.True(number.Left >= coin.Right, $"the number starts at {number.Left:0} under the coin ending at {coin.Right:0}");
         Assert.True(textRight <= number.Right + 0.5f && amount.LineCount == 1, $"9999 runs to {textRight:0}, past {number.Right:0}");
+    }
+
+    /// <summary>A landscape window shows each screen in the portrait canvas centred in it: everything drawn lies
+    /// inside that column, but for see-through fills that span it, which reach the window's edges.</summary>
+    [Theory]
+    [InlineData("menu")]
+    [InlineData("level")]
+    [InlineData("photo")]
+    [InlineData("success")]
+    [InlineData("shop")]
+    [InlineData("feed")]
+    public void In_a_landscape_window_every_screen_is_drawn_in_the_centred_portrait_canvas(string screen)
+    {
+        using var game = new GameFixture();
+        Screen.Width = 1280;
+        Screen.Height = 720;
+        game.Boot();
+        game.StepUntil(() => GameObject.Find("PlayButton") is not null && GameFixture.State == BaseTemplate.Utils.GameState.MAIN_MENU, what: "the main menu");
+        game.StepSeconds(1f);
+        var view = GameFixture.Find<CustomGameView>();
+        switch (screen)
+        {
+            case "level":
+                game.Click("PlayButton");
+                game.StepUntil(() => GameFixture.Find<Character>().isAvailable, what: "the first step");
+                break;
+            case "photo" or "success":
+                game.Click("PlayButton");
+                game.SkipToEnding();
+                game.StepUntil(() => view.IsEndScreenshotShown, what: "the end photograph");
+                game.StepSeconds(1f);
+                if (screen == "photo") break;
+                game.Click("ShutterButton");
+                game.StepUntil(() => GameFixture.State == BaseTemplate.Utils.GameState.SUCCESS, what: "the success screen");
+                game.StepSeconds(2f);
+                break;
+            case "shop" or "feed":
+                var finger = new Finger();
+                game.Drive(AutoplaySteps.Run(finger, OpenableScreens.Open(finger, screen)), maxGameSeconds: 60f);
+                game.StepSeconds(1f);
+                break;
+        }
+
+        var left = (Screen.Width - 1080f * Screen.Height / 1920f) / 2f;
+        var right = Screen.Width - left;
+        var faults = new List<string>();
+        float clipLeft = 0f, clipRight = Screen.Width;
+        var drawn = 0;
+        foreach (ref readonly var c in UIDrawList.Current.Commands)
+        {
+            if (c.Kind is UIDrawKind.PushClip or UIDrawKind.PopClip)
+            {
+                (clipLeft, clipRight) = c.HasClip ? (c.X, c.X + c.Width) : (0f, Screen.Width);
+                continue;
+            }
+            var x0 = MathF.Max(c.X, clipLeft);
+            var x1 = MathF.Min(c.X + c.Width, clipRight);
+            if (x1 <= x0 || c.Rotation != 0f) continue;
+            drawn++;
+            if (x0 <= 0.5f && x1 >= Screen.Width - 0.5f && c.Color.A < 1f) continue;
+            if (x0 < left - 1f || x1 > right + 1f) faults.Add($"{c.Kind} {c.Text} at x {x0:0}..{x1:0}, outside {left:0}..{right:0}");
+        }
+        Assert.True(drawn > 20, $"only {drawn} things drawn on the {screen} screen");
+        Assert.True(faults.Count == 0, $"{screen}: " + string.Join("\n", faults.Take(12)));
     }
 
     /// <summary>Screen pixels (y up) between the lowest edge of the top bar and the highest edge of the bottom panel
