@@ -141,6 +141,12 @@ public sealed class DesktopHost : IDisposable
             if (Screenshot.Save(targets.Output, request.FilePath)) Log.Info($"Screenshot written: {request.FilePath}");
             else _failedScreenshots++;
         }
+        if (_options.StepShotsDirectory is { } folder && _finger?.TakeShot() is { } name)
+        {
+            var path = Path.Combine(folder, name + ".png");
+            if (Screenshot.Save(targets.Output, path)) Log.Info($"Screenshot written: {path}");
+            else _failedScreenshots++;
+        }
     }
 
     private static void Present(FrameTargets targets)

@@ -43,6 +43,9 @@ public sealed class FingerDriver : IDisposable
 
     public bool IsOver { get; private set; }
 
+    /// <summary>The name of an autoplayed step's view that just settled, once; null when none is new.</summary>
+    public string? TakeShot() => _autoplay?.TakeShot();
+
     /// <summary>Levels autoplay has won so far.</summary>
     public int LevelsPlayed => _autoplay?.LevelsPlayed ?? 0;
 

@@ -34,6 +34,9 @@ public sealed record DesktopOptions
     /// <summary>Levels the game plays by itself before the run ends (--autoplay); null when the player plays.</summary>
     public int? AutoplayLevels { get; init; }
 
+    /// <summary>Folder that --step-shots writes a PNG to each time an autoplayed step's camera settles; null for none.</summary>
+    public string? StepShotsDirectory { get; init; }
+
     /// <summary>The screen --open starts on, a name the game registered; null for the main menu.</summary>
     public string? OpenScreen { get; init; }
 

@@ -32,6 +32,8 @@ public static class DesktopOptionsParser
                                        (default supersample; smooth on a software renderer
                                         with fewer than 8 cores)
           --autoplay N                 the game plays N levels by itself, prints a line per level, then quits
+          --step-shots DIR             with --autoplay: a PNG in DIR of every step once its camera settles
+                                       (level04-2-resize.png, level04-photo.png, ...)
           --videos ready|none|fail     rewarded videos play (default), are never ready, or fail
           --video-seconds S            length of a rewarded video (default 5; 0 completes at once)
           --dev                        enable development build tools
@@ -131,6 +133,7 @@ public static class DesktopOptionsParser
         if (options.ThumbnailsDirectory is not null && !options.DevelopmentBuild) return "--thumbnails is a development option: add --dev.";
         if (options.ThumbnailsDirectory is not null && (options.AutoplayLevels is not null || options.OpenScreen is not null || options.InputScriptPath is not null))
             return "--thumbnails drives the game by itself: leave out --autoplay, --open and --input-script.";
+        if (options.StepShotsDirectory is not null && options.AutoplayLevels is null) return "--step-shots photographs an autoplayed run: add --autoplay N.";
         if (options.AutoplayLevels is not null && options.InputScriptPath is not null) return "--autoplay and --input-script both drive the pointer: give one.";
         if (options.AutoplayLevels is not null && options.OpenScreen is not null) return "--autoplay and --open both drive the pointer: give one.";
         if (options.Demo && (options.AutoplayLevels is not null || options.OpenScreen is not null)) return "--autoplay and --open play the game, not the demo.";
@@ -139,7 +142,7 @@ public static class DesktopOptionsParser
 
     private static bool IsValueOption(string name) => name is "--data-dir" or "--channel" or "--size" or "--input-script"
         or "--screenshot-at" or "--quit-after" or "--frames" or "--antialias" or "--autoplay" or "--open"
-        or "--videos" or "--video-seconds" or "--thumbnails";
+        or "--videos" or "--video-seconds" or "--thumbnails" or "--step-shots";
 
     private static string ValueHint(string name) => name switch
     {
@@ -152,6 +155,7 @@ public static class DesktopOptionsParser
         "--frames" => "a number of frames",
         "--antialias" => "off, smooth, multisample or supersample",
         "--autoplay" => "a number of levels",
+        "--step-shots" => "a folder",
         "--open" => "a screen name (" + string.Join(", ", OpenableScreens.Names) + ")",
         "--videos" => "ready, none or fail",
         "--video-seconds" => "a number of seconds",
@@ -224,6 +228,11 @@ public static class DesktopOptionsParser
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var levels) || levels < 1)
                     return $"--autoplay needs a whole number of levels, 1 or more, got '{Excerpt.Of(value)}'.";
                 options = options with { AutoplayLevels = levels };
+                return null;
+
+            case "--step-shots":
+                if (string.IsNullOrWhiteSpace(value)) return "--step-shots needs a folder, got an empty value.";
+                options = options with { StepShotsDirectory = value };
                 return null;
 
             case "--open":

@@ -228,7 +228,10 @@ public class DesktopOptionsParserTests
         Assert.Null(autoplay.OpenScreen);
         Assert.Equal("settings", Run("--dev --open settings").OpenScreen);
         Assert.Equal("settings", Run("--open=settings --dev").OpenScreen);
+        Assert.Equal("shots", Run("--autoplay 3 --step-shots shots").StepShotsDirectory);
+        Assert.Null(autoplay.StepShotsDirectory);
         Assert.Contains("--autoplay N", DesktopOptionsParser.Usage);
+        Assert.Contains("--step-shots DIR", DesktopOptionsParser.Usage);
         Assert.Contains("Screens for --open: feed, settings", DesktopOptionsParser.Usage);
         Assert.Equal("out/thumbs", Run("--dev --thumbnails out/thumbs").ThumbnailsDirectory);
         Assert.Null(Run("--dev").ThumbnailsDirectory);
@@ -248,6 +251,8 @@ public class DesktopOptionsParserTests
     [InlineData("--dev --thumbnails", "--thumbnails needs a value: a folder")]
     [InlineData("--dev --thumbnails out --open settings", "--thumbnails drives the game by itself")]
     [InlineData("--dev --thumbnails out --autoplay 1", "--thumbnails drives the game by itself")]
+    [InlineData("--step-shots shots", "--step-shots photographs an autoplayed run: add --autoplay N")]
+    [InlineData("--autoplay 1 --step-shots", "--step-shots needs a value: a folder")]
     public void Autoplay_and_open_refuse_what_they_cannot_do(string commandLine, string expected)
     {
         var result = Parse(commandLine);

@@ -36,6 +36,45 @@ public class AutoplayTests
         Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
 
+    /// <summary>The views --step-shots photographs: each step once its camera rests, with the finger still up, and the
+    /// end photograph before the shutter.</summary>
+    [Fact]
+    public void Each_step_is_named_for_a_screenshot_once_its_camera_rests()
+    {
+        using var game = new GameFixture();
+        var autoplay = new Autoplay(2, _ => { });
+        var finger = new Finger();
+        var shots = new List<string>();
+        var faults = new List<string>();
+        Seamline.Engine.Graphics.Camera? camera = null;
+        var cameraAt = System.Numerics.Vector3.Zero;
+        game.LoadScene(GameScenes.kEntrySceneIndex);
+
+        game.Drive(new FingerRun(finger, autoplay.Play(finger), f =>
+        {
+            // The frame just shown: a named one must hold a still camera and an unpressed finger.
+            if (camera is { } c && Seamline.Engine.EngineObject.IsAlive(c) && System.Numerics.Vector3.Distance(c.Transform.Position, cameraAt) > 1e-5f)
+                faults.Add($"{shots[^1]}: the camera moved on the frame shown");
+            camera = null;
+            if (autoplay.TakeShot() is { } shot)
+            {
+                shots.Add(shot);
+                if (finger.IsDown) faults.Add($"{shot}: the finger is already down");
+                camera = Seamline.Engine.Graphics.Camera.Main;
+                cameraAt = camera?.Transform.Position ?? default;
+                var view = GameFixture.Find<CustomGameView>();
+                if (shot.EndsWith("-photo", StringComparison.Ordinal) != view.IsEndScreenshotShown) faults.Add($"{shot}: the end photograph panel is {(view.IsEndScreenshotShown ? "up" : "not up")}");
+                if (shot.EndsWith("-resize", StringComparison.Ordinal) && !view.IsGaugeShown) faults.Add($"{shot}: no gauge on show");
+            }
+            return AutoplaySteps.NextInterruption(f);
+        }));
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        // Level 1 fits two garments, one after the other.
+        Assert.Equal(["level01-0-adjust-0", "level01-0-adjust-1", "level01-1-accessory", "level01-photo",
+            "level02-0-adjust-0", "level02-1-resize", "level02-2-accessory", "level02-photo"], shots);
+    }
+
     [Fact]
     public void Open_taps_through_to_the_named_screen_from_the_main_menu()
     {

@@ -10,7 +10,8 @@ using Seamline.Engine.Storage;
 /// <summary>
 /// The game playing itself for <c>--autoplay N</c>: each frame the first <see cref="AutoplayStepAttribute"/> step
 /// with something to do plays its moves with one <see cref="Finger"/>, through the same pointer input a player
-/// uses. Each won level reports one line (day, level, ratings, coins); after N levels the run is over.
+/// uses. Each won level reports one line (day, level, ratings, coins); after N levels the run is over. Each time a
+/// step's camera settles, the view is named for a screenshot (<see cref="TakeShot"/>): "level04-2-resize", ...
 /// </summary>
 public sealed class Autoplay
 {
@@ -19,6 +20,8 @@ public sealed class Autoplay
     SuccessView? _won;
     IReadOnlyList<string> _ratings = [];
     int _day = 1;
+    readonly HashSet<string> _shotsNamed = [];
+    string? _shot;
 
     public Autoplay(int levels, Action<string> report)
     {
@@ -31,12 +34,38 @@ public sealed class Autoplay
 
     public IEnumerator Play(Finger finger)
     {
+        finger.CameraSettled += NameShot;
         while (LevelsPlayed < _levels)
         {
             if (AutoplaySteps.Next(finger) is { } moves) yield return moves;
             else yield return null;
             WatchForWin();
         }
+    }
+
+    /// <summary>The name of the view on show, once per step and garment; null when no new view has settled.</summary>
+    public string? TakeShot()
+    {
+        var shot = _shot;
+        _shot = null;
+        return shot;
+    }
+
+    void NameShot()
+    {
+        var level = Prefs.GetInt(LevelingPrefs.kLevelId, 0) + 1;
+        var view = GameObject.FindObjectOfType<CustomGameView>();
+        var character = GameObject.FindObjectOfType<Character>();
+        string name;
+        if (view is { IsEndScreenshotShown: true }) name = "photo";
+        else if (character is null) return;
+        else
+        {
+            name = $"{character.gameplayIndex}-{character.currentGameplay.action.ToString().ToLowerInvariant()}";
+            if (character.currentGameplay.action == GameplayAction.Adjust) name += $"-{character.actionIndex}";
+        }
+        name = string.Create(CultureInfo.InvariantCulture, $"level{level:00}-{name}");
+        if (_shotsNamed.Add(name)) _shot = name;
     }
 
     // A level counts once its success screen has continued: by then its reward is credited.

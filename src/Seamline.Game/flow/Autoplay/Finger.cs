@@ -90,14 +90,19 @@ public sealed class Finger
         return Tap(ScreenCenter(RectTransform.Of(button.GameObject)));
     }
 
-    /// <summary>Waits until the main camera has stood still for a few frames (tools frame their garment first).</summary>
+    /// <summary>Raised when a <see cref="WaitForStillCamera"/> ends: the scene is framed and the step's first move
+    /// has not been made.</summary>
+    public event Action? CameraSettled;
+
+    /// <summary>Waits until the main camera has stood still for a few frames (tools frame their garment first), then
+    /// one frame more with the finger as it is, so the settled scene is shown before the step's first move.</summary>
     public IEnumerator WaitForStillCamera()
     {
         var camera = Camera.Main ?? throw Stalled("the scene has no main camera");
         var still = 0;
         var last = camera.Transform.Position;
         var lastRotation = camera.Transform.Rotation;
-        return WaitUntil(() =>
+        yield return WaitUntil(() =>
         {
             var t = camera.Transform;
             var moved = Vector3.Distance(t.Position, last) > 1e-5f || MathF.Abs(Quaternion.Dot(t.Rotation, lastRotation)) < 1f - 1e-7f;
@@ -106,6 +111,8 @@ public sealed class Finger
             still = moved ? 0 : still + 1;
             return still >= 3;
         }, "the camera to stop");
+        CameraSettled?.Invoke();
+        yield return null;
     }
 
     public FingerStalledException Stalled(string what) => new($"{Doing}: {what}");

@@ -38,6 +38,7 @@ public static class LevelAutoplay
     static IEnumerator Shutter(Finger finger)
     {
         yield return finger.IdleSeconds(FadingPanel.kFadeTime);
+        yield return finger.WaitForStillCamera();
         yield return finger.Click("ShutterButton");
         yield return finger.WaitUntil(() => State == GameState.SUCCESS, "the success screen after the shutter");
     }
