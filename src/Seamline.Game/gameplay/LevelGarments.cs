@@ -55,7 +55,8 @@ public static class LevelGarments
             var definition = GarmentLibrary.Get(name);
             meshes.Add((definition, definition.CreateMesh()));
         }
-        GarmentLayering.Fit(meshes);
+        // Every avatar shares the one body mesh: the set clears it once for all.
+        GarmentLayering.Fit(meshes, CharacterBodyMesh.Create());
         var fitted = new Vector3[worn.Length][];
         for (var i = 0; i < fitted.Length; i++) fitted[i] = meshes[i].Item2.Vertices;
         return fitted;

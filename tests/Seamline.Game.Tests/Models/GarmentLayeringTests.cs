@@ -48,6 +48,30 @@ public class GarmentLayeringTests
         Assert.True(before > 0, $"{levelFile}: the garments as designed already clear each other; the check shows nothing");
     }
 
+    /// <summary>The body's skin and bodysuit, as built, stay under every garment of every level (level 4's top once
+    /// showed the suit's sleeves through its shoulders).</summary>
+    [Fact]
+    public void No_level_garment_shows_the_body_through_it()
+    {
+        var faults = new List<string>();
+        var before = new Dictionary<string, int>();
+        foreach (var (file, names) in LevelFiles())
+        {
+            var model = CharacterModelBuilder.Build(CharacterAvatarLooks.Presets[0], null);
+            var skin = GarmentLayering.BodyPoints(model.Body.SharedMesh!);
+            foreach (var garment in LevelGarments.Build(model.Root.Transform, model.Skeleton, names, file).Values)
+            {
+                var mesh = garment.Renderer.SharedMesh!;
+                var left = GarmentLayering.PushOver(mesh, skin, tolerance: 5e-4f, apply: false);
+                if (left > 0) faults.Add($"{file}: {left} vertices of {garment.GarmentName} lie within {GarmentLayering.kGap} of the body or under it");
+                before[garment.GarmentName] = GarmentLayering.PushOver(garment.Definition.CreateMesh(), skin, tolerance: 5e-4f, apply: false);
+            }
+            EngineObject.DestroyImmediate(model.Root);
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(before.Values.Sum() > 0, "the garments as designed already clear the body; the check shows nothing");
+    }
+
     [Theory]
     [InlineData("cardigan")]
     [InlineData("blazer")]

@@ -5,7 +5,8 @@ using Seamline.Engine.Graphics;
 /// Garments worn together layer without poking through each other: wherever the inner garment (a skirt or trousers
 /// under a top, a top under a jacket) comes within a few millimetres of the outer one, or past it, the outer cloth
 /// is pushed out along its normal to clear it. The inner garment is taken in every shape it has (so its wrong
-/// starting shapes fit under too); the outer one moves as a whole, its own shapes riding on the pushed cloth.
+/// starting shapes fit under too); the outer one moves as a whole, its own shapes riding on the pushed cloth. The
+/// body itself is the innermost layer: its skin and base bodysuit, as built, stay under every garment.
 /// </summary>
 internal static class GarmentLayering
 {
@@ -14,6 +15,10 @@ internal static class GarmentLayering
     /// <summary>How far out along the outer normal, and how far to the side, an inner point still counts as under it.</summary>
     const float kReach = 0.035f;
     const float kSide = 0.02f;
+    /// <summary>The body counts where it faces the way the cloth does (not an arm beside a skirt) and comes this
+    /// close: skin under cloth is a smooth surface, so it pokes through by millimetres, not by a fold.</summary>
+    const float kBodyReach = 0.02f;
+    const float kBodyFacing = 0.7f;
     /// <summary>How far along the outer cloth a push spreads (about one fold of the cloth below).</summary>
     const float kSpread = 0.045f;
     /// <summary>Larger than the farthest point that counts, so the cells around a vertex hold all its candidates.</summary>
@@ -25,11 +30,23 @@ internal static class GarmentLayering
     public static float Layer(GarmentDefinition garment) =>
         garment.Kind is GarmentKind.Skirt or GarmentKind.Trousers ? 0f : garment.Ease;
 
-    /// <summary>Pushes each garment out over every garment of a lower layer. Returns how many vertices moved.</summary>
-    public static int Fit(IReadOnlyList<(GarmentDefinition definition, Mesh mesh)> garments)
+    /// <summary>Pushes each garment out over the body (when given) and over every garment of a lower layer. Returns
+    /// how many vertices moved.</summary>
+    public static int Fit(IReadOnlyList<(GarmentDefinition definition, Mesh mesh)> garments, Mesh? body = null)
     {
         var order = garments.OrderBy(g => Layer(g.definition)).ToList();
         var moved = 0;
+        if (body is not null)
+        {
+            var skin = BodyPoints(body);
+            foreach (var (_, mesh) in order)
+                for (var pass = 0; pass < kMaxPasses; pass++)
+                {
+                    var count = PushOver(mesh, skin);
+                    moved += count;
+                    if (count == 0) break;
+                }
+        }
         for (var outer = 1; outer < order.Count; outer++)
             for (var inner = 0; inner < outer; inner++)
                 if (Layer(order[inner].definition) < Layer(order[outer].definition))
@@ -47,21 +64,54 @@ internal static class GarmentLayering
     /// counts them. Returns how many vertices lack it.</summary>
     public static int PushOver(Mesh outer, Mesh inner, float tolerance = 0f, bool apply = true)
     {
-        var cells = new Dictionary<long, List<Vector3>>();
         var basePoints = inner.Vertices;
-        void Add(Vector3 p)
-        {
-            var key = Key(Cell(p));
-            if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<Vector3>();
-            list.Add(p);
-        }
-        foreach (var p in basePoints) Add(p);
+        var points = new List<Vector3>(basePoints);
         var deltas = new Vector3[basePoints.Length];
         for (var s = 0; s < inner.BlendShapeCount; s++)
         {
             inner.GetBlendShapeFrameVertices(s, 0, deltas, null, null);
             for (var i = 0; i < basePoints.Length; i++)
-                if (deltas[i] != Vector3.Zero) Add(basePoints[i] + deltas[i]);
+                if (deltas[i] != Vector3.Zero) points.Add(basePoints[i] + deltas[i]);
+        }
+        return Push(outer, points, null, kReach, tolerance, apply);
+    }
+
+    /// <summary>The body's skin and bodysuit as built, with their normals (its shapes are the garment tools' own, and
+    /// move with the cloth); the hands and feet stay out, as cuffs and hems end at them.</summary>
+    public static BodySurface BodyPoints(Mesh body)
+    {
+        var vertices = body.Vertices;
+        var normals = body.NormalsSpan;
+        var used = new bool[vertices.Length];
+        foreach (var subMesh in (ReadOnlySpan<int>)[CharacterBodyMesh.SkinSubMesh, CharacterBodyMesh.SuitSubMesh])
+        {
+            if (subMesh >= body.SubMeshCount) continue;
+            foreach (var index in body.GetIndicesSpan(subMesh)) used[index] = true;
+        }
+        var surface = new BodySurface([], []);
+        for (var i = 0; i < vertices.Length && i < normals.Length; i++)
+            if (used[i])
+            {
+                surface.Points.Add(vertices[i]);
+                surface.Normals.Add(normals[i]);
+            }
+        return surface;
+    }
+
+    public sealed record BodySurface(List<Vector3> Points, List<Vector3> Normals);
+
+    /// <summary>Pushes <paramref name="outer"/> out over the body; see <see cref="PushOver(Mesh, Mesh, float, bool)"/>.</summary>
+    public static int PushOver(Mesh outer, BodySurface body, float tolerance = 0f, bool apply = true) =>
+        Push(outer, body.Points, body.Normals, kBodyReach, tolerance, apply);
+
+    static int Push(Mesh outer, List<Vector3> inner, List<Vector3>? innerNormals, float reach, float tolerance, bool apply)
+    {
+        var cells = new Dictionary<long, List<int>>();
+        for (var i = 0; i < inner.Count; i++)
+        {
+            var key = Key(Cell(inner[i]));
+            if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<int>();
+            list.Add(i);
         }
 
         var vertices = outer.Vertices;
@@ -78,11 +128,12 @@ internal static class GarmentLayering
                     for (var z = cz - 1; z <= cz + 1; z++)
                     {
                         if (!cells.TryGetValue(Key((x, y, z)), out var list)) continue;
-                        foreach (var q in list)
+                        foreach (var k in list)
                         {
-                            var d = q - p;
+                            var d = inner[k] - p;
                             var along = Vector3.Dot(d, n);
-                            if (along < -kGap || along > kReach) continue;
+                            if (along < -kGap || along > reach) continue;
+                            if (innerNormals is not null && Vector3.Dot(innerNormals[k], n) < kBodyFacing) continue;
                             if (d.LengthSquared() - along * along > kSide * kSide) continue;
                             push = MathF.Max(push, along + kGap);
                         }
