@@ -9,6 +9,8 @@ using Seamline.Engine.Tweening;
 /// and leave a pin there; the pins follow the cloth as it deforms until the garment is finished, when
 /// <see cref="ClearNeedles"/> hides them one per frame. During a drag the left hand stays hidden, following the
 /// anchor. A new objective starting stops whatever the hands were doing (a placement under way leaves no pin).
+/// The hands come in from, and go back to, a short way beside the pin, the same distance on the screen however near
+/// the camera stands, and wait behind the camera while hidden.
 /// </summary>
 public sealed class PlayerHands : Component
 {
@@ -34,6 +36,9 @@ public sealed class PlayerHands : Component
     public const float kClearDelaySeconds = 1f;
     public static readonly Vector3 kLeftAway = new(-0.25f, -0.1f, -15f);
     public static readonly Vector3 kRightAway = new(0.25f, -0.1f, -15f);
+    /// <summary>Where a hand comes in from, per metre from the camera to the pin: a little to its side and below.</summary>
+    const float kApproachSide = 0.08f;
+    const float kApproachDown = 0.06f;
 
     // Settings (scene data) -------------------------------------------------------------------------------------
     public GameObject? _leftHand;
@@ -96,24 +101,43 @@ public sealed class PlayerHands : Component
         _leftHand.Transform.Position = p_position;
     }
 
+    /// <summary>The hands draw back beside the pin.</summary>
     public void RemoveHands()
     {
         if (_leftHand is not null)
         {
             Tween.KillAll(_leftHand.Transform);
-            _leftHand.Transform.TweenLocalMove(kLeftAway, kAwaySeconds);
+            _leftHand.Transform.TweenMove(Approach(_leftHand.Transform.Position, left: true), kAwaySeconds).SetEase(Ease.InSine);
         }
         if (_rightHand is not null)
         {
             Tween.KillAll(_rightHand.Transform);
-            _rightHand.Transform.TweenLocalMove(kRightAway, kAwaySeconds);
+            _rightHand.Transform.TweenMove(Approach(_rightHand.Transform.Position, left: false), kAwaySeconds).SetEase(Ease.InSine);
         }
     }
 
+    /// <summary>Hides the hands and parks them behind the camera.</summary>
     public void HideHands()
     {
-        _leftHand?.SetActive(false);
-        _rightHand?.SetActive(false);
+        Park(_leftHand, kLeftAway);
+        Park(_rightHand, kRightAway);
+    }
+
+    static void Park(GameObject? hand, Vector3 away)
+    {
+        if (hand is null) return;
+        Tween.KillAll(hand.Transform);
+        hand.SetActive(false);
+        hand.Transform.LocalPosition = away;
+    }
+
+    /// <summary>A point a short way beside and below <paramref name="pin"/> as the camera sees it, on the hand's side.</summary>
+    static Vector3 Approach(Vector3 pin, bool left)
+    {
+        if (Camera.Main is not { } camera) return pin + new Vector3(left ? -0.1f : 0.1f, -0.08f, 0f);
+        var t = camera.Transform;
+        var distance = Vector3.Distance(t.Position, pin);
+        return pin + ((left ? -t.Right : t.Right) * kApproachSide - t.Up * kApproachDown) * distance;
     }
 
     /// <summary>Starts the clearing sequence: after a second the pins hide one per frame (they stay listed).</summary>
@@ -143,20 +167,19 @@ public sealed class PlayerHands : Component
 
         var cloth = renderer!;
         var p = BakedVertex(cloth, vertex);
-        var camera = Camera.Main;
         if (_leftHand is not null)
         {
             Tween.KillAll(_leftHand.Transform);
-            _leftHand.Transform.Position = (camera?.Transform.Position ?? p) - Vector3.UnitY;
+            _leftHand.Transform.Position = Approach(p, left: true);
             _leftHand.SetActive(true);
             _leftHand.Transform.TweenMove(p, kFlyInSeconds).SetEase(Ease.OutSine);
         }
         if (_rightHand is not null)
         {
             Tween.KillAll(_rightHand.Transform);
-            _rightHand.Transform.Position = p + new Vector3(0.5f, 0f, 0f);
+            _rightHand.Transform.Position = Approach(p, left: false);
             _rightHand.SetActive(true);
-            _rightHand.Transform.TweenMove(p, kFlyInSeconds);
+            _rightHand.Transform.TweenMove(p, kFlyInSeconds).SetEase(Ease.OutSine);
         }
         yield return new WaitForSeconds(kFlyInSeconds);
         yield return new WaitForEndOfFrame();

@@ -40,6 +40,36 @@ public sealed class HandsNeedleTests : HandsFixture
         AssertNear(PlayerHands.kRightAway, Right.Transform.LocalPosition);
     }
 
+    /// <summary>Wherever the camera stands, the hands come in and leave over a short, even stretch of the screen
+    /// (they once flew in from beside the camera and swept across a close view).</summary>
+    [Theory]
+    [InlineData(0.7f)]
+    [InlineData(5f)]
+    public void The_hands_travel_a_short_way_on_the_screen_however_near_the_camera(float distance)
+    {
+        var p = VertexWorld(4);
+        MainCamera.Transform.Position = p - new Vector3(0f, 0f, distance);
+        var pin = MainCamera.WorldToScreenPoint(p);
+        Hands.HandleObjectiveDone(Cloth, 4, true);
+        var farthest = 0f;
+        var seen = 0;
+        for (var frame = 0; frame < (int)((PlacingSeconds + PlayerHands.kAwaySeconds) * 60f); frame++)
+        {
+            Game.StepFrames(1);
+            foreach (var hand in new[] { Left, Right })
+            {
+                if (!hand.ActiveSelf) continue;
+                var at = MainCamera.WorldToScreenPoint(hand.Transform.Position);
+                Assert.True(at.Z > 0f, $"a hand passed behind the camera at frame {frame}");
+                farthest = MathF.Max(farthest, Vector2.Distance(new Vector2(at.X, at.Y), new Vector2(pin.X, pin.Y)));
+                seen++;
+            }
+        }
+        Assert.True(seen > 20, $"the hands showed on {seen} frames");
+        Assert.True(farthest > 0.02f * Seamline.Engine.Input.Screen.Height, "the hands did not move");
+        Assert.True(farthest < 0.15f * Seamline.Engine.Input.Screen.Height, $"a hand swept {farthest:0} px from the pin on a {Seamline.Engine.Input.Screen.Height} px screen");
+    }
+
     [Fact]
     public void Pins_follow_their_vertex_as_the_cloth_deforms()
     {
