@@ -19,7 +19,7 @@ public sealed class CentredCanvasTests : UIFixture
     public void A_wider_window_gets_the_canvas_centred_at_the_widest_aspect(int w, int h, float scale, float cw, float ch, float offset)
     {
         Resize(w, h);
-        var corner = UIFactory.Panel(Canvas, "Corner", new Vector2(100f, 100f), Color.White, 0f, false);
+        var corner = UiKit.Panel(Canvas, "Corner", new Vector2(100f, 100f), Color.White, 0f, false);
         corner.RectTransform.SetAnchorPoint(Vector2.Zero, new Vector2(100f, 100f), Vector2.Zero, Vector2.Zero);
         Engine.Step();
 
@@ -39,7 +39,7 @@ public sealed class CentredCanvasTests : UIFixture
     public void Points_clicks_and_screen_corners_follow_the_centred_canvas()
     {
         Resize(1280, 720);
-        var button = UIFactory.Panel(Canvas, "Button", new Vector2(200f, 200f), Color.White, 0f, false);
+        var button = UiKit.Panel(Canvas, "Button", new Vector2(200f, 200f), Color.White, 0f, false);
         button.RectTransform.SetAnchorPoint(new Vector2(1f, 1f), new Vector2(200f, 200f), new Vector2(1f, 1f), Vector2.Zero);
         var probe = button.GameObject.AddComponent<EventProbe>();
         Engine.Step();
@@ -64,10 +64,10 @@ public sealed class CentredCanvasTests : UIFixture
     public void A_see_through_fill_across_the_canvas_covers_the_window_and_an_opaque_sheet_stays_in_the_canvas()
     {
         Resize(1280, 720);
-        var sheet = UIFactory.Panel(Canvas, "Sheet", null, Color.White, 0f, false);
+        var sheet = UiKit.Panel(Canvas, "Sheet", null, Color.White, 0f, false);
         sheet.RectTransform.SetStretch(top: 1000f);
-        var dim = UIFactory.Dim(Canvas);
-        var half = UIFactory.Panel(Canvas, "Half", null, new Color(0f, 0f, 0f, 0.5f), 0f, false);
+        var dim = UiKit.Dim(Canvas);
+        var half = UiKit.Panel(Canvas, "Half", null, new Color(0f, 0f, 0f, 0.5f), 0f, false);
         half.RectTransform.SetStretch(right: 540f);
         half.RaycastTarget = false;
         Engine.Step();
@@ -92,7 +92,7 @@ public sealed class CentredCanvasTests : UIFixture
     public void A_canvas_that_fills_the_window_ignores_the_widest_aspect()
     {
         Resize(1280, 720);
-        var tools = UIFactory.Canvas("Tools", sortOrder: 2);
+        var tools = UiKit.Canvas("Tools", sortOrder: 2);
         tools.FillsWindow = true;
         Engine.Step();
         Assert.Equal(Vector2.Zero, tools.ScreenOffset);
