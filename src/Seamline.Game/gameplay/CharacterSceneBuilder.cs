@@ -103,6 +103,9 @@ public static class CharacterSceneBuilder
         }
         // A name the library does not know is reported when the level is built.
         foreach (var garment in garments) work.Add(() => { if (GarmentLibrary.Contains(garment)) GarmentLibrary.Get(garment); });
+        // Every garment item's picture is taken from its garment in the menu's first frames.
+        work.Add(() => _ = GarmentItems.Items);
+        foreach (var garment in GarmentLibrary.Names) work.Add(() => GarmentLibrary.Get(garment));
 
         // Independent generators, side by side on the cores the main thread leaves free (a cold start is as long as
         // the longest of them, not their sum).

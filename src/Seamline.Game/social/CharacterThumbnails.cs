@@ -28,9 +28,12 @@ public sealed class CharacterThumbnails : IDisposable
     readonly GameObject _cameraObject;
     readonly Camera _camera;
     readonly bool _alone;
+    readonly CaptureScreenshot.Backdrop _backdrop;
 
-    CharacterThumbnails(Transform root, Animator? body, Animator? cloth, CharacterAvatar? avatar, Color background, bool alone)
+    CharacterThumbnails(Transform root, Animator? body, Animator? cloth, CharacterAvatar? avatar, Color background, bool alone,
+        CaptureScreenshot.Backdrop backdrop = CaptureScreenshot.Backdrop.Camera)
     {
+        _backdrop = backdrop;
         _root = root;
         _body = body;
         _cloth = cloth;
@@ -52,10 +55,12 @@ public sealed class CharacterThumbnails : IDisposable
             ? new CharacterThumbnails(character.Transform, character.startAvatarAnimator, character._clothAnimator, character.avatar, GameStyle.Floor, alone: false)
             : null;
 
-    /// <summary>A camera in front of the shop's preview character, drawing it alone, or null without one.</summary>
-    public static CharacterThumbnails? OpenAlone(InventoryManager preview) =>
+    /// <summary>A camera in front of the shop's preview character, drawing it alone over a transparent background
+    /// (cleared in one render for the game's cells, over two backgrounds for the files), or null without one.</summary>
+    public static CharacterThumbnails? OpenAlone(InventoryManager preview, bool twoBackgrounds = false) =>
         preview._avatar is { } avatar && avatar.Transform.Parent is { } root
-            ? new CharacterThumbnails(root, avatar.GetComponent<Animator>(), preview._clothAnimator, avatar, Color.Clear, alone: true)
+            ? new CharacterThumbnails(root, avatar.GetComponent<Animator>(), preview._clothAnimator, avatar, Color.Clear, alone: true,
+                twoBackgrounds ? CaptureScreenshot.Backdrop.TwoBackgrounds : CaptureScreenshot.Backdrop.Clear)
             : null;
 
     /// <summary>The character in <paramref name="pose"/>, into the pose's thumbnail.</summary>
@@ -107,7 +112,7 @@ public sealed class CharacterThumbnails : IDisposable
         _root.GameObject.SetActive(true);
         var layers = new List<(GameObject go, int layer)>();
         SetLayer(_root, layers);
-        CaptureScreenshot.Capture(_camera, picture, CaptureScreenshot.Backdrop.TwoBackgrounds);
+        CaptureScreenshot.Capture(_camera, picture, _backdrop);
         foreach (var (go, layer) in layers) go.Layer = layer;
         _root.GameObject.SetActive(shown);
         return picture;

@@ -64,7 +64,7 @@ public static class ThumbnailBatch
     static List<string> Looks(InventoryManager preview, string root)
     {
         var written = new List<string>();
-        using var camera = CharacterThumbnails.OpenAlone(preview);
+        using var camera = CharacterThumbnails.OpenAlone(preview, twoBackgrounds: true);
         if (camera is null)
         {
             Log.Warning("Thumbnails: the scene has no shop preview; the poses and looks are left out.");
