@@ -127,6 +127,26 @@ public class CustomSuccessView : CustomizableSuccesView
         _settings?.SetActive(false);
     }
 
+    /// <summary>Once the reward is settled, the second panel: on a bonus step of a regular level the bonus-level
+    /// offer, otherwise the prize gauge while a prize is left, from the first level after the tutorial on.</summary>
+    void ChooseSecondPanel()
+    {
+        var manager = GameManager.Instance;
+        if (manager is null) return;
+        var pipeline = GameScenes.LevelingVariables.LevelPipeline;
+        var offer = !manager.IsBonusLevel && !CustomGameManager.isReplayingLevel
+            && GetComponentInChildren<AlternativeSecondWinScreen>(true) is not null
+            && AlternativeSecondWinScreen.IsOfferedAt(pipeline, manager.CurrentLevel);
+        if (offer)
+        {
+            UseAlternativeSecondScreen();
+            return;
+        }
+        _alternativeSecondWinScreen = null;
+        var pastTutorial = manager.IsBonusLevel || manager.CurrentLevel > pipeline.TutorialScenes.Count;
+        _showSecondPanel = _winScreenUnlock is not null && pastTutorial && WinScreenUnlock.GetNextObjectIndex() != -1;
+    }
+
     /// <summary>The triple-reward button: a channel video, then the game's reward request.</summary>
     public void AskExtraReward()
     {
@@ -211,6 +231,7 @@ public class CustomSuccessView : CustomizableSuccesView
     public void DoOnContinueButton()
     {
         _isLocked = true;
+        ChooseSecondPanel();
         // A replay never moved the level counter; only its flag ends here.
         CustomGameManager.isReplayingLevel = false;
         if (_rvShown)

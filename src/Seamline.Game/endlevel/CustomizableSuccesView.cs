@@ -43,6 +43,8 @@ public class CustomizableSuccesView : SuccessView
     public bool _showSecondPanel;
     public CanvasGroup? _firstPanelGroup;
     public CanvasGroup? _secondPanelGroup;
+    public WinScreenUnlock? _winScreenUnlock;
+    public AlternativeSecondWinScreen? _alternativeSecondWinScreen;
     public CanvasGroup? _delayedRVGroup_panel2;
     public float _delayedRV_Delay_panel2 = 1.5f;
     public bool _showScoreGroup;
@@ -99,11 +101,18 @@ public class CustomizableSuccesView : SuccessView
         if (_niceMessageImage is not null) _niceMessageImage.Sprite = null;
     }
 
-    /// <summary>Where the win-screen unlock progression plugs in: the index of its next item, −1 when none is left.</summary>
-    protected virtual int NextUnlockIndex() => -1;
+    /// <summary>The win-screen unlock's next item, −1 when none is left (or there is no unlock panel).</summary>
+    int NextUnlockIndex() => _winScreenUnlock is null ? -1 : WinScreenUnlock.GetNextObjectIndex();
 
-    /// <summary>Whether a replacement for the second panel is set.</summary>
-    protected virtual bool HasAlternativeSecondScreen => false;
+    bool HasAlternativeSecondScreen => _alternativeSecondWinScreen is not null;
+
+    /// <summary>The second panel shows, replaced by <paramref name="alternate"/> (the first one among the view's
+    /// children when none is given).</summary>
+    public void UseAlternativeSecondScreen(AlternativeSecondWinScreen? alternate = null)
+    {
+        _showSecondPanel = true;
+        _alternativeSecondWinScreen = alternate ?? GetComponentInChildren<AlternativeSecondWinScreen>(true);
+    }
 
     public override void Show(bool _IsInstant)
     {
@@ -304,13 +313,25 @@ public class CustomizableSuccesView : SuccessView
         secondPanelShown = true;
         if (_secondPanelGroup is null) return;
         _secondPanelGroup.Alpha = 0f;
+        if (_alternativeSecondWinScreen is not null)
+        {
+            _secondPanelGroup.GameObject.SetActive(false);
+            _alternativeSecondWinScreen.Show();
+            _secondPanelGroup.Interactable = false;
+            _secondPanelGroup.BlocksRaycasts = false;
+            return;
+        }
         _secondPanelGroup.GameObject.SetActive(true);
         _secondPanelGroup.Interactable = true;
         _secondPanelGroup.BlocksRaycasts = true;
         _secondPanelGroup.TweenFade(1f, 0.6f).SetTarget(this);
-        if (_delayedRVGroup_panel2 is null) return;
-        _delayedRVGroup_panel2.Alpha = 0f;
-        _delayedRVGroup_panel2.TweenFade(1f, _RVGroupApparitionDuration).SetDelay(_delayedRV_Delay_panel2).SetTarget(this);
+        if (_delayedRVGroup_panel2 is not null)
+        {
+            _delayedRVGroup_panel2.Alpha = 0f;
+            _delayedRVGroup_panel2.TweenFade(1f, _RVGroupApparitionDuration).SetDelay(_delayedRV_Delay_panel2).SetTarget(this);
+        }
+        // The panel fills its gauge as it opens.
+        _winScreenUnlock?.Setup();
     }
 
     public void ChangeShowVariables(bool message, bool score, bool reward, bool rv, ScoreType scoreT)

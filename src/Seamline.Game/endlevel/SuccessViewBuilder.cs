@@ -18,6 +18,18 @@ public static class SuccessViewBuilder
     public const string kContinueLabel = "继续";
     public const string kLevelPrefix = "第";
     public const string kLevelSuffix = "天 完成!";
+    public const string kUnlockTitle = "解锁新物品";
+    public const string kTastingLabel = "试用中";
+    public const string kUnlockedLabel = "解锁成功!";
+    public const string kNoThanksLabel = "不了，谢谢";
+    public const string kBonusTitle = "奖励关卡";
+    public const string kBonusBody = "看视频，马上去玩新的奖励关卡!";
+    public const string kBonusPlayLabel = "看视频去玩";
+    public const string kUnlockVideoButtonName = "WinScreenUnlockVideo";
+    public const string kUnlockContinueButtonName = "WinScreenUnlockContinue";
+    public const string kUnlockSkipButtonName = "WinScreenUnlockSkip";
+    public const string kBonusPlayButtonName = "BonusLevelVideo";
+    public const string kBonusSkipButtonName = "BonusLevelSkip";
     /// <summary>Photograph size in canvas units, which is also its size in pixels.</summary>
     public static readonly Vector2 PhotoSize = new(480f, 560f);
     /// <summary>Narrower than the game camera's, so the look fills the photograph.</summary>
@@ -63,7 +75,9 @@ public static class SuccessViewBuilder
 
         var second = UiKit.Stretch(root, "SecondPanel").GameObject;
         view._secondPanelGroup = UiKit.Group(second);
+        BuildUnlockPanel(second, view);
         second.SetActive(false);
+        BuildBonusOffer(root, view);
         view._loadingScreen = loadingCover;
         return view;
     }
@@ -310,5 +324,124 @@ public static class SuccessViewBuilder
         view._RVGroup.Alpha = 0f;
         view._RewardGroup.Alpha = 0f;
         view._scoreGroup.Alpha = 0f;
+    }
+
+    // Second panels ------------------------------------------------------------------------------------------
+
+    /// <summary>The win-screen unlock: the prize's picture filling from the bottom, its gauge and percentage, the
+    /// video button (its share, or the unlock), the continue button once a video was watched, and a late skip.</summary>
+    static void BuildUnlockPanel(GameObject second, CustomSuccessView view)
+    {
+        var unlock = second.AddComponent<WinScreenUnlock>();
+        view._winScreenUnlock = unlock;
+        Title(second, kUnlockTitle);
+        var card = UiKit.Card(second, "UnlockCard", Center, new Vector2(820f, 900f), new Vector2(0f, 140f)).GameObject;
+        var frame = UiKit.Fill(UiKit.Node(card, "PictureFrame", Top, new Vector2(500f), new Vector2(0f, -70f)).GameObject, GameStyle.Floor, 40f);
+        frame.RaycastTarget = false;
+        frame.OutlineWidth = 4f;
+        frame.OutlineColor = GameStyle.BackdropTop;
+        var background = UiKit.Node(frame.GameObject, "ThumbnailBackground", Center, new Vector2(420f)).GameObject.AddComponent<Image>();
+        background.PreserveAspect = true;
+        background.RaycastTarget = false;
+        background.Color = new Color(0.23f, 0.15f, 0.25f, 0.22f);
+        unlock.thumbnail_bg = background;
+        var fill = UiKit.Node(frame.GameObject, "ThumbnailFill", Center, new Vector2(420f)).GameObject.AddComponent<Image>();
+        fill.PreserveAspect = true;
+        fill.RaycastTarget = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Vertical;
+        fill.FillOrigin = (int)OriginVertical.Bottom;
+        unlock.thumbnail_fill = fill;
+        var tasting = UiKit.Fill(UiKit.Node(frame.GameObject, "Tasting", new Vector2(1f, 1f), new Vector2(180f, 64f), new Vector2(20f, 20f)).GameObject, GameStyle.Good, 32f);
+        tasting.RaycastTarget = false;
+        UiKit.Label(tasting.GameObject, "Label", kTastingLabel, 36f, Color.White, Center, new Vector2(180f, 64f)).Bold = true;
+        unlock.EnjoyThisSkinLabel = tasting.GameObject;
+        tasting.GameObject.SetActive(false);
+
+        var fx = UiKit.Stretch(frame.GameObject, "UnlockFx").GameObject;
+        (Vector2 at, float size)[] sparkles = [(new(-230f, 200f), 90f), (new(235f, 150f), 70f), (new(-200f, -210f), 60f), (new(220f, -190f), 100f)];
+        foreach (var (at, size) in sparkles)
+        {
+            var sparkle = UiKit.Node(fx, "Sparkle", Center, new Vector2(size), at).GameObject.AddComponent<Image>();
+            sparkle.Sprite = EndLevelArt.Get(EndLevelPicture.Sparkle);
+            sparkle.Color = GameStyle.Coin;
+            sparkle.RaycastTarget = false;
+        }
+        var badge = UiKit.Fill(UiKit.Node(fx, "Unlocked", new Vector2(0.5f, 0f), new Vector2(300f, 80f), new Vector2(0f, -40f)).GameObject, GameStyle.Perfect, 40f);
+        badge.RaycastTarget = false;
+        UiKit.Label(badge.GameObject, "Label", kUnlockedLabel, 44f, Color.White, Center, new Vector2(300f, 80f)).Bold = true;
+        unlock.fx = fx;
+        fx.SetActive(false);
+
+        var bar = UiKit.Fill(UiKit.Node(card, "Gauge", new Vector2(0.5f, 0f), new Vector2(640f, 64f), new Vector2(0f, 190f)).GameObject, GameStyle.Floor, 32f);
+        bar.RaycastTarget = false;
+        bar.OutlineWidth = 3f;
+        bar.OutlineColor = GameStyle.BackdropTop;
+        var gauge = UiKit.Stretch(bar.GameObject, "Fill").GameObject.AddComponent<Image>();
+        gauge.Color = GameStyle.Primary;
+        gauge.CornerRadius = 32f;
+        gauge.Type = ImageType.Filled;
+        gauge.FillMethod = FillMethod.Horizontal;
+        gauge.RaycastTarget = false;
+        unlock.jauge_fill = gauge;
+        var percent = UiKit.Label(card, "Percent", "0%", GameStyle.TitleSize, GameStyle.TextMain, new Vector2(0.5f, 0f), new Vector2(400f, 100f), new Vector2(0f, 70f));
+        percent.Bold = true;
+        unlock.jaugeText = percent;
+
+        var video = UiKit.Node(second, kUnlockVideoButtonName, Center, new Vector2(600f, 150f), new Vector2(0f, -440f)).GameObject;
+        var videoBackground = UiKit.Fill(video, GameStyle.Video, 75f);
+        videoBackground.ShadowColor = GameStyle.CardShadow;
+        videoBackground.ShadowOffset = new Vector2(0f, -8f);
+        var videoButton = video.AddComponent<Button>();
+        videoButton.TargetGraphic = videoBackground;
+        UiKit.Icon(video, "Play", IconKind.Play, Left, 80f, new Vector2(60f, 0f)).Color = Color.White;
+        var label = UiKit.Label(video, "Label", "", GameStyle.ButtonTextSize, Color.White, Center, new Vector2(400f, 120f), new Vector2(40f, 0f));
+        label.Bold = true;
+        unlock.buttonText = label;
+        videoButton.OnClick += unlock.RV_ButtonClicked;
+        unlock.rvGroup = video;
+
+        var next = UiKit.Pill(second, kUnlockContinueButtonName, kContinueLabel, Center, new Vector2(560f, 150f), new Vector2(0f, -440f));
+        next.OnClick += unlock.Continue;
+        unlock.continueGroup = next.GameObject;
+        next.GameObject.SetActive(false);
+
+        var skip = UiKit.Node(second, "LateSkip", Center, new Vector2(420f, 100f), new Vector2(0f, -590f)).GameObject;
+        view._delayedRVGroup_panel2 = UiKit.Group(skip);
+        UiKit.Pill(skip, kUnlockSkipButtonName, kNoThanksLabel, Center, new Vector2(420f, 100f), primary: false, fontSize: GameStyle.BodySize).OnClick += unlock.Continue;
+    }
+
+    /// <summary>The bonus-level offer that takes the unlock's place on a bonus step.</summary>
+    static void BuildBonusOffer(GameObject root, CustomSuccessView view)
+    {
+        var panel = UiKit.Stretch(root, "BonusOffer").GameObject;
+        var offer = panel.AddComponent<AlternativeSecondWinScreen>();
+        Title(panel, kBonusTitle);
+        var card = UiKit.Card(panel, "BonusCard", Center, new Vector2(820f, 760f), new Vector2(0f, 160f)).GameObject;
+        var glow = UiKit.Fill(UiKit.Node(card, "Glow", Top, new Vector2(360f), new Vector2(0f, -60f)).GameObject, GameStyle.BackdropTop, 180f);
+        glow.RaycastTarget = false;
+        UiKit.Icon(glow.GameObject, "Gift", IconKind.GiftBox, Center, 260f);
+        UiKit.Label(card, "Headline", kBonusTitle + "来啦!", GameStyle.TitleSize, GameStyle.TextMain, Center, new Vector2(760f, 100f), new Vector2(0f, -110f)).Bold = true;
+        UiKit.Label(card, "Body", kBonusBody, GameStyle.BodySize, GameStyle.TextMuted, Center, new Vector2(760f, 80f), new Vector2(0f, -210f));
+
+        var play = UiKit.Node(panel, kBonusPlayButtonName, Center, new Vector2(600f, 150f), new Vector2(0f, -380f)).GameObject;
+        var background = UiKit.Fill(play, GameStyle.Video, 75f);
+        background.ShadowColor = GameStyle.CardShadow;
+        background.ShadowOffset = new Vector2(0f, -8f);
+        var button = play.AddComponent<Button>();
+        button.TargetGraphic = background;
+        UiKit.Icon(play, "Play", IconKind.Play, Left, 80f, new Vector2(60f, 0f)).Color = Color.White;
+        UiKit.Label(play, "Label", kBonusPlayLabel, GameStyle.ButtonTextSize, Color.White, Center, new Vector2(400f, 120f), new Vector2(40f, 0f)).Bold = true;
+        offer.PlayRVButton = button;
+        UiKit.Pill(panel, kBonusSkipButtonName, kNoThanksLabel, Center, new Vector2(420f, 100f), new Vector2(0f, -540f), primary: false, fontSize: GameStyle.BodySize)
+            .OnClick += view.OnContinueButton;
+    }
+
+    static void Title(GameObject parent, string text)
+    {
+        var title = UiKit.Label(parent, "Title", text, GameStyle.DayLabelSize, Color.White, Top, new Vector2(860f, 140f), new Vector2(0f, -250f));
+        title.Bold = true;
+        title.OutlineWidth = 4f;
+        title.OutlineColor = GameStyle.Primary;
     }
 }

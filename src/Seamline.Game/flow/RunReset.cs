@@ -47,6 +47,7 @@ public static class RunReset
         EndScreenshot.ResetRun();
         EndScreenshotPose.ResetRun();
         EndLevelAutoplay.ResetRun();
+        RewardsAutoplay.ResetRun();
         ShopView.ResetRun();
         CustomCurrencyPanel.ResetRun();
     }

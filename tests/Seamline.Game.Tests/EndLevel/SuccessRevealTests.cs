@@ -154,6 +154,7 @@ public class SuccessRevealTests : IDisposable
     [Fact]
     public void Without_an_unlock_to_show_the_second_panel_is_skipped()
     {
+        foreach (var prize in InventoryManager.Instance!.winscreenUnlockableObjects) InventoryManager.UnlockItem(prize);
         _view._showSecondPanel = true;
         _view.ChangeShowVariables(message: false, score: false, reward: false, rv: false, ScoreType.Text);
         Win();

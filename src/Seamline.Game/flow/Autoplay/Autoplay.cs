@@ -79,7 +79,8 @@ public sealed class Autoplay
             _won = GameObject.FindObjectOfType<SuccessView>();
             _ratings = GameObject.FindObjectOfType<Character>()?._status?.ShownTexts ?? [];
         }
-        if (_won is not { HasContinued: true }) return;
+        // A bonus level taken from the success screen leaves it without continuing: the win counts all the same.
+        if (_won is null || (!_won.HasContinued && EngineObject.IsAlive(_won))) return;
         _won = null;
         Report();
     }

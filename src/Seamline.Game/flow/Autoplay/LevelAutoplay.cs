@@ -29,7 +29,8 @@ public static class LevelAutoplay
     /// <summary>Play on the main menu; a new post is looked at in the feed first.</summary>
     [AutoplayStep(-100)]
     static IEnumerator? PressPlay(Finger finger) =>
-        State == GameState.MAIN_MENU && GameObject.Find("PlayButton") is not null ? FeedAutoplay.BrowseFeed(finger) ?? finger.Click("PlayButton") : null;
+        State == GameState.MAIN_MENU && GameObject.Find("PlayButton") is not null && !RewardsAutoplay.WheelWaiting
+            ? FeedAutoplay.BrowseFeed(finger) ?? finger.Click("PlayButton") : null;
 
     [AutoplayStep(100)]
     static IEnumerator? TakePhotograph(Finger finger) =>
@@ -58,6 +59,6 @@ public static class LevelAutoplay
         yield return finger.IdleSeconds(view.m_FadeInTime + 0.1f);
         yield return finger.Click("ClaimButton");
         yield return finger.WaitUntil(() => view.IsLocked, "the claim to be taken");
-        yield return finger.WaitUntil(() => view.HasContinued, "the success screen to continue after the claim");
+        yield return finger.WaitUntil(() => view.HasContinued || view.IsSecondPanelShown, "the success screen to continue after the claim");
     }
 }
