@@ -248,24 +248,37 @@ public sealed class WinScreenUnlockTests : IDisposable
         _game.StepUntil(() => GameFixture.ActiveScene.Path != "levels/level06" || View.HasContinued, what: "the next level");
         Assert.Equal(0.1f, Prefs.GetFloat("WinscreenObjectRatio_0"), 4);
     }
+}
+
+/// <summary>A level won on a bonus step, through the success screen to the bonus level.</summary>
+public sealed class BonusOfferTests : IDisposable
+{
+    readonly GameFixture _game = new();
+
+    public BonusOfferTests()
+    {
+        ChannelSdk.Desktop!.Adverts = AdvertSettings.Instant;
+        _game.LoadLevel(9);
+    }
+
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void A_won_level_on_a_bonus_step_offers_its_bonus_level_and_a_video_plays_it()
     {
-        _game.LoadLevel(2);
         _game.PlayToSuccess();
         _game.StepSeconds(0.3f);
         _game.Click("ClaimButton");
         var offer = GameFixture.Find<AlternativeSecondWinScreen>();
         _game.StepUntil(() => offer.IsShown, what: "the bonus offer");
-        Assert.False(Unlock.GameObject.ActiveInHierarchy);
+        Assert.False(GameFixture.Find<CustomSuccessView>()._winScreenUnlock!.GameObject.ActiveInHierarchy);
         _game.StepSeconds(0.5f);
 
         _game.Click(SuccessViewBuilder.kBonusPlayButtonName);
-        _game.StepUntil(() => GameFixture.ActiveScene.Path == "levels/bonus01" && GameFixture.Manager is not null, what: "the bonus level");
+        _game.StepUntil(() => GameFixture.ActiveScene.Path == "levels/bonus02" && GameFixture.Manager is not null, what: "the bonus level");
 
         Assert.True(GameFixture.Manager!.IsBonusLevel);
-        Assert.Equal(1, Prefs.GetInt("levels/bonus01_played"));
-        Assert.Equal(3, Prefs.GetInt("LEVEL_ID"));
+        Assert.Equal(1, Prefs.GetInt("levels/bonus02_played"));
+        Assert.Equal(10, Prefs.GetInt("LEVEL_ID"));
     }
 }
