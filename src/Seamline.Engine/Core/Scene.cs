@@ -4,6 +4,7 @@ namespace Seamline.Engine;
 public sealed class Scene
 {
     internal readonly List<GameObject> RootList = new();
+    readonly List<EngineObject> _owned = new();
 
     internal Scene(string name, string path, int buildIndex)
     {
@@ -20,6 +21,21 @@ public sealed class Scene
     public IReadOnlyList<GameObject> RootObjects => RootList;
 
     public GameObject[] GetRootGameObjects() => RootList.ToArray();
+
+    /// <summary>Gives <paramref name="asset"/> to this scene: it is destroyed when the scene unloads. An asset
+    /// outlives the objects that use it, and the host keeps a GPU copy of a render texture until the texture is
+    /// destroyed, so one made per scene and never destroyed stays behind at every load.</summary>
+    public T Own<T>(T asset) where T : EngineObject
+    {
+        if (!_owned.Contains(asset)) _owned.Add(asset);
+        return asset;
+    }
+
+    internal void DestroyOwned()
+    {
+        foreach (var asset in _owned) EngineObject.DestroyImmediate(asset);
+        _owned.Clear();
+    }
 
     internal void AddRoot(GameObject go)
     {

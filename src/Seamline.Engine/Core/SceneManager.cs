@@ -163,6 +163,7 @@ public static class SceneManager
         if (!s_loaded.Remove(scene)) return;
         var roots = scene.RootList.ToArray();
         foreach (var root in roots) EngineObject.DestroyImmediate(root);
+        scene.DestroyOwned();
         scene.IsLoaded = false;
         if (s_active == scene) s_active = s_loaded.Count > 0 ? s_loaded[0] : null;
         GameEvents.Raise(SceneUnloaded, scene);

@@ -44,7 +44,7 @@ public sealed class ParticleOverlay : Component
 
     public static ParticleOverlay Create(GameObject screen, Vector2 canvasSize)
     {
-        var target = new RenderTexture((int)(canvasSize.X * 0.5f), (int)(canvasSize.Y * 0.5f), 16) { Name = "ParticleOverlay" };
+        var target = screen.Scene.Own(new RenderTexture((int)(canvasSize.X * 0.5f), (int)(canvasSize.Y * 0.5f), 16) { Name = "ParticleOverlay" });
         var raw = UiKit.Stretch(screen, "ParticleOverlay").GameObject.AddComponent<RawImage>();
         raw.Texture = target;
         raw.RaycastTarget = false;

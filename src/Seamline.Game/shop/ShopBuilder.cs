@@ -95,7 +95,7 @@ public static class ShopBuilder
         camera.NearClipPlane = 0.05f;
         camera.FarClipPlane = 30f;
         camera.ClearColor = GameStyle.Floor;
-        var picture = new RenderTexture(744, 480, 24) { Name = "ShopPreview" };
+        var picture = cameraObject.Scene.Own(new RenderTexture(744, 480, 24) { Name = "ShopPreview" });
         camera.TargetTexture = picture;
         cameraObject.Transform.LocalPosition = InventoryManager.kDefaultCameraPositions[^1].position;
         inventory._camera = cameraObject.Transform;

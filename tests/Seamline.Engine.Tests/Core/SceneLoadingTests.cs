@@ -167,6 +167,26 @@ public sealed class SceneLoadingTests : EngineFixture
     }
 
     [Fact]
+    public void A_render_texture_a_scene_owns_goes_with_the_scene_and_one_it_does_not_own_stays()
+    {
+        using var scenes = new TwoScenes();
+        scenes.Gate.Set();
+        LoadMenu();
+        var menu = SceneManager.ActiveScene;
+        var owned = menu.Own(new Seamline.Engine.Graphics.RenderTexture(64, 64));
+        Assert.Same(owned, menu.Own(owned)); // owning twice is harmless
+        var shared = new Seamline.Engine.Graphics.RenderTexture(64, 64);
+        Engine.StepFrames(2);
+        Assert.False(owned.IsDestroyed);
+
+        var op = SceneManager.LoadSceneAsync(1);
+        StepUntil(() => op.IsDone);
+
+        Assert.True(owned.IsDestroyed);
+        Assert.False(shared.IsDestroyed);
+    }
+
+    [Fact]
     public void During_the_new_scenes_creation_steps_it_is_already_the_active_scene()
     {
         using var scenes = new TwoScenes();

@@ -65,7 +65,7 @@ public sealed class FaceBubble : Component
         card.RaycastTarget = false;
         RectTransform.Of(card.GameObject).SetAnchorPoint(new Vector2(1f, 1f), new Vector2(size), new Vector2(1f, 1f), new Vector2(-36f, -240f));
 
-        var picture = new RenderTexture(256, 256) { Name = "FaceBubble" };
+        var picture = parent.GameObject.Scene.Own(new RenderTexture(256, 256) { Name = "FaceBubble" });
         var raw = new GameObject("Picture", card.Transform).AddComponent<RawImage>();
         RectTransform.Of(raw.GameObject).SetStretch(14f, 14f, 14f, 14f);
         raw.Texture = picture;
