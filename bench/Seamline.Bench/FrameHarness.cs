@@ -72,9 +72,11 @@ internal static class FrameHarness
         var opened = RaylibWindow.Open(Width, Height, paced: false);
         if (opened.Window is not { } window) return $"windowed: skipped ({opened.Error})";
 
+        // The atlas starts with what the program's own starts with, so the frames rasterise what the game's would.
+        var texts = scene == "level" ? new Seamline.Desktop.Content.GameContent().Texts : Seamline.Desktop.Content.Demo.DemoScene.Texts;
         using (window)
-        using (var text = FontAtlas.Build(FontFaces.Regular(), Seamline.Desktop.Content.Demo.DemoScene.Texts))
-        using (var bold = FontAtlas.Build(FontFaces.Bold(), Seamline.Desktop.Content.Demo.DemoScene.Texts))
+        using (var text = FontAtlas.Build(FontFaces.Regular(), texts))
+        using (var bold = FontAtlas.Build(FontFaces.Bold(), texts))
         using (var lit = LitShader.Load())
         {
             AudioSettings.Use(null);

@@ -29,9 +29,10 @@ internal static class PhotoFrame
             Console.WriteLine($"{name}: skipped ({opened.Error})");
             return 0;
         }
+        var texts = new Seamline.Desktop.Content.GameContent().Texts;
         using (window)
-        using (var text = FontAtlas.Build(FontFaces.Regular(), Seamline.Desktop.Content.Demo.DemoScene.Texts))
-        using (var bold = FontAtlas.Build(FontFaces.Bold(), Seamline.Desktop.Content.Demo.DemoScene.Texts))
+        using (var text = FontAtlas.Build(FontFaces.Regular(), texts))
+        using (var bold = FontAtlas.Build(FontFaces.Bold(), texts))
         using (var lit = LitShader.Load())
         {
             AudioSettings.Use(null);

@@ -9,7 +9,9 @@ public sealed class GameContent : IGameContent
 {
     public string Name => "game";
 
-    public IReadOnlyList<string> Texts => [];
+    // The chat's names and lines: drawn a few at a time all through a level, each first sight of a character would
+    // rasterise it during play.
+    public IReadOnlyList<string> Texts => TextResources.ReadEverything();
 
     public IDisposable Start(DesktopOptions options, PreferenceStore store)
     {

@@ -61,6 +61,20 @@ public static class TextResources
         return entries;
     }
 
+    /// <summary>The entries of every text resource there is (none where the folder cannot be read): what the
+    /// interface may show of them is known before the first of them shows.</summary>
+    public static IReadOnlyList<string> ReadEverything()
+    {
+        var entries = new List<string>();
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(ContentFiles.FullPath(kFolder), "*" + kExtension, SearchOption.AllDirectories))
+                entries.AddRange(Parse(File.ReadAllText(file)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return entries;
+    }
+
     /// <summary>Splits a resource's text into its entries (line feeds, with or without carriage returns).</summary>
     public static string[] Parse(string text)
     {

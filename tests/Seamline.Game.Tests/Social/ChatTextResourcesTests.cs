@@ -27,6 +27,16 @@ public sealed class ChatTextResourcesTests : IDisposable
         ContentFiles.Root = _scratch;
     }
 
+    [Fact]
+    public void EveryResourceIsReadForTheFontsToStartWithAndNoFolderGivesNothing()
+    {
+        UseScratchRoot(("namelist", "# names\n小甜甜\n\n阿花\n"), ("Lines/more", "你好呀\r\n"));
+        Assert.Equal(new[] { "小甜甜", "阿花", "你好呀" }.Order(StringComparer.Ordinal), TextResources.ReadEverything().Order(StringComparer.Ordinal));
+
+        ContentFiles.Root = Path.Combine(_scratch, "nowhere");
+        Assert.Empty(TextResources.ReadEverything());
+    }
+
     // Shipped texts -----------------------------------------------------------------------------------------
 
     [Theory]
