@@ -15,8 +15,8 @@ public class ClothUnlockView : Component
 
     /// <summary>One cell per granted garment, in order; the cells beyond the grant are hidden.</summary>
     public GameObject[] _cells = [];
-    /// <summary>The garment picture of each cell.</summary>
-    public Image[] _cellPictures = [];
+    /// <summary>The gift cell on each cell object, which shows the garment and marks it granted.</summary>
+    public ExtraGiftCell[] _giftCells = [];
 
     bool _hasAnyItemLocked;
 
@@ -38,7 +38,11 @@ public class ClothUnlockView : Component
             if (granted < _cells.Length)
             {
                 _cells[granted].SetActive(true);
-                if (granted < _cellPictures.Length) _cellPictures[granted].Sprite = item.thumbnail ?? p_clothes[i].icon;
+                if (granted < _giftCells.Length)
+                {
+                    _giftCells[granted].Setup(item, p_clothes[i].icon);
+                    _giftCells[granted].Activate();
+                }
             }
             InventoryManager.UnlockItem(item);
             granted++;

@@ -80,17 +80,15 @@ public static partial class GameViewBuilder
         layout.Spacing = 24f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         var cells = new GameObject[kClothUnlockCells];
-        var pictures = new Image[kClothUnlockCells];
+        var giftCells = new ExtraGiftCell[kClothUnlockCells];
         for (var i = 0; i < cells.Length; i++)
         {
-            var cell = UiKit.Fill(UiKit.Node(row, "Cell" + i, Center, new Vector2(160f)).GameObject, GameStyle.Floor, 24f);
-            cell.GameObject.AddComponent<LayoutElement>().PreferredWidth = 160f;
-            cell.RaycastTarget = false;
-            cells[i] = cell.GameObject;
-            pictures[i] = UiKit.Icon(cell.GameObject, "Picture", IconKind.Shirt, Center, 120f);
+            giftCells[i] = ExtraGiftCell.Build(row, "Cell" + i, 160f);
+            giftCells[i].GameObject.AddComponent<LayoutElement>().PreferredWidth = 160f;
+            cells[i] = giftCells[i].GameObject;
         }
         unlock._cells = cells;
-        unlock._cellPictures = pictures;
+        unlock._giftCells = giftCells;
         UiKit.Pill(card, "ConfirmButton", kClothUnlockConfirm, Bottom, new Vector2(440f, 130f), new Vector2(0f, 60f)).OnClick += unlock.Hide;
         view._clothUnlock = unlock;
     }

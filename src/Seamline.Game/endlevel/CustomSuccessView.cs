@@ -29,6 +29,7 @@ public class CustomSuccessView : CustomizableSuccesView
     public CoinsTranslateAnim? _extraRewardAnim;
     public GameObject? _settings;
     public GameObject? _loadingScreen;
+    public ExtraGift? _extraGift;
 
     protected EndLevel? _endLevel;
     protected int _reward;
@@ -38,6 +39,7 @@ public class CustomSuccessView : CustomizableSuccesView
 
     Action? _credit, _continue;
     CustomAds.RewardValited? _onValidated, _onCanceled;
+    Action? _afterGift;
 
     public int RewardAmount => _reward;
     public bool IsLocked => _isLocked;
@@ -55,12 +57,20 @@ public class CustomSuccessView : CustomizableSuccesView
         _onCanceled ??= HandleRewardCanceled;
         CustomAds.OnRewardValidated += _onValidated;
         CustomAds.OnRewardCanceled += _onCanceled;
+        _afterGift ??= ContinueAfterGift;
+        ExtraGift.OnGiftValidated += _afterGift;
+        ExtraGift.OnGiftCanceled += _afterGift;
     }
 
     protected override void OnDisable()
     {
         if (_onValidated is not null) CustomAds.OnRewardValidated -= _onValidated;
         if (_onCanceled is not null) CustomAds.OnRewardCanceled -= _onCanceled;
+        if (_afterGift is not null)
+        {
+            ExtraGift.OnGiftValidated -= _afterGift;
+            ExtraGift.OnGiftCanceled -= _afterGift;
+        }
         PELManager.Instance?.HideNativeAd();
     }
 
@@ -247,13 +257,19 @@ public class CustomSuccessView : CustomizableSuccesView
         OnContinueButton();
     }
 
-    /// <summary>Where the extra gift plugs in: opens it when one is available and returns true; its validated or
-    /// cancelled outcome then calls <see cref="ContinueAfterGift"/>.</summary>
-    protected virtual bool OpenExtraGift() => false;
+    /// <summary>Opens the extra gift when one is due and returns true; its validated or cancelled outcome then calls
+    /// <see cref="ContinueAfterGift"/>.</summary>
+    bool OpenExtraGift()
+    {
+        if (_extraGift is null || !_extraGift.IsAvailable()) return false;
+        _extraGift.Setup();
+        return true;
+    }
 
     /// <summary>The extra gift was taken or declined: on to the next level.</summary>
     public void ContinueAfterGift()
     {
+        _extraGift?.Hide();
         _loadingScreen?.SetActive(true);
         PELManager.Instance?.HideNativeAd();
         OnContinueButton();

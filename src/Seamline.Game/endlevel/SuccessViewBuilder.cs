@@ -30,6 +30,11 @@ public static class SuccessViewBuilder
     public const string kUnlockSkipButtonName = "WinScreenUnlockSkip";
     public const string kBonusPlayButtonName = "BonusLevelVideo";
     public const string kBonusSkipButtonName = "BonusLevelSkip";
+    public const string kGiftTitle = "额外礼物";
+    public const string kGiftBody = "看视频，全部带走!";
+    public const string kGiftVideoLabel = "看视频全部领取";
+    public const string kGiftVideoButtonName = "ExtraGiftVideo";
+    public const string kGiftDeclineButtonName = "ExtraGiftDecline";
     /// <summary>Photograph size in canvas units, which is also its size in pixels.</summary>
     public static readonly Vector2 PhotoSize = new(480f, 560f);
     /// <summary>Narrower than the game camera's, so the look fills the photograph.</summary>
@@ -78,6 +83,7 @@ public static class SuccessViewBuilder
         BuildUnlockPanel(second, view);
         second.SetActive(false);
         BuildBonusOffer(root, view);
+        BuildExtraGift(root, view, overlay);
         view._loadingScreen = loadingCover;
         return view;
     }
@@ -443,5 +449,44 @@ public static class SuccessViewBuilder
         title.Bold = true;
         title.OutlineWidth = 4f;
         title.OutlineColor = GameStyle.Primary;
+    }
+
+    /// <summary>The extra gift: a popup of up to three items with the video that takes them all and a decline.</summary>
+    static void BuildExtraGift(GameObject root, CustomSuccessView view, ParticleOverlay overlay)
+    {
+        var panel = UiKit.Stretch(root, "ExtraGift").GameObject;
+        UiKit.Fill(panel, GameStyle.Dim);
+        var gift = panel.AddComponent<ExtraGift>();
+        view._extraGift = gift;
+        var card = UiKit.Card(panel, "Card", Center, new Vector2(880f, 900f), new Vector2(0f, 60f)).GameObject;
+        UiKit.Icon(card, "Gift", IconKind.GiftBox, Top, 180f, new Vector2(0f, -40f));
+        UiKit.Label(card, "Title", kGiftTitle, GameStyle.TitleSize, GameStyle.TextMain, Top, new Vector2(800f, 100f), new Vector2(0f, -230f)).Bold = true;
+        UiKit.Label(card, "Body", kGiftBody, GameStyle.BodySize, GameStyle.TextMuted, Top, new Vector2(800f, 70f), new Vector2(0f, -330f));
+        var row = UiKit.Node(card, "Cells", Center, new Vector2(800f, 220f), new Vector2(0f, -60f)).GameObject;
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 30f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        gift._cells = new ExtraGiftCell[3];
+        for (var i = 0; i < gift._cells.Length; i++)
+        {
+            gift._cells[i] = ExtraGiftCell.Build(row, "Cell" + i, 220f);
+            gift._cells[i].GameObject.AddComponent<LayoutElement>().PreferredWidth = 220f;
+        }
+        gift._accessoryAmount = gift._cells.Length;
+        gift._emitters = [EndLevelEffects.Confetti(overlay.Spot("GiftConfettiSpot", new Vector2(0f, 700f)))];
+
+        var buttons = UiKit.Node(card, "Buttons", new Vector2(0.5f, 0f), new Vector2(800f, 280f), new Vector2(0f, 30f)).GameObject;
+        var video = UiKit.Node(buttons, kGiftVideoButtonName, Top, new Vector2(600f, 150f)).GameObject;
+        var background = UiKit.Fill(video, GameStyle.Video, 75f);
+        background.ShadowColor = GameStyle.CardShadow;
+        background.ShadowOffset = new Vector2(0f, -8f);
+        var button = video.AddComponent<Button>();
+        button.TargetGraphic = background;
+        UiKit.Icon(video, "Play", IconKind.Play, Left, 80f, new Vector2(60f, 0f)).Color = Color.White;
+        UiKit.Label(video, "Label", kGiftVideoLabel, GameStyle.ButtonTextSize, Color.White, Center, new Vector2(420f, 120f), new Vector2(40f, 0f)).Bold = true;
+        button.OnClick += gift.AskGift;
+        UiKit.Pill(buttons, kGiftDeclineButtonName, kNoThanksLabel, new Vector2(0.5f, 0f), new Vector2(420f, 100f), primary: false, fontSize: GameStyle.BodySize)
+            .OnClick += gift.CancelGift;
+        gift._buttons = buttons;
     }
 }

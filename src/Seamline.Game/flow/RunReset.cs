@@ -48,6 +48,7 @@ public static class RunReset
         EndScreenshotPose.ResetRun();
         EndLevelAutoplay.ResetRun();
         RewardsAutoplay.ResetRun();
+        ExtraGift.ResetRun();
         ShopView.ResetRun();
         CustomCurrencyPanel.ResetRun();
     }

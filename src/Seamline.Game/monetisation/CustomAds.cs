@@ -73,6 +73,7 @@ public class CustomAds : Singleton<CustomAds>
         AreRewardedVideoAvailable = true;
         HasNoAds = false;
         NoAdsButtonClicked = false;
+        GiftOffersEnabled = false;
         _interstitialTime = 0f;
     }
 
@@ -144,8 +145,10 @@ public class CustomAds : Singleton<CustomAds>
     public void PrepareReview() { }
     public void RequestReview() { }
 
-    /// <summary>The extra gift is never offered in this edition.</summary>
-    public bool IsGiftAvailable() => false;
+    /// <summary>The extra gift is not offered in this edition; an edition that offers it turns this on.</summary>
+    public static bool GiftOffersEnabled;
+
+    public bool IsGiftAvailable() => GiftOffersEnabled;
 
     /// <summary>No interstitial comes before the win screen in this edition.</summary>
     public static bool HasISBeforeWinScreen() => false;
