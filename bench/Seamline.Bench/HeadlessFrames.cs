@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Seamline.Desktop.Hosting;
 using Seamline.Desktop.Input;
@@ -15,6 +16,24 @@ internal sealed class HeadlessFrames
 
     public bool IsDown => _pointer.IsDown;
 
+    /// <summary>The finger the bench plays with, as tests and autoplay do.</summary>
+    public Finger Finger { get; } = new();
+
+    /// <summary>Plays the finger's moves to their end.</summary>
+    public void Play(IEnumerator moves)
+    {
+        var run = new FingerRun(Finger, moves);
+        while (Step(run)) { }
+    }
+
+    /// <summary>One frame of <paramref name="run"/>'s moves; false once they are over (no frame is then stepped).</summary>
+    public bool Step(FingerRun run)
+    {
+        if (!run.Advance()) return false;
+        Step(run.Finger.Position, run.Finger.IsDown);
+        return true;
+    }
+
     /// <summary>One frame with the pointer where it was.</summary>
     public void Step() => Step(_pointer.Position, _pointer.IsDown, window: true);
 
@@ -31,11 +50,7 @@ internal sealed class HeadlessFrames
     /// <summary>One frame with the pointer at <paramref name="window"/> (window pixels from the top-left), as a device gives it.</summary>
     public void StepWindow(Vector2 window, bool down) => Step(window, down, window: true);
 
-    public void Click(Vector2 screen)
-    {
-        Step(screen, true);
-        Step(screen, false);
-    }
+    public void Click(Vector2 screen) => Play(Finger.Tap(screen));
 
     private void Step(Vector2 at, bool down, bool window)
     {

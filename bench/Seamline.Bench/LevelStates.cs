@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using BaseTemplate.Managers;
 using BaseTemplate.Utils;
@@ -46,7 +47,7 @@ internal sealed class LevelStates(HeadlessFrames frames)
     private FrameworkWorkout? _workout;
     private Vector2 _dragStart;
     private Vector2 _dragTravel;
-    private int _dragFrame;
+    private FingerRun? _drag;
 
     public static LevelState Parse(string name) => name switch
     {
@@ -84,8 +85,8 @@ internal sealed class LevelStates(HeadlessFrames frames)
         _dragStart = Screen(camera, objective.anchor.Transform.Position);
         var line = objective.line;
         _dragTravel = (Screen(camera, line.End) - Screen(camera, line.Start)) * DragReach;
-        frames.Step(_dragStart, true);
-        frames.Step(_dragStart, true);
+        frames.Play(frames.Finger.Press(_dragStart));
+        frames.Play(frames.Finger.Hold(1));
         _dragged = objective;
         if (!objective.modificationActive) return "the press on the anchor did not start a drag";
         if (state != LevelState.Framework) return null;
@@ -129,10 +130,20 @@ internal sealed class LevelStates(HeadlessFrames frames)
             return;
         }
 
-        // Out along the line and back, smoothly, without ever letting go.
-        var phase = (_dragFrame++ % DragPeriodFrames) / (float)DragPeriodFrames;
-        var reach = 0.5f - 0.5f * MathF.Cos(phase * MathF.Tau);
-        frames.Step(_dragStart + _dragTravel * reach, true);
+        _drag ??= new FingerRun(frames.Finger, Drag(frames.Finger));
+        frames.Step(_drag);
+    }
+
+    /// <summary>Out along the line and back, smoothly, without ever letting go.</summary>
+    private IEnumerator Drag(Finger finger)
+    {
+        for (var frame = 0; ; frame++)
+        {
+            var phase = (frame % DragPeriodFrames) / (float)DragPeriodFrames;
+            var reach = 0.5f - 0.5f * MathF.Cos(phase * MathF.Tau);
+            finger.Touch(_dragStart + _dragTravel * reach);
+            yield return null;
+        }
     }
 
     private static Vector2 Screen(Camera camera, Vector3 world)

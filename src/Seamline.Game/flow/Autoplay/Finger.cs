@@ -27,9 +27,16 @@ public sealed class Finger
 
     public IEnumerator Press(Vector2 at)
     {
+        Touch(at);
+        yield return null;
+    }
+
+    /// <summary>Puts the finger down at <paramref name="at"/> without taking a frame: a sequence that works out a point
+    /// every frame sets it here and yields the frame itself, so a long drag allocates nothing per frame.</summary>
+    public void Touch(Vector2 at)
+    {
         Position = at;
         IsDown = true;
-        yield return null;
     }
 
     public IEnumerator MoveTo(Vector2 at) => Press(at);
