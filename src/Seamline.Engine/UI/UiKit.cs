@@ -197,7 +197,11 @@ public static class UiKit
     }
 
     /// <summary>A round white button carrying one of the drawn icons.</summary>
-    public static Button IconButton(GameObject parent, string name, IconKind icon, Vector2 anchor, float diameter, Vector2 position = default)
+    public static Button IconButton(GameObject parent, string name, IconKind icon, Vector2 anchor, float diameter, Vector2 position = default) =>
+        IconButton(parent, name, IconSprites.Shared.Get(icon), anchor, diameter, position);
+
+    /// <summary>A round white button carrying <paramref name="icon"/>.</summary>
+    public static Button IconButton(GameObject parent, string name, Sprite icon, Vector2 anchor, float diameter, Vector2 position = default)
     {
         var go = Node(parent, name, anchor, new Vector2(diameter), position).GameObject;
         var button = Pressable(go, Shadowed(Fill(go, UIStyle.Card, diameter * 0.5f), 8f));
@@ -225,10 +229,14 @@ public static class UiKit
     }
 
     /// <summary>One of the drawn icons; clicks fall through it.</summary>
-    public static Image Icon(GameObject parent, string name, IconKind icon, Vector2 anchor, float size, Vector2 position = default)
+    public static Image Icon(GameObject parent, string name, IconKind icon, Vector2 anchor, float size, Vector2 position = default) =>
+        Icon(parent, name, IconSprites.Shared.Get(icon), anchor, size, position);
+
+    /// <summary>An icon picture kept to its proportions; clicks fall through it.</summary>
+    public static Image Icon(GameObject parent, string name, Sprite icon, Vector2 anchor, float size, Vector2 position = default)
     {
         var image = Node(parent, name, anchor, new Vector2(size), position).GameObject.AddComponent<Image>();
-        image.Sprite = IconSprites.Shared.Get(icon);
+        image.Sprite = icon;
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         return image;

@@ -65,26 +65,11 @@ public static partial class GameViewBuilder
 
     static void Hidden(GameObject go) => go.SetActive(false);
 
-    static Button RoundButton(GameObject parent, string name, InLevelIcon icon, Vector2 anchor, Vector2 position, float diameter = 120f)
-    {
-        var go = UiKit.Node(parent, name, anchor, new Vector2(diameter), position).GameObject;
-        var background = UiKit.Fill(go, GameStyle.Card, diameter * 0.5f);
-        background.ShadowColor = GameStyle.CardShadow;
-        background.ShadowOffset = new Vector2(0f, -8f);
-        var button = go.AddComponent<Button>();
-        button.TargetGraphic = background;
-        Icon(go, "Icon", icon, Center, diameter * 0.62f);
-        return button;
-    }
+    static Button RoundButton(GameObject parent, string name, InLevelIcon icon, Vector2 anchor, Vector2 position, float diameter = 120f) =>
+        UiKit.IconButton(parent, name, InLevelIcons.Get(icon), anchor, diameter, position);
 
-    static Image Icon(GameObject parent, string name, InLevelIcon icon, Vector2 anchor, float size, Vector2 position = default)
-    {
-        var image = UiKit.Node(parent, name, anchor, new Vector2(size), position).GameObject.AddComponent<Image>();
-        image.Sprite = InLevelIcons.Get(icon);
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        return image;
-    }
+    static Image Icon(GameObject parent, string name, InLevelIcon icon, Vector2 anchor, float size, Vector2 position = default) =>
+        UiKit.Icon(parent, name, InLevelIcons.Get(icon), anchor, size, position);
 
     // Top bar ------------------------------------------------------------------------------------------------
 

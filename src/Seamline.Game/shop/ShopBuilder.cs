@@ -288,18 +288,6 @@ public static class ShopBuilder
         return group;
     }
 
-    internal static Button RoundButton(GameObject parent, string name, InLevelIcon icon, Vector2 anchor, Vector2 position, float diameter = 120f)
-    {
-        var go = UiKit.Node(parent, name, anchor, new Vector2(diameter), position).GameObject;
-        var background = UiKit.Fill(go, GameStyle.Card, diameter * 0.5f);
-        background.ShadowColor = GameStyle.CardShadow;
-        background.ShadowOffset = new Vector2(0f, -8f);
-        var button = go.AddComponent<Button>();
-        button.TargetGraphic = background;
-        var image = UiKit.Node(go, "Icon", Center, new Vector2(diameter * 0.62f)).GameObject.AddComponent<Image>();
-        image.Sprite = InLevelIcons.Get(icon);
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        return button;
-    }
+    internal static Button RoundButton(GameObject parent, string name, InLevelIcon icon, Vector2 anchor, Vector2 position, float diameter = 120f) =>
+        UiKit.IconButton(parent, name, InLevelIcons.Get(icon), anchor, diameter, position);
 }
