@@ -15,16 +15,19 @@ internal static class BenchScenes
     /// <summary>Resets the engine and starts <paramref name="name"/>; the returned session ends it.</summary>
     public static IDisposable Start(string name)
     {
-        EngineLoop.Reset();
         switch (name)
         {
             case "demo":
+                EngineLoop.Reset();
                 return DemoContent.StartScene();
             case "level":
             {
-                // The game keeps its save in memory here. The entry scene opens the level in the background, as it
-                // does for a player: wait for it (in real time too), so no second load replaces the level later.
-                var session = GameBoot.Start(new GameBootOptions());
+                // Each run starts as the tests do, on the headless host: a fresh engine, log, in-memory save and
+                // platform stand-ins, so no state carries over from the run before. The entry scene opens the level
+                // in the background, as it does for a player: wait for it (in real time too), so no second load
+                // replaces the level later.
+                var host = new HeadlessGame(FrameHarness.Width, FrameHarness.Height, registerScenes: false);
+                var session = new LevelSession(host, GameBoot.Start(new GameBootOptions()));
                 var deadline = Stopwatch.GetTimestamp() + LoadTimeoutSeconds * Stopwatch.Frequency;
                 while (SceneManager.IsLoading || SceneManager.ActiveScene.BuildIndex < GameScenes.kFirstLevelSceneIndex)
                 {
@@ -42,6 +45,15 @@ internal static class BenchScenes
             }
             default:
                 throw new ArgumentException($"Unknown scene '{name}': expected demo or level.", nameof(name));
+        }
+    }
+
+    private sealed class LevelSession(HeadlessGame host, GameSession game) : IDisposable
+    {
+        public void Dispose()
+        {
+            game.Dispose();
+            host.Dispose();
         }
     }
 }

@@ -15,6 +15,8 @@ internal static class LevelRun
 
     public static string Measure()
     {
+        // The session starts with a fresh log, so the errors are collected from then on.
+        using var session = BenchScenes.Start("level");
         var errors = new List<string>();
         Action<Seamline.Engine.LogLevel, string> collect = (_, message) => errors.Add(message);
         Seamline.Engine.Log.ErrorHook += collect;
@@ -24,7 +26,6 @@ internal static class LevelRun
 
     private static string Play(List<string> errors)
     {
-        using var session = BenchScenes.Start("level");
         var frames = new HeadlessFrames();
         using var driver = FingerDriver.Autoplay(Levels, TextWriter.Null);
         var pointer = new PointerFrame();
