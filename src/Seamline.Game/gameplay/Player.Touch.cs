@@ -62,7 +62,7 @@ public partial class Player
         }
         else
         {
-            a = (pointer.X - _previousMousePosition.X) / Math.Max(1, Screen.Width);
+            a = (pointer.X - _previousMousePosition.X) / GameplayFraming.FramedWidth();
             b = 360f;
         }
         _diffAngle = a * b;
@@ -88,7 +88,7 @@ public partial class Player
             {
                 var movement = (first.DeltaPosition + second.DeltaPosition) * 0.5f;
                 Pan(movement);
-                Zoom((distance - _pinchDistance) / Math.Max(1, Screen.Width) * kPinchZoomSpeed);
+                Zoom((distance - _pinchDistance) / GameplayFraming.FramedWidth() * kPinchZoomSpeed);
             }
         }
         _pinchDistance = distance;
@@ -131,7 +131,7 @@ public partial class Player
 
     void Pan(Vector2 movement)
     {
-        var width = Math.Max(1, Screen.Width);
+        var width = GameplayFraming.FramedWidth();
         var height = Math.Max(1, Screen.Height);
         _zoomCenter.X = Math.Clamp(_zoomCenter.X - movement.X / width * kPanZoomSpeed, -kCameraLimitX, kCameraLimitX);
         _zoomCenter.Y = Math.Clamp(_zoomCenter.Y - movement.Y / height * kPanZoomSpeed, 0f, kCameraLimitMaxY);

@@ -215,7 +215,7 @@ public partial class Player : Component
         {
             if (MathF.Abs(pointer.X - _touchedPosition.X) <= 1e-5f && MathF.Abs(pointer.Y - _touchedPosition.Y) <= 1e-5f) return;
             var cameraZ = Camera.Main is { } main ? MathF.Abs(main.Transform.Position.Z) : 1f;
-            var offset = (pointer - _touchedPosition) / Math.Max(1, Screen.Width) * (_smoothSpeed * cameraZ);
+            var offset = (pointer - _touchedPosition) / GameplayFraming.FramedWidth() * (_smoothSpeed * cameraZ);
             _touchedPosition = pointer;
             character.DoSmoothModification(offset);
         }

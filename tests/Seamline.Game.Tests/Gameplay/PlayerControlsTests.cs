@@ -137,6 +137,23 @@ public class PlayerControlsTests : IDisposable
         Assert.Equal(-90f - 9f * 14.5f, Player.nextAngle, 1);
     }
 
+    /// <summary>Finger travel counts against the framed portrait column, so a landscape window turns as a phone does.</summary>
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    public void A_swipe_across_a_quarter_of_the_framed_width_turns_a_quarter_turn_in_any_window(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        StartAccessoryStep();
+        var framed = MathF.Min(width, height * GameplayFraming.kNarrowestAspect);
+        Assert.Equal(framed, GameplayFraming.FramedWidth(), 3);
+        var from = CharacterScene.OpenStage;
+        _scene.Press(from);
+        for (var i = 1; i <= 10; i++) _scene.MoveTo(from + new Vector2(framed * 0.025f * i, 0f));
+        Assert.Equal(-90f, Player.nextAngle, 2);
+    }
+
     [Theory]
     [InlineData(Player.kArrowLeftName, 180f)]
     [InlineData(Player.kArrowRightName, -180f)]

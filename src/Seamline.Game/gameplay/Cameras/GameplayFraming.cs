@@ -20,6 +20,13 @@ public static class GameplayFraming
     /// <summary>The narrowest screen framed (portrait 9:16).</summary>
     public const float kNarrowestAspect = 9f / 16f;
 
+    /// <summary>Pixels across the part of the window that is framed and holds the interface: the whole width of a
+    /// portrait window, the centred 9:16 column of a wider one. Finger travel is measured against it, so a drag
+    /// turns, pans and irons as far in a landscape window as in a portrait one.</summary>
+    public static float FramedWidth(int width, int height) => MathF.Max(1f, MathF.Min(width, height * kNarrowestAspect));
+
+    public static float FramedWidth() => FramedWidth(Seamline.Engine.Input.Screen.Width, Seamline.Engine.Input.Screen.Height);
+
     /// <summary>The character's head with its hair, in the character's space, for every look (the long hair that
     /// falls below the chin left out).</summary>
     public static readonly Bounds kHeadBox = Bounds.FromMinMax(new Vector3(-0.18f, 1.44f, -0.17f), new Vector3(0.18f, 1.80f, 0.27f));

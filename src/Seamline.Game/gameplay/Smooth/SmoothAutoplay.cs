@@ -66,7 +66,7 @@ public static class SmoothAutoplay
             if (delta.Length() <= kArrived) yield break;
             if (delta.Length() > speed) delta = Vector2.Normalize(delta) * speed;
             var cameraZ = MathF.Abs(Camera.Main!.Transform.Position.Z);
-            var next = finger.Position + delta * (Screen.Width / (player._smoothSpeed * cameraZ));
+            var next = finger.Position + delta * (GameplayFraming.FramedWidth() / (player._smoothSpeed * cameraZ));
             if (next.X < kMargin || next.Y < kMargin || next.X > Screen.Width - kMargin || next.Y > Screen.Height - kMargin)
             {
                 yield return finger.Release();

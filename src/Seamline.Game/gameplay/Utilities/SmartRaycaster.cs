@@ -30,7 +30,7 @@ public class SmartRaycaster : Component
 
         var step = _smartRaycastAngleRotation;
         if (step <= 0f) return null;
-        var radius = _circleRadius * Screen.Width;
+        var radius = _circleRadius * GameplayFraming.FramedWidth();
         var first = touchScreenPosition + new Vector2(0f, radius);
         for (var angle = 0f; angle < 360f - 1e-3f; angle += step)
         {
