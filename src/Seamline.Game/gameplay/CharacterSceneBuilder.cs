@@ -144,9 +144,19 @@ public static class CharacterSceneBuilder
         templates.SetActive(false);
         var worlds = new WorldModel[StageEnvironments.All.Count];
         for (var i = 0; i < worlds.Length; i++)
-            worlds[i] = new WorldModel { environment = BuildStageTemplate(StageEnvironments.All[i], templates.Transform), levelAmount = kLevelsPerWorld };
+            worlds[i] = new WorldModel
+            {
+                environment = BuildStageTemplate(StageEnvironments.All[i], templates.Transform),
+                levelAmount = kLevelsPerWorld,
+                worldIcon = IconSprites.Shared.Get(MilestoneBarBuilder.kWorldIcons[i % MilestoneBarBuilder.kWorldIcons.Length]),
+            };
         var environment = new GameObject("Environment").AddComponent<EnvironmentView>();
-        environment.milestoneModel = new MilestoneModel { defaultEnvironment = worlds[0].environment, worlds = worlds };
+        environment.milestoneModel = new MilestoneModel
+        {
+            defaultEnvironment = worlds[0].environment,
+            worlds = worlds,
+            milestoneStateParameters = MilestoneBarBuilder.StateLooks(),
+        };
         if (Seamline.Content.StageEnvironments.Find(levelStage) is { } own)
             environment.levelEnvironment = BuildStageTemplate(own, templates.Transform);
         return environment;

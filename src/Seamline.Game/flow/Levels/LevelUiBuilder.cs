@@ -37,6 +37,7 @@ public static class LevelUiBuilder
         view.m_TitleDisplay = BaseTemplate.UI.TitleDisplayMode.TEXT;
         view.m_Level = DayLabel(root);
         view._storyText = StoryTitle(root);
+        MilestoneBarBuilder.Build(root);
         view._playButton = UiKit.Pill(root, "PlayButton", kPlayLabel, Bottom, new Vector2(560f, 170f), new Vector2(0f, 300f), fontSize: 72f);
         view._avatarManager = root.AddComponent<AvatarManagerUI>();
 
