@@ -33,6 +33,8 @@ public static class Program
                    two frames of the level's budget
           shop     the frames that open the shop with every item in the real window, first and later openings,
                    against the menu's idle frame and the level's budget
+          feed     the frames that enter a level and open the feed in the real window, with no post and with 365
+                   posts, against the level's budget
           bdn      BenchmarkDotNet: one demo frame with the memory diagnoser
         """;
 
@@ -56,6 +58,8 @@ public static class Program
                 return PhotoFrame.Run();
             case "shop":
                 return ShopFrame.Run();
+            case "feed":
+                return FeedFrame.Run();
             case "bare-window":
                 return StartTimes.BareWindow();
             case "bdn":

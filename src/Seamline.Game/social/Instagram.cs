@@ -144,11 +144,8 @@ public class Instagram : Component
         {
             var cell = _cells[i];
             cell.Disable();
-            if (i < count && LoadPost(i) is { } post)
-            {
-                cell.Setup(this, i, post.level, post.likes, PELDataManager.GetShowInsRed(i));
-                cell.pendingPicture = post.data;
-            }
+            // The record is read when the cell first comes into view: a year of posts costs the scene nothing.
+            if (i < count) cell.Await(this, i);
             cell.UpdateText();
         }
         if (_postAmount is not null) _postAmount.Value = count.ToString(CultureInfo.InvariantCulture);
@@ -182,7 +179,7 @@ public class Instagram : Component
         for (var i = 0; i < _cells.Count && decoded < kDecodesPerFrame; i++)
         {
             var cell = _cells[i];
-            if (cell.pendingPicture is null || !InView(i)) continue;
+            if (!cell.IsWaiting || !InView(i)) continue;
             if (!FeedPictures.IsDecoded(cell.index)) decoded++;
             RevealNow(cell);
         }
@@ -191,6 +188,17 @@ public class Instagram : Component
     /// <summary>Decodes the cell's photograph now; a damaged one turns the cell into an empty day.</summary>
     public void RevealNow(InstagramPicture cell)
     {
+        if (cell.awaitingRecord)
+        {
+            var index = cell.index;
+            if (LoadPost(index) is not { } post)
+            {
+                cell.Disable();
+                return;
+            }
+            cell.Setup(this, index, post.level, post.likes, PELDataManager.GetShowInsRed(index));
+            cell.pendingPicture = post.data;
+        }
         if (cell.pendingPicture is not { } data) return;
         if (FeedPictures.Get(cell.index, data) is { } picture) cell.ShowPicture(picture);
         else cell.Disable();

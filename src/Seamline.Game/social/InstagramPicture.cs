@@ -32,6 +32,19 @@ public class InstagramPicture : Component
     public int likeCount => _likeCount;
     /// <summary>Base64 photograph still waiting to be decoded; null once handed over or for an empty cell.</summary>
     public string? pendingPicture { get; set; }
+    /// <summary>The cell holds post <see cref="index"/>, whose record is not read yet.</summary>
+    public bool awaitingRecord { get; private set; }
+    /// <summary>The cell still waits for its record or its photograph.</summary>
+    public bool IsWaiting => awaitingRecord || pendingPicture is not null;
+
+    /// <summary>Post <paramref name="index"/> goes here once its record is read: until then a plain tile.</summary>
+    public void Await(Instagram feed, int index)
+    {
+        _feed = feed;
+        this.index = index;
+        awaitingRecord = true;
+        _empty?.SetActive(false);
+    }
     public bool HasPost => index >= 0;
 
     protected override void Start()
@@ -47,6 +60,7 @@ public class InstagramPicture : Component
     public void Setup(Instagram feed, int index, int level, int likes, bool showRed)
     {
         _feed = feed;
+        awaitingRecord = false;
         this.index = index;
         _level = level;
         this.showRed = showRed;
@@ -78,6 +92,7 @@ public class InstagramPicture : Component
     public void Disable()
     {
         index = -1;
+        awaitingRecord = false;
         pendingPicture = null;
         picture = null;
         showRed = false;
@@ -92,7 +107,8 @@ public class InstagramPicture : Component
     public void Select()
     {
         if (!HasPost || _feed is null) return;
-        if (pendingPicture is not null) _feed.RevealNow(this);
+        if (IsWaiting) _feed.RevealNow(this);
+        if (!HasPost) return;
         if (picture is null) return;
         var total = _likeCount;
         var added = 0;
