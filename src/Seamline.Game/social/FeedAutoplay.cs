@@ -4,8 +4,8 @@ using Seamline.Engine;
 using Seamline.Engine.UI;
 
 /// <summary>Autoplay of the feed and the daily bonus, as a curious player: after each posted level the feed is
-/// opened, the newest post looked at large and the feed closed; the fans gift and the daily bonus are claimed
-/// (with the video when one is ready).</summary>
+/// opened, the fans gift claimed, the newest post looked at large and the feed closed; the daily bonus is claimed.
+/// Claims take the video when one is ready.</summary>
 public static class FeedAutoplay
 {
     const float kLookSeconds = 1.5f;
@@ -28,7 +28,7 @@ public static class FeedAutoplay
         yield return finger.Click(FeedBuilder.kFeedButtonName);
         yield return finger.WaitUntil(() => feed.Opened, "the feed to open");
         yield return finger.IdleSeconds(1f);
-        yield return finger.WaitUntil(() => feed.fansGiftPanel is not { IsShown: true }, "the fans gift to be claimed");
+        if (feed.fansGiftPanel is { IsShown: true } gift) yield return Claim(finger, gift.videoBtn, gift.norBtn, () => gift.IsShown, () => gift.IsWatching);
         var newest = Instagram.postCount - 1;
         if (newest < feed.cells.Count && feed.cells[newest] is { HasPost: true, _button: { } button })
         {
@@ -46,11 +46,8 @@ public static class FeedAutoplay
         yield return finger.WaitUntil(() => !feed.Opened, "the feed to close");
     }
 
-    [AutoplayStep(Interrupts = true)]
-    static IEnumerator? ClaimFansGift(Finger finger) =>
-        MenuFeed?.fansGiftPanel is { IsShown: true } gift ? Claim(finger, gift.videoBtn, gift.norBtn, () => gift.IsShown, () => gift.IsWatching) : null;
-
-    [AutoplayStep(Interrupts = true)]
+    /// <summary>The daily bonus when it is up (before Play, which it covers).</summary>
+    [AutoplayStep(-120)]
     static IEnumerator? ClaimDailyBonus(Finger finger)
     {
         if (GameObject.FindObjectOfType<DailyBonus>() is not { IsOnScreen: true } bonus) return null;

@@ -28,20 +28,20 @@ public static class MilestoneBarBuilder
 
     public static MilestoneProgressView Build(GameObject root)
     {
-        var bar = UiKit.Fill(UiKit.Node(root, kName, Top, new Vector2(640f, 120f), new Vector2(0f, -340f)).GameObject, new Color(1f, 1f, 1f, 0.55f), 60f);
+        var bar = UiKit.Fill(UiKit.Node(root, kName, Top, new Vector2(500f, 110f), new Vector2(0f, -340f)).GameObject, new Color(1f, 1f, 1f, 0.55f), 55f);
         bar.RaycastTarget = false;
         var view = bar.GameObject.AddComponent<MilestoneProgressView>();
 
-        var track = UiKit.Fill(UiKit.Node(bar.GameObject, "Track", Center, new Vector2(380f, 10f)).GameObject, GameStyle.BackdropBottom, 5f);
+        var track = UiKit.Fill(UiKit.Node(bar.GameObject, "Track", Center, new Vector2(260f, 10f)).GameObject, GameStyle.BackdropBottom, 5f);
         track.RaycastTarget = false;
-        var markers = UiKit.Node(bar.GameObject, "Markers", Center, new Vector2(400f, 80f)).GameObject;
+        var markers = UiKit.Node(bar.GameObject, "Markers", Center, new Vector2(280f, 80f)).GameObject;
         var layout = markers.AddComponent<HorizontalLayoutGroup>();
         layout.ChildAlignment = TextAnchor.MiddleCenter;
-        layout.Spacing = 60f;
+        layout.Spacing = 44f;
         view._markersParent = markers.Transform;
 
-        view.currentWorldIcon = WorldDisc(bar.GameObject, "CurrentWorld", new Vector2(0f, 0.5f), new Vector2(10f, 0f));
-        view.nextWorldIcon = WorldDisc(bar.GameObject, "NextWorld", new Vector2(1f, 0.5f), new Vector2(-10f, 0f));
+        view.currentWorldIcon = WorldDisc(bar.GameObject, "CurrentWorld", new Vector2(0f, 0.5f), new Vector2(5f, 0f));
+        view.nextWorldIcon = WorldDisc(bar.GameObject, "NextWorld", new Vector2(1f, 0.5f), new Vector2(-5f, 0f));
 
         var template = UiKit.Fill(UiKit.Node(bar.GameObject, "MarkerTemplate", Center, new Vector2(kMarkerSide)).GameObject, GameStyle.Card, kMarkerSide * 0.5f);
         template.RaycastTarget = false;
@@ -57,11 +57,11 @@ public static class MilestoneBarBuilder
 
     static Image WorldDisc(GameObject bar, string name, Vector2 anchor, Vector2 position)
     {
-        var disc = UiKit.Fill(UiKit.Node(bar, name, anchor, new Vector2(110f), position).GameObject, GameStyle.Card, 55f);
+        var disc = UiKit.Fill(UiKit.Node(bar, name, anchor, new Vector2(100f), position).GameObject, GameStyle.Card, 50f);
         disc.RaycastTarget = false;
         disc.ShadowColor = GameStyle.CardShadow;
         disc.ShadowOffset = new Vector2(0f, -6f);
-        var icon = UiKit.Fill(UiKit.Node(disc.GameObject, "Icon", Center, new Vector2(80f)).GameObject, Color.White);
+        var icon = UiKit.Fill(UiKit.Node(disc.GameObject, "Icon", Center, new Vector2(72f)).GameObject, Color.White);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         return icon;
