@@ -103,15 +103,8 @@ public static class LuckyWheelBuilder
         spin.OnClick += view.OnStartClick;
         view.beginBtn = spin.GameObject;
 
-        var claim = UiKit.Node(root, kClaimButtonName, bottom, new Vector2(560f, 150f), new Vector2(0f, 330f)).GameObject;
-        var background = UiKit.Fill(claim, GameStyle.Video, 75f);
-        background.ShadowColor = GameStyle.CardShadow;
-        background.ShadowOffset = new Vector2(0f, -8f);
-        var button = claim.AddComponent<Button>();
-        button.TargetGraphic = background;
-        var play = UiKit.Icon(claim, "Play", IconKind.Play, new Vector2(0f, 0.5f), 80f, new Vector2(80f, 0f));
-        play.Color = Color.White;
-        UiKit.Label(claim, "Label", kClaimLabel, GameStyle.ButtonTextSize, Color.White, Center, new Vector2(380f, 120f), new Vector2(40f, 0f)).Bold = true;
+        var (button, _) = UiKit.VideoPill(root, kClaimButtonName, kClaimLabel, bottom, new Vector2(560f, 150f), new Vector2(0f, 330f));
+        var claim = button.GameObject;
         button.OnClick += view.OnVideoClick;
         claim.SetActive(false);
         view.videoBtn = claim;

@@ -18,8 +18,8 @@ using Seamline.Engine.UI;
 /// </summary>
 public class LuckyWheelView : Singleton<LuckyWheelView>
 {
-    public const string kVideoPosition = "rotary_mfzs";
-    public const string kStopAdvert = "level_up";
+    public const string kVideoPosition = PelAdPosition.kRotaryVideo;
+    public const string kStopAdvert = PelAdPosition.kLevelUp;
     public const string kDataError = "数据出了问题";
     public const string kMoneyText = "资金+";
     public const string kAllBeltsText = "已解锁全部腰饰，获得补偿资金";

@@ -394,15 +394,8 @@ public static class SuccessViewBuilder
         percent.Bold = true;
         unlock.jaugeText = percent;
 
-        var video = UiKit.Node(second, kUnlockVideoButtonName, Center, new Vector2(600f, 150f), new Vector2(0f, -440f)).GameObject;
-        var videoBackground = UiKit.Fill(video, GameStyle.Video, 75f);
-        videoBackground.ShadowColor = GameStyle.CardShadow;
-        videoBackground.ShadowOffset = new Vector2(0f, -8f);
-        var videoButton = video.AddComponent<Button>();
-        videoButton.TargetGraphic = videoBackground;
-        UiKit.Icon(video, "Play", IconKind.Play, Left, 80f, new Vector2(60f, 0f)).Color = Color.White;
-        var label = UiKit.Label(video, "Label", "", GameStyle.ButtonTextSize, Color.White, Center, new Vector2(400f, 120f), new Vector2(40f, 0f));
-        label.Bold = true;
+        var (videoButton, label) = UiKit.VideoPill(second, kUnlockVideoButtonName, "", Center, new Vector2(600f, 150f), new Vector2(0f, -440f));
+        var video = videoButton.GameObject;
         unlock.buttonText = label;
         videoButton.OnClick += unlock.RV_ButtonClicked;
         unlock.rvGroup = video;
@@ -430,14 +423,7 @@ public static class SuccessViewBuilder
         UiKit.Label(card, "Headline", kBonusTitle + "来啦!", GameStyle.TitleSize, GameStyle.TextMain, Center, new Vector2(760f, 100f), new Vector2(0f, -110f)).Bold = true;
         UiKit.Label(card, "Body", kBonusBody, GameStyle.BodySize, GameStyle.TextMuted, Center, new Vector2(760f, 80f), new Vector2(0f, -210f));
 
-        var play = UiKit.Node(panel, kBonusPlayButtonName, Center, new Vector2(600f, 150f), new Vector2(0f, -380f)).GameObject;
-        var background = UiKit.Fill(play, GameStyle.Video, 75f);
-        background.ShadowColor = GameStyle.CardShadow;
-        background.ShadowOffset = new Vector2(0f, -8f);
-        var button = play.AddComponent<Button>();
-        button.TargetGraphic = background;
-        UiKit.Icon(play, "Play", IconKind.Play, Left, 80f, new Vector2(60f, 0f)).Color = Color.White;
-        UiKit.Label(play, "Label", kBonusPlayLabel, GameStyle.ButtonTextSize, Color.White, Center, new Vector2(400f, 120f), new Vector2(40f, 0f)).Bold = true;
+        var (button, _) = UiKit.VideoPill(panel, kBonusPlayButtonName, kBonusPlayLabel, Center, new Vector2(600f, 150f), new Vector2(0f, -380f));
         offer.PlayRVButton = button;
         UiKit.Pill(panel, kBonusSkipButtonName, kNoThanksLabel, Center, new Vector2(420f, 100f), new Vector2(0f, -540f), primary: false, fontSize: GameStyle.BodySize)
             .OnClick += view.OnContinueButton;
@@ -476,14 +462,7 @@ public static class SuccessViewBuilder
         gift._emitters = [EndLevelEffects.Confetti(overlay.Spot("GiftConfettiSpot", new Vector2(0f, 700f)))];
 
         var buttons = UiKit.Node(card, "Buttons", new Vector2(0.5f, 0f), new Vector2(800f, 280f), new Vector2(0f, 30f)).GameObject;
-        var video = UiKit.Node(buttons, kGiftVideoButtonName, Top, new Vector2(600f, 150f)).GameObject;
-        var background = UiKit.Fill(video, GameStyle.Video, 75f);
-        background.ShadowColor = GameStyle.CardShadow;
-        background.ShadowOffset = new Vector2(0f, -8f);
-        var button = video.AddComponent<Button>();
-        button.TargetGraphic = background;
-        UiKit.Icon(video, "Play", IconKind.Play, Left, 80f, new Vector2(60f, 0f)).Color = Color.White;
-        UiKit.Label(video, "Label", kGiftVideoLabel, GameStyle.ButtonTextSize, Color.White, Center, new Vector2(420f, 120f), new Vector2(40f, 0f)).Bold = true;
+        var (button, _) = UiKit.VideoPill(buttons, kGiftVideoButtonName, kGiftVideoLabel, Top, new Vector2(600f, 150f));
         button.OnClick += gift.AskGift;
         UiKit.Pill(buttons, kGiftDeclineButtonName, kNoThanksLabel, new Vector2(0.5f, 0f), new Vector2(420f, 100f), primary: false, fontSize: GameStyle.BodySize)
             .OnClick += gift.CancelGift;
