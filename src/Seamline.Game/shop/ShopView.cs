@@ -631,5 +631,9 @@ public class ShopView : Singleton<ShopView>
         }
         PELDataManager.AddShopVideoCount();
         ShowGiftAmount();
+        // Items the gift made affordable show their price again instead of the video offer.
+        var adReady = VideoReady();
+        for (var i = 0; i < _cells.Count; i++)
+            if (!InventoryManager.ItemIsUnlocked(_items[i])) _cells[i].SetupItem(_items[i], false, _cells[i].IsSelected, adReady);
     }
 }

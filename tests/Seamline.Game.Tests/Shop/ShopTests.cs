@@ -324,6 +324,25 @@ public class ShopTests : IDisposable
     }
 
     [Fact]
+    public void Items_the_free_coins_made_affordable_show_their_price_instead_of_the_video_offer()
+    {
+        Open(videoReady: true);
+        OpenTab("Shoes");
+        Coins = 0;
+        Shop.Show(); // the cells are set up with the new balance
+        OpenTab("Shoes");
+        var sneakers = CellOf("acc_ShoesSneakersWhite");
+        var boots = CellOf("acc_ShoesBootsBrown");
+        Assert.True(sneakers.IsFreeWithVideoShown);
+        _game.Click(ShopBuilder.kFreeCoinsButtonName);
+        _game.StepSeconds(0.6f);
+        Assert.Equal(300, Coins);
+        Assert.False(sneakers.IsFreeWithVideoShown);
+        Assert.True(sneakers.IsPriceShown);
+        Assert.True(boots.IsFreeWithVideoShown); // 400 is still out of reach
+    }
+
+    [Fact]
     public void No_free_coins_button_without_a_ready_video_and_no_reward_while_closed()
     {
         Open(videoReady: false);
