@@ -16,21 +16,24 @@ public static class RewardsAutoplay
     static bool VideoReady(string position) => PELManager.Instance?.IsADReady(position, false) ?? false;
 
     /// <summary>Today's spin is still to come: Play waits for it.</summary>
-    internal static bool WheelWaiting => LevelAutoplay.State == GameState.MAIN_MENU && s_wheelDay != Instagram.postCount
+    internal static bool WheelWaiting => LevelAutoplay.State == GameState.MAIN_MENU && s_wheelDay != Instagram.postCount && !BackKey.AnyOpen
         && GameObject.Find(LuckyWheelBuilder.kButtonName) is not null && VideoReady(PelAdPosition.kRotaryVideo);
 
     [AutoplayStep(-90)]
     static IEnumerator? SpinWheel(Finger finger)
     {
-        if (!WheelWaiting) return null;
-        s_wheelDay = Instagram.postCount;
-        return Spin(finger);
+        return WheelWaiting ? Spin(finger) : null;
     }
 
     static IEnumerator Spin(Finger finger)
     {
-        yield return finger.Click(LuckyWheelBuilder.kButtonName);
         var wheel = LuckyWheelView.Instance!;
+        yield return finger.IdleSeconds(0.5f);
+        // A panel that popped up over the menu first goes first; the spin waits for the next turn.
+        if (BackKey.AnyOpen) yield break;
+        yield return finger.Click(LuckyWheelBuilder.kButtonName);
+        if (!wheel.Opened) yield break;
+        s_wheelDay = Instagram.postCount;
         yield return finger.IdleSeconds(0.3f);
         yield return finger.Click(LuckyWheelBuilder.kSpinButtonName);
         yield return finger.WaitUntil(() => !wheel.InAni, "the wheel to stop", LuckyWheelView.kSpinSeconds + 5f);
