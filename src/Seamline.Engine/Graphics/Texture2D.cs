@@ -138,6 +138,25 @@ public sealed class Texture2D : Texture
     /// <summary>JPEG bytes at a quality of 1..100 (alpha is dropped).</summary>
     public byte[] EncodeToJPG(int quality = 75) => TextureCodec.EncodeJpg(_pixels, Width, Height, quality);
 
+    /// <summary>Decodes PNG or JPEG bytes into pixels for <see cref="LoadDecoded"/>; touches no engine state, so it
+    /// may run on a worker thread. Null with the reason when the bytes are not a readable image.</summary>
+    public static DecodedImage? DecodeImage(byte[]? data, out string? error)
+    {
+        var pixels = TextureCodec.Decode(data, out var w, out var h, out error);
+        return pixels is null ? null : new DecodedImage(w, h, pixels);
+    }
+
+    /// <summary>Takes the size and pixels of an image decoded by <see cref="DecodeImage"/> and applies them.</summary>
+    public void LoadDecoded(DecodedImage image)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        Width = image.Width;
+        Height = image.Height;
+        _pixels = image.Pixels;
+        if (Format == TextureFormat.RGB24) ForceOpaque();
+        Version++;
+    }
+
     /// <summary>Replaces size and pixels with a decoded PNG/JPEG (or BMP/TGA/GIF) image and applies it.
     /// Returns false, logging why, and leaves the texture as it was when the bytes are not a readable image.</summary>
     public bool LoadImage(byte[]? data)
@@ -231,3 +250,6 @@ public sealed class Texture2D : Texture
             throw new ArgumentOutOfRangeException(nameof(width), $"A texture of {width}x{height} pixels is not possible (1..{TextureCodec.MaxImageSide} per side).");
     }
 }
+
+/// <summary>Pixels decoded from an image file, bottom row first, waiting to become a texture.</summary>
+public sealed record DecodedImage(int Width, int Height, Color32[] Pixels);

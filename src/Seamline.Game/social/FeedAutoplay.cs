@@ -29,11 +29,10 @@ public static class FeedAutoplay
         yield return finger.WaitUntil(() => feed.Opened, "the feed to open");
         yield return finger.IdleSeconds(1f);
         if (feed.fansGiftPanel is { IsShown: true } gift) yield return Claim(finger, gift.videoBtn, gift.norBtn, () => gift.IsShown, () => gift.IsWatching);
-        var newest = Instagram.postCount - 1;
-        if (newest < feed.cells.Count && feed.cells[newest] is { HasPost: true, _button: { } button })
+        if (feed.CellAt(Instagram.postCount - 1) is { HasPost: true, _button: { } button } newest)
         {
-            yield return finger.WaitUntil(() => feed.cells[newest].picture is not null || !feed.cells[newest].HasPost, "the newest photograph");
-            if (feed.cells[newest].HasPost)
+            yield return finger.WaitUntil(() => newest.picture is not null || !newest.HasPost, "the newest photograph");
+            if (newest.HasPost)
             {
                 yield return finger.Tap(Finger.ScreenCenter(RectTransform.Of(button.GameObject)));
                 yield return finger.WaitUntil(() => feed._postView is { Opened: true }, "the post to open");

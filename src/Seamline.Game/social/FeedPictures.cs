@@ -4,31 +4,54 @@ using Seamline.Engine.Graphics;
 
 /// <summary>
 /// The decoded photographs of the feed, kept for the whole run: each post is decoded once, the first time its cell
-/// comes into view, however often the feed or the scene is rebuilt. A post whose picture cannot be read is
-/// remembered as such, so it is reported once and never decoded again.
+/// comes into view, however often the feed or the scene is rebuilt. The decoding runs on a worker; the frame only
+/// turns the finished pixels into a texture. A post whose picture cannot be read is remembered as such, so it is
+/// reported once and never decoded again.
 /// </summary>
 public static class FeedPictures
 {
     /// <summary>A post's photograph whole (for the post view) and cut to its centred square (for the grid).</summary>
     public sealed record Picture(Sprite Whole, Sprite Square);
 
+    sealed record Decoded(DecodedImage? Image, string? Error);
+
     static readonly Dictionary<int, Picture?> s_pictures = [];
+    static readonly Dictionary<int, Task<Decoded>> s_decoding = [];
 
     /// <summary>The photograph of post <paramref name="index"/> stored as <paramref name="base64"/>, or null when
-    /// the text or the image in it is damaged.</summary>
+    /// the text or the image in it is damaged. Waits for a decoding already under way.</summary>
     public static Picture? Get(int index, string base64)
     {
         if (s_pictures.TryGetValue(index, out var known)) return known;
-        var picture = Decode(index, base64);
-        s_pictures[index] = picture;
-        return picture;
+        var decoded = s_decoding.TryGetValue(index, out var task) ? task.Result : Decode(base64);
+        return Finish(index, decoded);
+    }
+
+    /// <summary>Whether post <paramref name="index"/>'s photograph is ready (<paramref name="picture"/>, null when
+    /// damaged); when not, its decoding is started or left running.</summary>
+    public static bool TryGet(int index, string base64, out Picture? picture)
+    {
+        if (s_pictures.TryGetValue(index, out picture)) return true;
+        if (!s_decoding.TryGetValue(index, out var task))
+        {
+            s_decoding[index] = Task.Run(() => Decode(base64));
+            return false;
+        }
+        if (!task.IsCompleted) return false;
+        picture = Finish(index, task.Result);
+        return true;
     }
 
     public static bool IsDecoded(int index) => s_pictures.ContainsKey(index);
 
-    internal static void ResetRun() => s_pictures.Clear();
+    internal static void ResetRun()
+    {
+        s_pictures.Clear();
+        s_decoding.Clear();
+    }
 
-    static Picture? Decode(int index, string base64)
+    /// <summary>Text to pixels; runs on a worker, so it only reports what went wrong.</summary>
+    static Decoded Decode(string base64)
     {
         byte[] bytes;
         try
@@ -37,17 +60,27 @@ public static class FeedPictures
         }
         catch (FormatException)
         {
-            Log.Warning("Feed post " + index + " cannot be read: its photograph is not Base64 text.");
-            return null;
+            return new Decoded(null, "its photograph is not Base64 text.");
         }
-        var texture = new Texture2D(2, 2) { Name = "feed post " + index };
-        if (bytes.Length == 0 || !texture.LoadImage(bytes))
+        if (bytes.Length == 0) return new Decoded(null, "its photograph is empty.");
+        var image = Texture2D.DecodeImage(bytes, out var error);
+        return new Decoded(image, image is null ? "its photograph is damaged (" + error + ")." : null);
+    }
+
+    static Picture? Finish(int index, Decoded decoded)
+    {
+        s_decoding.Remove(index);
+        Picture? picture = null;
+        if (decoded.Image is { } image)
         {
-            if (bytes.Length == 0) Log.Warning("Feed post " + index + " cannot be read: its photograph is empty.");
-            return null;
+            var texture = new Texture2D(2, 2) { Name = "feed post " + index };
+            texture.LoadDecoded(image);
+            var side = Math.Min(texture.Width, texture.Height);
+            var square = new PixelRect((texture.Width - side) / 2, (texture.Height - side) / 2, side, side);
+            picture = new Picture(Sprite.Create(texture, new Vector2(0.5f)), Sprite.Create(texture, square, new Vector2(0.5f)));
         }
-        var side = Math.Min(texture.Width, texture.Height);
-        var square = new PixelRect((texture.Width - side) / 2, (texture.Height - side) / 2, side, side);
-        return new Picture(Sprite.Create(texture, new Vector2(0.5f)), Sprite.Create(texture, square, new Vector2(0.5f)));
+        else Log.Warning("Feed post " + index + " cannot be read: " + decoded.Error);
+        s_pictures[index] = picture;
+        return picture;
     }
 }

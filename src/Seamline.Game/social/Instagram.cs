@@ -56,8 +56,8 @@ public class Instagram : Component
     Action? _hideFromMenu;
     float _cellSide;
 
-    /// <summary>At most this many photographs are decoded in one frame, so scrolling stays smooth.</summary>
-    const int kDecodesPerFrame = 2;
+    /// <summary>At most this many cells take their record or photograph in one frame, so scrolling stays smooth.</summary>
+    const int kRevealsPerFrame = 3;
 
     /// <summary>Number of looks posted to the feed.</summary>
     public static int postCount => Prefs.GetInt(kInstagramPostAmountPref, 0, 0, LevelingPrefs.kMaxLevelId);
@@ -126,33 +126,98 @@ public class Instagram : Component
 
     protected override void Start() => LoadPosts();
 
-    /// <summary>Fills the grid from the stored posts: one cell per post, then empty coming days. A post that cannot
-    /// be read stays an empty cell (reported once) and is left as stored.</summary>
+    /// <summary>Fills the grid from the stored posts: one place per post, then empty coming days. A post that cannot
+    /// be read stays an empty cell (reported once) and is left as stored. Cells are made from a little above the
+    /// opening view to the end; the rows further up are made as they scroll into view, so a year of posts costs
+    /// a level's load and the feed's opening no more than a few days do.</summary>
     public void LoadPosts()
     {
         if (_grid is null || _template is null) return;
         UpdateGrid();
-        var count = postCount;
-        var total = Math.Max(count, _emptyCells);
-        while (_cells.Count < total)
-        {
-            var cell = Instantiate(_template, _grid.Transform);
-            cell.GameObject.SetActive(true);
-            _cells.Add(cell);
-        }
-        for (var i = 0; i < _cells.Count; i++)
-        {
-            var cell = _cells[i];
-            cell.Disable();
-            // The record is read when the cell first comes into view: a year of posts costs the scene nothing.
-            if (i < count) cell.Await(this, i);
-            cell.UpdateText();
-        }
-        if (_postAmount is not null) _postAmount.Value = count.ToString(CultureInfo.InvariantCulture);
-        var rows = (int)Math.Ceiling(total / 3.0);
-        _grid.SizeDelta = new Vector2(_grid.SizeDelta.X, rows * (_cellSide + _verticalSpacing) + 500f);
-        if (_scroll is not null) _scroll.VerticalNormalizedPosition = OpeningScroll(count, total);
+        _count = postCount;
+        _total = Math.Max(_count, _emptyCells);
+        var rows = (int)Math.Ceiling(_total / 3.0);
+        _grid.SizeDelta = new Vector2(_grid.SizeDelta.X, rows * RowHeight + 500f);
+        var v = OpeningScroll(_count, _total);
+        if (_scroll is not null) _scroll.VerticalNormalizedPosition = v;
+
+        var first = Math.Max(0, FirstRowInView(OpeningOffset(v)) - kRowsAhead) * 3;
+        while (_cells.Count > _total) DestroyCell(_cells.Count - 1);
+        first = Math.Min(first, (_total - _cells.Count) / 3 * 3);
+        while (_cells.Count < _total - first) _cells.Add(NewCell());
+        _firstPlace = _total - _cells.Count;
+        for (var i = 0; i < _cells.Count; i++) Bind(i);
+        PlaceRows();
+        if (_postAmount is not null) _postAmount.Value = _count.ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>Rows made above the view before they show.</summary>
+    const int kRowsAhead = 2;
+
+    int _count, _total, _firstPlace;
+    float _basePadding = -1f;
+
+    float RowHeight => _cellSide + _verticalSpacing;
+
+    /// <summary>The cell that shows <paramref name="place"/> (0 is the first day), or null while none does.</summary>
+    public InstagramPicture? CellAt(int place)
+    {
+        var i = place - _firstPlace;
+        return i >= 0 && i < _cells.Count ? _cells[i] : null;
+    }
+
+    InstagramPicture NewCell()
+    {
+        var cell = Instantiate(_template!, _grid!.Transform);
+        cell.GameObject.SetActive(true);
+        return cell;
+    }
+
+    void DestroyCell(int i)
+    {
+        DestroyImmediate(_cells[i].GameObject);
+        _cells.RemoveAt(i);
+    }
+
+    /// <summary>Cell <paramref name="i"/> shows its place: a post waiting to be read, or a coming day.</summary>
+    void Bind(int i)
+    {
+        var cell = _cells[i];
+        var place = _firstPlace + i;
+        cell.Disable();
+        if (place < _count) cell.Await(this, place);
+        cell.SetPlace(place);
+    }
+
+    /// <summary>The rows not made yet take their height above the first cell.</summary>
+    void PlaceRows()
+    {
+        if (_grid?.GetComponent<GridLayoutGroup>() is not { } layout) return;
+        if (_basePadding < 0f) _basePadding = layout.Padding.Top;
+        var padding = layout.Padding;
+        padding.Top = _basePadding + _firstPlace / 3 * RowHeight;
+        layout.Padding = padding;
+    }
+
+    /// <summary>Makes the row above the first cell.</summary>
+    void PrependRow()
+    {
+        _firstPlace -= 3;
+        for (var j = 0; j < 3; j++)
+        {
+            var cell = NewCell();
+            cell.Transform.SiblingIndex = j;
+            _cells.Insert(j, cell);
+            Bind(j);
+        }
+        PlaceRows();
+    }
+
+    float ViewportHeight => (_scroll?.Viewport ?? RectTransform.Of(GameObject)).Rect.Height;
+
+    float OpeningOffset(float v) => (1f - v) * Math.Max(0f, (_grid?.SizeDelta.Y ?? 0f) - ViewportHeight);
+
+    int FirstRowInView(float offset) => (int)(Math.Max(0f, offset - Math.Max(_basePadding, 0f)) / RowHeight);
 
     /// <summary>Where the grid opens: at the newest post's row (1 is the top, near either end it snaps there).</summary>
     public static float OpeningScroll(int posts, int cells)
@@ -175,18 +240,33 @@ public class Instagram : Component
     protected override void Update()
     {
         if (_grid is null || !CellLook.IsShown(_group)) return;
-        var decoded = 0;
-        for (var i = 0; i < _cells.Count && decoded < kDecodesPerFrame; i++)
+        if (_firstPlace > 0 && FirstRowInView(_grid.AnchoredPosition.Y) - kRowsAhead < _firstPlace / 3) PrependRow();
+        var revealed = 0;
+        for (var i = 0; i < _cells.Count && revealed < kRevealsPerFrame; i++)
         {
             var cell = _cells[i];
-            if (!cell.IsWaiting || !InView(i)) continue;
-            if (!FeedPictures.IsDecoded(cell.index)) decoded++;
-            RevealNow(cell);
+            if (!cell.IsWaiting || !InView(_firstPlace + i)) continue;
+            if (Reveal(cell, wait: false)) revealed++;
         }
     }
 
-    /// <summary>Decodes the cell's photograph now; a damaged one turns the cell into an empty day.</summary>
-    public void RevealNow(InstagramPicture cell)
+    /// <summary>A cell in view still waits for its record or its photograph.</summary>
+    public bool IsRevealing
+    {
+        get
+        {
+            for (var i = 0; i < _cells.Count; i++)
+                if (_cells[i].IsWaiting && InView(_firstPlace + i)) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Reads the cell's record and shows its photograph now; a damaged one turns the cell into an empty day.</summary>
+    public void RevealNow(InstagramPicture cell) => Reveal(cell, wait: true);
+
+    /// <summary>Reads the cell's record, then shows its photograph once decoded (started on a worker when
+    /// <paramref name="wait"/> is false); false while the photograph is still being decoded.</summary>
+    bool Reveal(InstagramPicture cell, bool wait)
     {
         if (cell.awaitingRecord)
         {
@@ -194,24 +274,26 @@ public class Instagram : Component
             if (LoadPost(index) is not { } post)
             {
                 cell.Disable();
-                return;
+                return true;
             }
             cell.Setup(this, index, post.level, post.likes, PELDataManager.GetShowInsRed(index));
             cell.pendingPicture = post.data;
         }
-        if (cell.pendingPicture is not { } data) return;
-        if (FeedPictures.Get(cell.index, data) is { } picture) cell.ShowPicture(picture);
+        if (cell.pendingPicture is not { } data) return true;
+        FeedPictures.Picture? picture;
+        if (wait) picture = FeedPictures.Get(cell.index, data);
+        else if (!FeedPictures.TryGet(cell.index, data, out picture)) return false;
+        if (picture is not null) cell.ShowPicture(picture);
         else cell.Disable();
+        return true;
     }
 
     bool InView(int place)
     {
         if (_grid is null) return false;
-        var viewport = _scroll?.Viewport ?? RectTransform.Of(GameObject);
         var offset = _grid.AnchoredPosition.Y;
-        var padding = _grid.GetComponent<GridLayoutGroup>()?.Padding.Top ?? 0f;
-        var top = padding + place / 3 * (_cellSide + _verticalSpacing);
-        return top < offset + viewport.Rect.Height && top + _cellSide > offset;
+        var top = Math.Max(_basePadding, 0f) + place / 3 * RowHeight;
+        return top < offset + ViewportHeight && top + _cellSide > offset;
     }
 
     /// <summary>Opens the post of <paramref name="cell"/> large, with what it gained today.</summary>

@@ -82,10 +82,20 @@ public class InstagramPicture : Component
         _picture.GameObject.SetActive(true);
     }
 
+    int _place = -1;
+
+    /// <summary>The cell shows day <paramref name="place"/> + 1 of the grid.</summary>
+    public void SetPlace(int place)
+    {
+        _place = place;
+        UpdateText();
+    }
+
     /// <summary>The day label: the cell's place in the grid, counted from 1.</summary>
     public void UpdateText()
     {
-        if (_text is not null) _text.Value = "第 " + (Transform.SiblingIndex + 1).ToString(CultureInfo.InvariantCulture) + " 天";
+        var place = _place >= 0 ? _place : Transform.SiblingIndex;
+        if (_text is not null) _text.Value = "第 " + (place + 1).ToString(CultureInfo.InvariantCulture) + " 天";
     }
 
     /// <summary>An empty cell: no photograph, no likes, no dot, not tappable.</summary>

@@ -44,8 +44,10 @@ public class FeedTests : IDisposable
     void OpenFeed()
     {
         _game.Click(FeedBuilder.kFeedButtonName);
-        _game.StepFrames(10);
+        _game.StepFrames(2);
         Assert.True(Feed.Opened);
+        // Photographs are decoded on a worker: wait for those in view.
+        _game.StepUntil(() => !Feed.IsRevealing, what: "the photographs in view");
     }
 
     static void AssertNear(Color expected, Color actual)
@@ -129,7 +131,7 @@ public class FeedTests : IDisposable
         Assert.Null(Feed.cells[0].picture);
 
         Feed._scroll!.VerticalNormalizedPosition = 1f;
-        _game.StepFrames(10);
+        _game.StepUntil(() => Feed.CellAt(0) is not null && !Feed.IsRevealing, what: "the first row's photographs");
         Assert.True(FeedPictures.IsDecoded(0));
         var first = Feed.cells[0].picture;
         Assert.NotNull(first);
@@ -289,5 +291,25 @@ public class FeedTests : IDisposable
         Assert.True(CustomGameManager.isReplayingLevel);
         Assert.Equal(12, CustomGameManager.launchedLevel);
         Assert.Equal(14, Prefs.GetInt("LEVEL_ID"));
+    }
+
+    [Fact]
+    public void A_year_of_posts_opens_with_the_newest_rows_made_and_the_older_ones_come_in_order_as_they_scroll_in()
+    {
+        var record = GoodRecord(0, 7);
+        for (var i = 0; i < 365; i++) Store(i, record.Replace("\"likes\":7", "\"likes\":" + (1000 + i), StringComparison.Ordinal));
+        _game.LoadLevel(1);
+        OpenFeed();
+        Assert.InRange(Feed.cells.Count, 9, 30); // the rows around the view, not a cell per post
+        Assert.Equal("1364", Feed.CellAt(364)!._likeText!.Value);
+        Assert.Null(Feed.CellAt(0));
+
+        Feed._scroll!.VerticalNormalizedPosition = 1f;
+        _game.StepUntil(() => Feed.CellAt(0)?.picture is not null, what: "the first day's photograph");
+        for (var place = 0; place < 365; place++) Assert.Equal(place, Feed.CellAt(place)!.index);
+        Assert.Equal("1000", Feed.CellAt(0)!._likeText!.Value);
+        Assert.Equal(365, Feed.cells.Count);
+        Assert.True(FeedPictures.IsDecoded(0));
+        Assert.False(FeedPictures.IsDecoded(200)); // scrolled past in one jump, never shown
     }
 }
