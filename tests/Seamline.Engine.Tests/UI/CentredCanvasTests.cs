@@ -88,6 +88,28 @@ public sealed class CentredCanvasTests : UIFixture
         Assert.False(UIHitTest.IsOverUI(new Vector2(1250f, 700f)), "above the sheet, beside the canvas, nothing is hit");
     }
 
+    /// <summary>A chat bubble slides in from beyond the canvas's edge: on a phone it comes out of nowhere, and so it does
+    /// here, not out of the stage at the side.</summary>
+    [Fact]
+    public void What_lies_beyond_the_canvas_edge_is_neither_drawn_nor_hit_beside_it()
+    {
+        Resize(1280, 720);
+        var bubble = UiKit.Panel(Canvas, "Bubble", new Vector2(300f, 100f), new Color(1f, 1f, 1f, 0.9f), 0f, false);
+        bubble.RectTransform.SetAnchorPoint(new Vector2(0f, 0.5f), new Vector2(300f, 100f), new Vector2(0f, 0.5f), new Vector2(-400f, 0f));
+        var across = UiKit.Panel(Canvas, "Across", new Vector2(300f, 100f), Color.White, 0f, false);
+        across.RectTransform.SetAnchorPoint(new Vector2(0f, 0.5f), new Vector2(300f, 100f), new Vector2(0f, 0.5f), new Vector2(-150f, -300f));
+        Engine.Step();
+
+        var fills = CommandsOf(UIDrawKind.RoundedRect);
+        var clip = Assert.Single(CommandsOf(UIDrawKind.PushClip));
+        Assert.Equal((437.5f, 405f), (clip.X, clip.Width));
+        // The bubble lies wholly beyond the edge and is left out; the half-out card is drawn, and clipped by the host.
+        Assert.Equal(437.5f - 150f * 0.375f, Assert.Single(fills).X, 1);
+        Assert.False(UIHitTest.IsOverUI(new Vector2(437.5f - 100f, 360f)), "the bubble is hit beside the canvas");
+        Assert.False(UIHitTest.IsOverUI(new Vector2(437.5f - 20f, 360f - 300f * 0.375f)), "the card is hit beside the canvas");
+        Assert.True(UIHitTest.IsOverUI(new Vector2(437.5f + 20f, 360f - 300f * 0.375f)), "the card is not hit inside the canvas");
+    }
+
     [Fact]
     public void A_canvas_that_fills_the_window_ignores_the_widest_aspect()
     {

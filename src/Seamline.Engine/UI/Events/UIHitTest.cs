@@ -7,9 +7,9 @@ namespace Seamline.Engine.UI;
 /// Finds the interface elements under a screen point, topmost first: canvases from the highest sort order down,
 /// inside a canvas later siblings before earlier ones and children before their parent. Only enabled graphics
 /// with <see cref="Graphic.RaycastTarget"/> on active objects count; groups that do not block raycasts and clip
-/// rectangles (<see cref="RectMask2D"/>) take elements out. Beside a canvas narrower than the window, an element
-/// spanning the canvas's whole width catches the pointer, as it is drawn there (a dimmer keeps the stage from
-/// reacting behind a popup).
+/// rectangles (<see cref="RectMask2D"/>) take elements out. Beside a canvas narrower than the window only an element
+/// spanning the canvas's whole width catches the pointer, as only such a dimmer is drawn there (it keeps the stage from
+/// reacting behind a popup); the rest of the canvas is clipped to its column.
 /// </summary>
 public static class UIHitTest
 {
@@ -97,7 +97,8 @@ public static class UIHitTest
 
             var g = parts.Graphic;
             if (g is null || !g.RaycastTarget || !group.BlocksRaycasts) return false;
-            if (!g.HitTest(local, rect) && !(_beside && SpansCanvas(m, rect) && g.HitTest(inverse.TransformPoint(_inside), rect))) return false;
+            // Beside the canvas nothing of it shows but what spans it.
+            if (_beside ? !(SpansCanvas(m, rect) && g.HitTest(inverse.TransformPoint(_inside), rect)) : !g.HitTest(local, rect)) return false;
             var hit = new RaycastResult(g, _canvas, group.Interactable, _screen, _depth++);
             if (!First.IsValid) First = hit;
             if (_results is null) return true;

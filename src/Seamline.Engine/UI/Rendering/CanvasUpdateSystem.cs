@@ -45,7 +45,9 @@ internal sealed class CanvasUpdateSystem : IFrameSystem
             var canvas = canvases[i];
             if (!UIContext.IsRootCanvas(canvas, out var root)) continue;
             _builder.SetCanvas(canvas.ScaleFactor, canvas.ScreenOffset, canvas.Size.X * canvas.ScaleFactor);
+            _builder.BeginCanvas();
             Visit(root, null, Affine2D.Identity, true, GroupState.Default);
+            _builder.EndCanvas();
         }
     }
 

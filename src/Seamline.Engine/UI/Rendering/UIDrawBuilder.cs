@@ -6,8 +6,9 @@ namespace Seamline.Engine.UI;
 /// <summary>
 /// Turns element geometry (rectangles in an element's own space plus its canvas matrix) into draw commands in
 /// top-left screen pixels, culling what falls outside the window or the current clip. A canvas narrower than the
-/// window is drawn at its offset, and a see-through plain fill spanning its whole width (a dimmer) is widened to the
-/// window's edges; opaque sheets stay the canvas's own.
+/// window is drawn at its offset and clipped to its own column (what slides in from beyond its edge stays hidden, as
+/// on a phone), and a see-through plain fill spanning its whole width (a dimmer) is widened to the window's edges;
+/// opaque sheets stay the canvas's own.
 /// </summary>
 internal sealed class UIDrawBuilder
 {
@@ -54,6 +55,23 @@ internal sealed class UIDrawBuilder
         _canvasW = width;
     }
 
+    /// <summary>Starts the canvas set last: a canvas narrower than the window clips to its column.</summary>
+    public void BeginCanvas()
+    {
+        _canvasClipped = _offsetX > 0f;
+        if (_canvasClipped) PushScreenClip(_offsetX, 0f, _offsetX + _canvasW, _screenH);
+    }
+
+    public void EndCanvas()
+    {
+        if (_canvasClipped) PopClip();
+        _canvasClipped = false;
+    }
+
+    bool _canvasClipped;
+    /// <summary>The last <see cref="Place"/> widened its rectangle to the window.</summary>
+    bool _widened;
+
     public Vector2 ToScreen(Vector2 canvasPoint) => new(canvasPoint.X * _scale + _offsetX, _screenH - (canvasPoint.Y * _scale + _offsetY));
 
     /// <summary>Fills the placement fields of <paramref name="c"/> for a local rectangle; false when nothing of it is visible.
@@ -80,7 +98,8 @@ internal sealed class UIDrawBuilder
         c.Rotation = sx > 0f ? -MathF.Atan2(bx, ax) * MathUtil.Rad2Deg : 0f;
         if (MathF.Abs(c.Rotation) < 1e-4f) c.Rotation = 0f;
         if (c.Width <= 0f || c.Height <= 0f) return false;
-        if (bleed && c.Rotation == 0f && _offsetX > 0f && c.X <= _offsetX + 0.5f && c.X + c.Width >= _offsetX + _canvasW - 0.5f)
+        _widened = bleed && c.Rotation == 0f && _offsetX > 0f && c.X <= _offsetX + 0.5f && c.X + c.Width >= _offsetX + _canvasW - 0.5f;
+        if (_widened)
         {
             c.X -= _offsetX;
             c.OriginX += _offsetX;
@@ -118,14 +137,19 @@ internal sealed class UIDrawBuilder
     {
         if (color.A <= 0f && (outlineWidth <= 0f || outlineColor.A <= 0f)) return;
         var c = new UIDrawCommand { Kind = UIDrawKind.RoundedRect };
-        if (!Place(local, m, ref c, out _, bleed: color.A < 1f && softness <= 0f)) return;
+        var bleed = color.A < 1f && softness <= 0f && (!_canvasClipped || _clipDepth == 1);
+        if (!Place(local, m, ref c, out _, bleed)) return;
         var unit = MathF.Min(m.ScaleX, m.ScaleY) * _scale;
         c.Color = color;
         c.CornerRadius = MathF.Max(0f, MathF.Min(radius * unit, MathF.Min(c.Width, c.Height) * 0.5f));
         c.OutlineWidth = outlineWidth > 0f ? outlineWidth * unit : 0f;
         c.OutlineColor = outlineColor;
         c.Softness = softness > 0f ? softness * unit : 0f;
+        // A dimmer at the canvas's own level steps out of the canvas's clip to reach the window's edges.
+        var stepOut = _widened && _canvasClipped;
+        if (stepOut) PopClip();
         _list.Add(UIDrawKind.RoundedRect) = c;
+        if (stepOut) PushScreenClip(_offsetX, 0f, _offsetX + _canvasW, _screenH);
     }
 
     public void Sprite(in PixelRect local, in Affine2D m, Texture texture, float u0, float v0, float u1, float v1, Color color)
@@ -191,10 +215,17 @@ internal sealed class UIDrawBuilder
         var p1 = ToScreen(m.TransformPoint(new Vector2(local.X, local.YMax)));
         var p2 = ToScreen(m.TransformPoint(new Vector2(local.XMax, local.YMax)));
         var p3 = ToScreen(m.TransformPoint(new Vector2(local.XMax, local.Y)));
-        var x0 = MathF.Max(0f, MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)));
-        var x1 = MathF.Min(_screenW, MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X)));
-        var y0 = MathF.Max(0f, MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)));
-        var y1 = MathF.Min(_screenH, MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y)));
+        return PushScreenClip(MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)), MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)),
+            MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X)), MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y)));
+    }
+
+    /// <summary>Clips to a rectangle in top-left screen pixels, within the current clip; false when nothing is left.</summary>
+    bool PushScreenClip(float left, float top, float right, float bottom)
+    {
+        var x0 = MathF.Max(0f, left);
+        var x1 = MathF.Min(_screenW, right);
+        var y0 = MathF.Max(0f, top);
+        var y1 = MathF.Min(_screenH, bottom);
         if (_hasClip)
         {
             x0 = MathF.Max(x0, _cx0); y0 = MathF.Max(y0, _cy0);
