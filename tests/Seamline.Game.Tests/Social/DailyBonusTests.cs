@@ -1,3 +1,4 @@
+using GameTests.Channel;
 using GameTests.EndLevel;
 using GameTests.Support;
 using Seamline.Engine;
@@ -5,14 +6,6 @@ using Seamline.Engine.Storage;
 using Seamline.Platform.Channel;
 
 namespace GameTests.Social;
-
-/// <summary>A wall clock a test moves.</summary>
-internal sealed class MovableCalendar(DateTimeOffset now) : TimeProvider
-{
-    public DateTimeOffset Now { get; set; } = now;
-    public override DateTimeOffset GetUtcNow() => Now;
-    public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
-}
 
 /// <summary>The daily bonus: once a calendar day, by the game's clock, claimed through the pointer.</summary>
 public class DailyBonusTests : IDisposable

@@ -247,7 +247,7 @@ public class FeedTests : IDisposable
     [Fact]
     public void The_next_day_an_opened_post_has_its_red_dot_again_and_grows_once_more()
     {
-        var clock = new MovableCalendar(s_today);
+        var clock = new GameTests.Channel.MovableCalendar(s_today);
         GameTime.Calendar = clock;
         Store(0, GoodRecord(2, 400));
         PELDataManager.SetInsDate(0); // posted today
