@@ -32,6 +32,9 @@ internal static class LevelRun
         var lines = new List<string>();
         var clock = Stopwatch.StartNew();
         var levelStart = 0.0;
+        // CPU time of every thread of the process (the preparation's workers too): what a level costs a shared
+        // machine, whose load stretches the wall time.
+        var cpuStart = Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds;
         var levelFrames = 0;
         var total = 0;
         while (total < MaxFrames)
@@ -49,10 +52,13 @@ internal static class LevelRun
                 break;
             }
             var wall = clock.Elapsed.TotalSeconds - levelStart;
+            var cpuNow = Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds;
+            var cpu = cpuNow - cpuStart;
             var game = levelFrames / 60.0;
             lines.Add(string.Create(CultureInfo.InvariantCulture,
-                $"headless whole level {lines.Count + 1}   {levelFrames} frames, {game:0.0} game s in {wall:0.000} wall s = {game / wall:0}x real time"));
+                $"headless whole level {lines.Count + 1}   {levelFrames} frames, {game:0.0} game s in {wall:0.000} wall s = {game / wall:0}x real time; {cpu:0.000} CPU s = {game / cpu:0}x per CPU second"));
             levelStart = clock.Elapsed.TotalSeconds;
+            cpuStart = cpuNow;
             levelFrames = 0;
         }
 
