@@ -18,6 +18,8 @@ public class CustomEntryLoader : AdvancedEntryLoader
     public Vector2 _gaugeSize;
     /// <summary>Where a failed load is told to the player.</summary>
     public Text? _statusLabel;
+    /// <summary>The load waits for a loading screen to let the scene in (<see cref="SceneLoadOperation.AllowSceneActivation"/>).</summary>
+    public bool _holdActivation;
 
     Action<bool, bool>? _onLoaded;
     Action? _onReady;
@@ -71,6 +73,7 @@ public class CustomEntryLoader : AdvancedEntryLoader
         CurrentLoad = pipeline.ReloadSameScene
             ? SceneManager.LoadSceneAsync(_firstSceneIndex)
             : SceneManager.LoadSceneAsync(GetScenePath(pipeline));
+        if (_holdActivation) CurrentLoad.AllowSceneActivation = false;
         StartCoroutine(TimedLoad(CurrentLoad));
     }
 

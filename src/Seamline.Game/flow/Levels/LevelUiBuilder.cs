@@ -32,6 +32,7 @@ public static class LevelUiBuilder
     {
         var group = ViewCanvas("MainMenuCanvas", kMenuSort);
         var root = group.GameObject;
+        root.AddComponent<PELUiMainCanvas>();
         var view = root.AddComponent<CustomMainMenuView>();
         view.m_CanvasGroup = group;
         view.m_TitleDisplay = BaseTemplate.UI.TitleDisplayMode.TEXT;
