@@ -31,9 +31,9 @@ public static class PelLoadingSceneBuilder
     {
         ArgumentNullException.ThrowIfNull(parts);
         var canvas = parts.Canvas;
-        // The entry's gauge gives way to the percentage bar; its status line stays for the load-failure message.
+        // The entry's gauge gives way to the percentage bar (hidden, it still follows the load); its status line
+        // carries the percentage and the load-failure message.
         canvas.Transform.Find("GaugeTrack")?.GameObject.SetActive(false);
-        parts.Loader._gauge = null;
         parts.Loader._holdActivation = true;
 
         var root = UiKit.Stretch(canvas, "PelLoadingScene").GameObject;
