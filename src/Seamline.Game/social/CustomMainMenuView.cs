@@ -59,6 +59,14 @@ public class CustomMainMenuView : MainMenuView
         if (data is not null) data.firstLogin = false;
     }
 
+    /// <summary>Opens the level gallery over the menu, which hides at once.</summary>
+    public void ShowGallery()
+    {
+        if (Gallery.Instance is not { Opened: false } gallery) return;
+        gallery.Show();
+        Hide(true);
+    }
+
     /// <summary>Opens the seven-day login panel over the menu, which hides at once.</summary>
     public void ShowLoginGift()
     {

@@ -28,6 +28,7 @@ public static class LevelSceneBuilder
         managers.AddComponent<LevelTuning>();
 
         LevelUiBuilder.Build();
+        GalleryBuilder.Build(variables.LevelPipeline);
         ShopBuilder.Build(level, GameScenes.LevelFileOf(scene.Path), inventory);
         LuckyWheelBuilder.Build();
         DebugPanelBuilder.Build();

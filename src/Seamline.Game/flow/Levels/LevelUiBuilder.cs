@@ -54,10 +54,12 @@ public static class LevelUiBuilder
         view._feedButton = SideButton(root, FeedBuilder.kFeedButtonName, IconKind.Camera, FeedBuilder.kTitle, 20f);
         view._feedNotice = NoticeDot(view._feedButton.GameObject);
         SideButton(root, LuckyWheelBuilder.kButtonName, IconKind.Wheel, LuckyWheelBuilder.kMenuLabel, -220f).OnClick += LuckyWheelBuilder.OpenFromMenu;
-        SideButton(root, SevenLoginBuilder.kMenuButtonName, IconKind.GiftBox, SevenLoginBuilder.kMenuLabel, -460f).OnClick += view.ShowLoginGift;
         var bonusButton = SideButton(root, DailyBonusBuilder.kButtonName, IconKind.Coin, DailyBonusBuilder.kTitle, 500f);
         view._instagram = FeedBuilder.Build();
         SevenLoginBuilder.Build();
+        // The right column, across from the shop and the feed: the gallery and the seven-day login.
+        RightSideButton(root, GalleryBuilder.kMenuButtonName, IconKind.Shirt, GalleryBuilder.kMenuLabel, 260f).OnClick += view.ShowGallery;
+        RightSideButton(root, SevenLoginBuilder.kMenuButtonName, IconKind.GiftBox, SevenLoginBuilder.kMenuLabel, 20f).OnClick += view.ShowLoginGift;
         // The day label holds the middle of the top and the gear its right corner.
         var coin = GameViewBuilder.CoinCounter(root, withPlus: true, atLeft: true);
         DailyBonusBuilder.Build(root, coin, bonusButton);
@@ -84,6 +86,13 @@ public static class LevelUiBuilder
         label.Bold = true;
         label.OutlineWidth = 3f;
         label.OutlineColor = GameStyle.Primary;
+        return button;
+    }
+
+    static Button RightSideButton(GameObject root, string name, IconKind icon, string title, float height)
+    {
+        var button = SideButton(root, name, icon, title, height);
+        RectTransform.Of(button.GameObject).SetAnchorPoint(new Vector2(1f, 0.5f), new Vector2(150f), null, new Vector2(-120f, height));
         return button;
     }
 
