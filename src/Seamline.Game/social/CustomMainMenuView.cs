@@ -53,9 +53,10 @@ public class CustomMainMenuView : MainMenuView
             _feedButton.OnClick += _showFeed;
         }
         SetMainButtons(true);
-        // The first menu of a run never pops the login gift; a later one does once a day while a gift waits.
+        // The first menu of a run never pops the login gift; a later one does once a day while a gift waits, unless
+        // the scene goes straight into a replay.
         var data = PELDataManager.instance;
-        if (m_GameManager.CurrentLevel > 0 && data is { firstLogin: false } && data.CheckNewSLGift()) ShowLoginGift();
+        if (m_GameManager.CurrentLevel > 0 && !CustomGameManager.isReplayingLevel && data is { firstLogin: false } && data.CheckNewSLGift()) ShowLoginGift();
         if (data is not null) data.firstLogin = false;
     }
 

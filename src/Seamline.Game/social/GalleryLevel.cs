@@ -9,6 +9,7 @@ using Seamline.Engine.UI;
 public sealed class GalleryLevel : Component
 {
     public GameObject? openHolder;
+    /// <summary>The card under every state; it also takes the taps.</summary>
     public Image? openBackground;
     public GameObject? completedHolder;
     public Image? completedBackground;
@@ -73,7 +74,6 @@ public sealed class GalleryLevel : Component
         completedHolder?.SetActive(Completed);
         if (completedBackground is not null) completedBackground.Enabled = Completed && !_level.isBonus;
         if (completedBackgroundBonus is not null) completedBackgroundBonus.Enabled = Completed && _level.isBonus;
-        if (openBackground is not null) openBackground.Enabled = !Completed;
         if (numText is not null) numText.Value = _level.isBonus ? Gallery.kBonusLabel : (_level.day + 1).ToString(CultureInfo.InvariantCulture);
         if (titleText is not null) titleText.Value = _level.title;
 
