@@ -64,86 +64,88 @@ public sealed class PelLoadingScene : Component
     }
 }
 
-/// <summary>Opens the privacy policy.</summary>
-public sealed class PrivacyPolicyButton : Component
+/// <summary>A channel button: it takes its click at creation, from its own button or the one on its object, and lets
+/// it go when destroyed.</summary>
+public abstract class PelChannelButton : Component
 {
-    public Button? ppBtn;
     Action? _onClick;
+    Button? _bound;
+
+    protected abstract Button? BoundButton { get; set; }
+
+    protected abstract void Clicked();
 
     protected override void Awake()
     {
-        ppBtn ??= GetComponent<Button>();
-        if (ppBtn is not null) ppBtn.OnClick += _onClick ??= OnPpClick;
+        BoundButton ??= GetComponent<Button>();
+        _bound = BoundButton;
+        if (_bound is not null) _bound.OnClick += _onClick ??= Clicked;
     }
 
     protected override void OnDestroy()
     {
-        if (ppBtn is not null) ppBtn.OnClick -= _onClick;
+        if (_bound is not null) _bound.OnClick -= _onClick;
     }
+}
+
+/// <summary>Opens the privacy policy.</summary>
+public sealed class PrivacyPolicyButton : PelChannelButton
+{
+    public Button? ppBtn;
+
+    protected override Button? BoundButton { get => ppBtn; set => ppBtn = value; }
+
+    protected override void Clicked() => OnPpClick();
 
     public void OnPpClick() => PELManager.Instance?.OpenPrivacyPolicy();
 }
 
 /// <summary>Opens the user agreement.</summary>
-public sealed class UserAgreementButton : Component
+public sealed class UserAgreementButton : PelChannelButton
 {
     public Button? uaBtn;
-    Action? _onClick;
 
-    protected override void Awake()
-    {
-        uaBtn ??= GetComponent<Button>();
-        if (uaBtn is not null) uaBtn.OnClick += _onClick ??= OnUaClick;
-    }
+    protected override Button? BoundButton { get => uaBtn; set => uaBtn = value; }
 
-    protected override void OnDestroy()
-    {
-        if (uaBtn is not null) uaBtn.OnClick -= _onClick;
-    }
+    protected override void Clicked() => OnUaClick();
 
     public void OnUaClick() => PELManager.Instance?.OpenUserAgree();
 }
 
 /// <summary>The oppo store's more-games button, labelled with the channel's "serve" value; hidden on every other store.</summary>
-public sealed class PelOppoMoreGameBtn : Component
+public sealed class PelOppoMoreGameBtn : PelChannelButton
 {
     public Button? btnCom;
     public Text? oppoTxt;
-    Action? _onClick;
+
+    protected override Button? BoundButton { get => btnCom; set => btnCom = value; }
 
     protected override void Awake()
     {
-        btnCom ??= GetComponent<Button>();
-        if (btnCom is not null) btnCom.OnClick += _onClick ??= OnClick;
+        base.Awake();
         GameObject.SetActive(PELChannel.Current == Channel.oppo);
         if (oppoTxt is not null && PELManager.Instance is { } channel) oppoTxt.Value = channel.GetOppoConfig();
     }
 
-    protected override void OnDestroy()
-    {
-        if (btnCom is not null) btnCom.OnClick -= _onClick;
-    }
+    protected override void Clicked() => OnClick();
 
     public void OnClick() => PELManager.Instance?.OpenMoreGame();
 }
 
 /// <summary>The vivo store's feedback button; hidden on every other store.</summary>
-public sealed class PelVivoFeedbackBtn : Component
+public sealed class PelVivoFeedbackBtn : PelChannelButton
 {
     public Button? btnCom;
-    Action? _onClick;
+
+    protected override Button? BoundButton { get => btnCom; set => btnCom = value; }
 
     protected override void Awake()
     {
-        btnCom ??= GetComponent<Button>();
-        if (btnCom is not null) btnCom.OnClick += _onClick ??= OnClick;
+        base.Awake();
         GameObject.SetActive(PELChannel.Current == Channel.vivo);
     }
 
-    protected override void OnDestroy()
-    {
-        if (btnCom is not null) btnCom.OnClick -= _onClick;
-    }
+    protected override void Clicked() => OnClick();
 
     public void OnClick() => PELManager.Instance?.ShowVivoFk();
 }
