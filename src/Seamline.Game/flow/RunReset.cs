@@ -35,6 +35,8 @@ public static class RunReset
         PELAudioManager.ResetRun();
         ItemSelection.ResetRun();
         CustomGameView.ResetRun();
+        PelSevenLoginPanel.ResetRun();
+        Gallery.ResetRun();
 
         // Static events scene objects listen to
         PelGameEvent.ResetRun();

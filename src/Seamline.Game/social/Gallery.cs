@@ -79,6 +79,9 @@ public sealed class Gallery : Component
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>Forgets the old run's panel: <see cref="RunReset"/> calls it.</summary>
+    internal static void ResetRun() => Instance = null;
+
     public void Show()
     {
         _opened = true;
