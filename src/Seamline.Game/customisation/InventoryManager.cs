@@ -66,7 +66,8 @@ public class InventoryManager : Singleton<InventoryManager>
     public static void UnlockItem(ItemObject item) => Prefs.SetInt(item.label + kUnlockedSuffix, 1);
 
     /// <summary>This game's catalogue: every item (accessories, prints, colours, garments, avatars), every accessory
-    /// group, the camera framings, and the win-screen prizes (the items otherwise won by a video, cheapest first).</summary>
+    /// group, the camera framings, and the win-screen prizes (the items otherwise won by a video, cheapest first; an
+    /// avatar is won in the avatar strip, not on the win screen).</summary>
     public void UseCatalog()
     {
         galleryObjects = [.. AccessoryCatalog.Items, .. GarmentItems.Items, .. AvatarItems.Items];
@@ -76,7 +77,7 @@ public class InventoryManager : Singleton<InventoryManager>
         _cameraPositions = kDefaultCameraPositions;
         var prizes = new List<ItemObject>();
         foreach (var item in galleryObjects)
-            if (item.buyingType == BuyingType.RV) prizes.Add(item);
+            if (item.buyingType == BuyingType.RV && item.galleryCategory != AvatarItems.kCategory) prizes.Add(item);
         prizes.Sort(static (a, b) => a.price.CompareTo(b.price));
         winscreenUnlockableObjects = prizes.ToArray();
     }

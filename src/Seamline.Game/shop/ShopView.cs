@@ -331,7 +331,9 @@ public class ShopView : Singleton<ShopView>
     void SetupCell(ShopCell cell, ItemObject item, bool adready)
     {
         var available = InventoryManager.ItemIsUnlocked(item);
-        if (!available && item.buyingType == BuyingType.Currency && item.price == 0)
+        // A free coin item, or one whose product the store says is owned, is the player's from now on.
+        var owned = Prefs.GetInt(item.label + InventoryManager.kUnlockedSuffix, 0) == 1;
+        if (!owned && ((item.buyingType == BuyingType.Currency && item.price == 0) || item.iapitem is { Owned: true }))
         {
             InventoryManager.UnlockItem(item);
             available = true;

@@ -423,6 +423,18 @@ public class ShopTests : IDisposable
     }
 
     [Fact]
+    public void The_win_screen_prizes_are_the_video_items_garments_included_but_no_avatar_cheapest_first()
+    {
+        _game.LoadLevel(0);
+        var prizes = InventoryManager.Instance!.winscreenUnlockableObjects;
+        Assert.All(prizes, p => Assert.Equal(BuyingType.RV, p.buyingType));
+        Assert.Contains(prizes, p => p.galleryCategory == GarmentItems.kCategory);
+        Assert.DoesNotContain(prizes, p => p.galleryCategory == AvatarItems.kCategory);
+        Assert.Equal(prizes.Select(p => p.price).Order(), prizes.Select(p => p.price));
+        Assert.All(prizes.Where(p => p.galleryCategory == GarmentItems.kCategory), p => Assert.NotNull(p.thumbnail));
+    }
+
+    [Fact]
     public void A_garment_is_tried_on_alone_and_taken_off_for_the_next_item()
     {
         Open();
