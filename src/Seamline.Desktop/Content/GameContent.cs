@@ -24,6 +24,7 @@ public sealed class GameContent : IGameContent
                 Channel = options.Channel,
                 Adverts = options.Adverts,
                 Development = options.DevelopmentBuild,
+                Calendar = options.Date is { } day ? ShiftedCalendar.Showing(day) : null,
                 Store = store,
             });
         }
@@ -32,4 +33,15 @@ public sealed class GameContent : IGameContent
             throw new ContentStartException(e.Message, e);
         }
     }
+}
+
+/// <summary>The system's clock moved to another day, the time of day running on as it does.</summary>
+public sealed class ShiftedCalendar(TimeSpan shift) : TimeProvider
+{
+    public static ShiftedCalendar Showing(DateOnly day) =>
+        new(day.ToDateTime(TimeOnly.MinValue) - System.GetLocalNow().Date);
+
+    public override DateTimeOffset GetUtcNow() => System.GetUtcNow() + shift;
+
+    public override TimeZoneInfo LocalTimeZone => System.LocalTimeZone;
 }

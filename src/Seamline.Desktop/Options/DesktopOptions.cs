@@ -43,6 +43,9 @@ public sealed record DesktopOptions
     /// <summary>The folder --thumbnails writes every item and look into as transparent PNGs; null for a normal run.</summary>
     public string? ThumbnailsDirectory { get; init; }
 
+    /// <summary>The day the game's calendar shows (--date, development runs); null for today.</summary>
+    public DateOnly? Date { get; init; }
+
     /// <summary>What rewarded videos do (--videos): play, are never ready, or fail.</summary>
     public VideoAvailability Videos { get; init; } = VideoAvailability.Ready;
 

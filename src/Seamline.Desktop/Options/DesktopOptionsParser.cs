@@ -38,6 +38,8 @@ public static class DesktopOptionsParser
           --video-seconds S            length of a rewarded video (default 5; 0 completes at once)
           --dev                        enable development build tools
           --open NAME                  with --dev: start on the named screen, as if its button was tapped
+          --date YYYY-MM-DD            with --dev: the game's calendar shows that day (the clock runs on from
+                                       the time of day now), for the daily gifts
           --thumbnails DIR             with --dev: write every item and look as a transparent PNG under
                                        DIR/ItemsThumbnails and a screen thumbnail under DIR/Thumbnails, then quit
           --demo                       show the engine demo scene instead of the game
@@ -131,6 +133,7 @@ public static class DesktopOptionsParser
     {
         if (options.OpenScreen is not null && !options.DevelopmentBuild) return "--open is a development option: add --dev.";
         if (options.ThumbnailsDirectory is not null && !options.DevelopmentBuild) return "--thumbnails is a development option: add --dev.";
+        if (options.Date is not null && !options.DevelopmentBuild) return "--date is a development option: add --dev.";
         if (options.ThumbnailsDirectory is not null && (options.AutoplayLevels is not null || options.OpenScreen is not null || options.InputScriptPath is not null))
             return "--thumbnails drives the game by itself: leave out --autoplay, --open and --input-script.";
         if (options.StepShotsDirectory is not null && options.AutoplayLevels is null) return "--step-shots photographs an autoplayed run: add --autoplay N.";
@@ -142,7 +145,7 @@ public static class DesktopOptionsParser
 
     private static bool IsValueOption(string name) => name is "--data-dir" or "--channel" or "--size" or "--input-script"
         or "--screenshot-at" or "--quit-after" or "--frames" or "--antialias" or "--autoplay" or "--open"
-        or "--videos" or "--video-seconds" or "--thumbnails" or "--step-shots";
+        or "--videos" or "--video-seconds" or "--thumbnails" or "--step-shots" or "--date";
 
     private static string ValueHint(string name) => name switch
     {
@@ -160,6 +163,7 @@ public static class DesktopOptionsParser
         "--videos" => "ready, none or fail",
         "--video-seconds" => "a number of seconds",
         "--thumbnails" => "a folder",
+        "--date" => "a day, e.g. 2027-01-05",
         _ => "a value",
     };
 
@@ -244,6 +248,12 @@ public static class DesktopOptionsParser
             case "--thumbnails":
                 if (string.IsNullOrWhiteSpace(value)) return "--thumbnails needs a folder, got an empty value.";
                 options = options with { ThumbnailsDirectory = value };
+                return null;
+
+            case "--date":
+                if (!DateOnly.TryParseExact(value, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+                    return $"--date needs a day as YYYY-MM-DD, e.g. 2027-01-05, got '{Excerpt.Of(value)}'.";
+                options = options with { Date = date };
                 return null;
 
             case "--videos":

@@ -24,6 +24,10 @@ public sealed record GameBootOptions
     /// <summary>The content folder; null means the one beside the program.</summary>
     public string? ContentRoot { get; init; }
 
+    /// <summary>The wall calendar the game reads its days from (a development run may set another day); null keeps the
+    /// engine's own.</summary>
+    public TimeProvider? Calendar { get; init; }
+
     /// <summary>A store the program already opened on <see cref="DataDirectory"/>; the session then owns it.</summary>
     public PreferenceStore? Store { get; init; }
 }
@@ -66,6 +70,7 @@ public static class GameBoot
     public static GameSession Start(GameBootOptions options)
     {
         DevBuild.IsDevelopment = options.Development;
+        if (options.Calendar is not null) GameTime.Calendar = options.Calendar;
         if (options.ContentRoot is not null) ContentFiles.Root = options.ContentRoot;
 
         // Content first: a broken file stops the boot before anything is opened.

@@ -228,6 +228,9 @@ public class DesktopOptionsParserTests
         Assert.Null(autoplay.OpenScreen);
         Assert.Equal("settings", Run("--dev --open settings").OpenScreen);
         Assert.Equal("settings", Run("--open=settings --dev").OpenScreen);
+        Assert.Equal(new DateOnly(2027, 1, 5), Run("--dev --date 2027-01-05").Date);
+        Assert.Null(autoplay.Date);
+        Assert.Equal(new DateTime(2027, 1, 5), Seamline.Desktop.Content.ShiftedCalendar.Showing(new DateOnly(2027, 1, 5)).GetLocalNow().Date);
         Assert.Equal("shots", Run("--autoplay 3 --step-shots shots").StepShotsDirectory);
         Assert.Null(autoplay.StepShotsDirectory);
         Assert.Contains("--autoplay N", DesktopOptionsParser.Usage);
@@ -253,6 +256,9 @@ public class DesktopOptionsParserTests
     [InlineData("--dev --thumbnails out --autoplay 1", "--thumbnails drives the game by itself")]
     [InlineData("--step-shots shots", "--step-shots photographs an autoplayed run: add --autoplay N")]
     [InlineData("--autoplay 1 --step-shots", "--step-shots needs a value: a folder")]
+    [InlineData("--date 2027-01-05", "--date is a development option: add --dev")]
+    [InlineData("--dev --date tomorrow", "--date needs a day as YYYY-MM-DD")]
+    [InlineData("--dev --date 2027-02-30", "--date needs a day as YYYY-MM-DD")]
     public void Autoplay_and_open_refuse_what_they_cannot_do(string commandLine, string expected)
     {
         var result = Parse(commandLine);
