@@ -14,7 +14,7 @@ public sealed class CharacterThumbnails : IDisposable
 {
     public const int kSize = 200;
     /// <summary>The layer a character is drawn on alone for a transparent picture.</summary>
-    public const int kCaptureLayer = 30;
+    public const int kCaptureLayer = 29;
     static readonly Vector3 s_figureOffset = new(0f, 1.05f, -2.9f);
     static readonly Vector3 s_figureAim = new(0f, 0.95f, 0f);
     static readonly Vector3 s_portraitOffset = new(0f, 1.6f, -1.25f);
@@ -111,18 +111,11 @@ public sealed class CharacterThumbnails : IDisposable
         var shown = _root.GameObject.ActiveSelf;
         _root.GameObject.SetActive(true);
         var layers = new List<(GameObject go, int layer)>();
-        SetLayer(_root, layers);
+        ItemsScreenshotsTaker.SetLayer(_root, kCaptureLayer, layers);
         CaptureScreenshot.Capture(_camera, picture, _backdrop);
         foreach (var (go, layer) in layers) go.Layer = layer;
         _root.GameObject.SetActive(shown);
         return picture;
-    }
-
-    static void SetLayer(Transform t, List<(GameObject, int)> was)
-    {
-        was.Add((t.GameObject, t.GameObject.Layer));
-        t.GameObject.Layer = kCaptureLayer;
-        for (var i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i), was);
     }
 
     public void Dispose() => EngineObject.Destroy(_cameraObject);

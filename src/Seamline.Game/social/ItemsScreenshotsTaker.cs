@@ -49,9 +49,12 @@ public class ItemsScreenshotsTaker : Component
         foreach (var item in items) item.GameObject.SetActive(show);
     }
 
-    static void SetLayer(Transform t, int layer)
+    /// <summary>Puts <paramref name="t"/> and everything below it on <paramref name="layer"/>, noting in
+    /// <paramref name="was"/> (when given) each object's layer before.</summary>
+    internal static void SetLayer(Transform t, int layer, List<(GameObject go, int layer)>? was = null)
     {
+        was?.Add((t.GameObject, t.GameObject.Layer));
         t.GameObject.Layer = layer;
-        for (var i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i), layer);
+        for (var i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i), layer, was);
     }
 }
