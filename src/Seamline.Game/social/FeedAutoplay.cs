@@ -45,9 +45,8 @@ public static class FeedAutoplay
         yield return finger.WaitUntil(() => !feed.Opened, "the feed to close");
     }
 
-    /// <summary>The daily bonus when it is up (before Play, which it covers).</summary>
-    [AutoplayStep(-120)]
-    static IEnumerator? ClaimDailyBonus(Finger finger)
+    /// <summary>The daily bonus when it is up (it covers Play); asked before Play.</summary>
+    public static IEnumerator? ClaimDailyBonus(Finger finger)
     {
         if (GameObject.FindObjectOfType<DailyBonus>() is not { IsOnScreen: true } bonus) return null;
         if (!DailyBonus.IsAvailable) return CloseBonus(finger, bonus);

@@ -26,11 +26,11 @@ public static class LevelAutoplay
 
     public static CustomGameView? GameView => GameObject.FindObjectOfType<CustomGameView>();
 
-    /// <summary>Play on the main menu; a new post is looked at in the feed first.</summary>
+    /// <summary>Play on the main menu; first the daily bonus is claimed and a new post looked at in the feed.</summary>
     [AutoplayStep(-100)]
     static IEnumerator? PressPlay(Finger finger) =>
         State == GameState.MAIN_MENU && GameObject.Find("PlayButton") is not null && !RewardsAutoplay.WheelWaiting
-            ? FeedAutoplay.BrowseFeed(finger) ?? finger.Click("PlayButton") : null;
+            ? FeedAutoplay.ClaimDailyBonus(finger) ?? FeedAutoplay.BrowseFeed(finger) ?? finger.Click("PlayButton") : null;
 
     [AutoplayStep(100)]
     static IEnumerator? TakePhotograph(Finger finger) =>
