@@ -154,7 +154,9 @@ public class CustomSuccessView : CustomizableSuccesView
         }
         _alternativeSecondWinScreen = null;
         var pastTutorial = manager.IsBonusLevel || manager.CurrentLevel > pipeline.TutorialScenes.Count;
-        _showSecondPanel = _winScreenUnlock is not null && pastTutorial && WinScreenUnlock.GetNextObjectIndex() != -1;
+        // A replay goes straight back to the player's own day: replaying an easy day must not fill the prizes.
+        _showSecondPanel = _winScreenUnlock is not null && pastTutorial && !CustomGameManager.isReplayingLevel
+            && WinScreenUnlock.GetNextObjectIndex() != -1;
     }
 
     /// <summary>The triple-reward button: a channel video, then the game's reward request.</summary>
