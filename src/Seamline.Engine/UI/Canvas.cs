@@ -7,8 +7,8 @@ namespace Seamline.Engine.UI;
 /// Root of an interface tree. The tree is laid out on a reference canvas of 1080x1920 units scaled to the window:
 /// scale = min(width / 1080, height / 1920), and the canvas measures window / scale units, so rectangles that
 /// stretch to the canvas fill a window of any aspect. A window wider than <see cref="WidestAspect"/> gets a canvas
-/// of that aspect centred in it (<see cref="ScreenOffset"/>); a plain fill spanning the canvas's whole width is
-/// drawn and hit across the whole window, so dimmers and bars still reach its edges. Canvas space: canvas units,
+/// of that aspect centred in it (<see cref="ScreenOffset"/>) and clipped to it; what spans the canvas's whole width
+/// catches the pointer across the whole window, and a see-through plain fill among it (a dimmer) is drawn there too. Canvas space: canvas units,
 /// origin at the bottom-left corner of the canvas, y up. Canvases draw in ascending <see cref="SortOrder"/> (ties in the order they were enabled);
 /// the highest one receives the pointer first.
 /// </summary>

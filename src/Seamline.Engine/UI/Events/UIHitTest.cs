@@ -8,8 +8,8 @@ namespace Seamline.Engine.UI;
 /// inside a canvas later siblings before earlier ones and children before their parent. Only enabled graphics
 /// with <see cref="Graphic.RaycastTarget"/> on active objects count; groups that do not block raycasts and clip
 /// rectangles (<see cref="RectMask2D"/>) take elements out. Beside a canvas narrower than the window only an element
-/// spanning the canvas's whole width catches the pointer, as only such a dimmer is drawn there (it keeps the stage from
-/// reacting behind a popup); the rest of the canvas is clipped to its column.
+/// spanning the canvas's whole width catches the pointer (a dimmer or a full page keeps the stage from reacting behind
+/// it); the rest of the canvas is clipped to its column.
 /// </summary>
 public static class UIHitTest
 {
