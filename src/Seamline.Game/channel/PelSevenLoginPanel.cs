@@ -24,8 +24,6 @@ public sealed class PelSevenLoginPanel : Component
     public const int kBeltCompensation = 1000;
     public const int kShoesCompensation = 2000;
     public const int kSuitCompensation = 5000;
-    /// <summary>A jewel day pays what the lucky wheel's jewel slot pays when every jewel is owned.</summary>
-    public const int kJewelCompensation = 3000;
     const float kDayWatchSeconds = 5f;
     const float kPlainButtonDelay = 2f;
 
@@ -108,19 +106,16 @@ public sealed class PelSevenLoginPanel : Component
         if (GlobalStateManager.Instance?.CurrentGameState == GameState.MAIN_MENU) MainMenuView.Instance?.Show(true);
     }
 
-    /// <summary>The locked belts, shoes and jewels, in catalogue order, rebuilt from scratch. A free item counts as
-    /// owned: a gift of what costs nothing would be no gift.</summary>
+    /// <summary>The locked belts, shoes and jewels, in catalogue order, rebuilt from scratch (free items count as
+    /// owned), as the lucky wheel collects them.</summary>
     public void GetData()
     {
-        AllUnlockBelts.Clear();
-        AllUnlockShoes.Clear();
-        AllUnlockJewels.Clear();
-        var inventory = InventoryManager.Instance;
-        if (inventory is null) return;
-        foreach (var item in inventory.galleryObjects)
+        if (InventoryManager.Instance is { } inventory) LuckyWheelView.CollectLocked(inventory.galleryObjects, AllUnlockBelts, AllUnlockShoes, AllUnlockJewels);
+        else
         {
-            if (InventoryManager.ItemIsUnlocked(item) || item is { buyingType: BuyingType.Currency, price: 0 }) continue;
-            ListOf(item.galleryCategory)?.Add(item);
+            AllUnlockBelts.Clear();
+            AllUnlockShoes.Clear();
+            AllUnlockJewels.Clear();
         }
     }
 
@@ -261,7 +256,8 @@ public sealed class PelSevenLoginPanel : Component
                 UnlockJewels(multiple, kSuitCompensation);
                 break;
             case PelGiftType.Jewels:
-                UnlockJewels(multiple, kJewelCompensation);
+                // The next locked jewel, or its compensation, as the lucky wheel's jewel slot gives it.
+                for (var i = 0; i < multiple; i++) LuckyWheelView.GrantJewel(AllUnlockJewels, popupGifts);
                 break;
         }
         PELDataManager.TodayGotSLGift();
@@ -274,11 +270,7 @@ public sealed class PelSevenLoginPanel : Component
         InitUI();
     }
 
-    public void AddMoney(int val, string desc)
-    {
-        GameManager.Instance?.AddCurrency(val);
-        PELManager.Instance?.ShowFloatText(string.Format(CultureInfo.InvariantCulture, "{0}{1}", desc, val));
-    }
+    public void AddMoney(int val, string desc) => LuckyWheelView.AddMoney(val, desc);
 
     public void UnlockBelts(int count, int changePrice) => Unlock(AllUnlockBelts, count, changePrice, kBeltsText);
 
