@@ -128,8 +128,9 @@ public static class SevenLoginBuilder
 
     // Autoplay ---------------------------------------------------------------------------------------------------
 
-    /// <summary>Whenever the panel is open: the plain claim when a gift waits, the popup's close, the panel's close.</summary>
-    [AutoplayStep(-110)]
+    /// <summary>Whenever the panel is open (Play waits for it): the plain claim when a gift waits, the popup's close,
+    /// the panel's close.</summary>
+    [AutoplayStep(-95)]
     static IEnumerator? ClaimLoginGift(Finger finger) =>
         PelSevenLoginPanel.Instance is { Opened: true } panel ? Claim(finger, panel) : null;
 
