@@ -93,7 +93,8 @@ public static class PelDialogsBuilder
     // A round video icon below the menu's settings button, tagged "推荐".
     static GameObject BuildPushIcon(GameObject parent, PELManager manager)
     {
-        var icon = UiKit.Node(parent, "PushIcon", new Vector2(1f, 1f), new Vector2(150f), new Vector2(-100f, -420f)).GameObject;
+        // Low on the right, beside the play button: clear of the menu's columns and of the popups' close buttons.
+        var icon = UiKit.Node(parent, "PushIcon", new Vector2(1f, 0f), new Vector2(150f), new Vector2(-110f, 430f)).GameObject;
         var disc = UiKit.Fill(icon, GameStyle.Video, 75f);
         disc.ShadowColor = GameStyle.CardShadow;
         disc.ShadowOffset = new Vector2(0f, -8f);

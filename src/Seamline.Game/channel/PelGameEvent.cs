@@ -9,6 +9,9 @@ public static class PelGameEvent
 
     public static void RaiseCheckPush() => Seamline.Engine.GameEvents.Raise(checkPush);
 
+    /// <summary>Leaves <paramref name="only"/> as the one listener of <see cref="checkPush"/> (none when null).</summary>
+    public static void ResetCheckPush(Action? only) => checkPush = only;
+
     public static void RaiseCheckInsRed() => Seamline.Engine.GameEvents.Raise(CheckInsRed);
 
     /// <summary>Listeners of the old run are gone with its objects: <see cref="RunReset"/> calls it.</summary>

@@ -53,5 +53,7 @@ public static class RunReset
         ExtraGift.ResetRun();
         ShopView.ResetRun();
         CustomCurrencyPanel.ResetRun();
+        CustomMainMenuView.ResetRun();
+        AvatarUI.ResetRun();
     }
 }

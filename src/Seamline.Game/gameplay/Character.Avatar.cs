@@ -7,7 +7,10 @@ using Seamline.Engine.Storage;
 public partial class Character
 {
     /// <summary>The saved avatar choice, held to the avatars this character has.</summary>
-    int SavedAvatarIndex => Prefs.GetInt(kAvatarIndexPrefs, 0, 0, Math.Max(0, (_avatar?.avatarCount ?? 1) - 1));
+    int SavedAvatarIndex => SavedAvatarIndexOf(_avatar?.avatarCount ?? 1);
+
+    /// <summary>The saved avatar choice, held to <paramref name="avatarCount"/> avatars.</summary>
+    public static int SavedAvatarIndexOf(int avatarCount) => Prefs.GetInt(kAvatarIndexPrefs, 0, 0, Math.Max(0, avatarCount - 1));
 
     /// <summary>Saves avatar <paramref name="p_index"/> at once and puts it on.</summary>
     public void HandleAvatarSelected(int p_index)

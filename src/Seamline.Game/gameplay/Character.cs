@@ -128,6 +128,8 @@ public partial class Character : Component
     public int cheatIndex => _cheatIndex;
     public CharacterAvatar? avatar => _avatar;
 
+    Action<int>? _avatarSelectedHandler;
+    Action<bool>? _avatarSelectionDoneHandler;
     Action<Vector3>? _smoothDoneHandler;
     Action<int, Vector3>? _adjustWrongHandler;
     Action<Vector3>? _adjustDoneHandler;
@@ -153,6 +155,10 @@ public partial class Character : Component
 
     protected override void OnEnable()
     {
+        _avatarSelectedHandler ??= HandleAvatarSelected;
+        _avatarSelectionDoneHandler ??= HandleAvatarSelectionDone;
+        CustomMainMenuView.OnAvatarSelected += _avatarSelectedHandler;
+        CustomMainMenuView.OnAvatarSelectionDone += _avatarSelectionDoneHandler;
         _clothesToAdjust = GetComponentsInChildren<CharacterClothAdjust>();
         _clothesToSmooth = GetComponentsInChildren<CharacterClothSmooth>();
         _clothesToResize = GetComponentsInChildren<CharacterClothResize>();
@@ -188,6 +194,8 @@ public partial class Character : Component
 
     protected override void OnDisable()
     {
+        CustomMainMenuView.OnAvatarSelected -= _avatarSelectedHandler;
+        CustomMainMenuView.OnAvatarSelectionDone -= _avatarSelectionDoneHandler;
         for (var i = 0; i < _clothesToSmooth.Length; i++) _clothesToSmooth[i].OnSmoothDone -= _smoothDoneHandler;
         for (var i = 0; i < _clothesToAdjust.Length; i++)
         {

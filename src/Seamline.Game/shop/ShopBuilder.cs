@@ -57,6 +57,8 @@ public static class ShopBuilder
         UiKit.Backdrop(root);
         var view = root.AddComponent<ShopView>();
         view._canvasGroup = group;
+        // The menu's push icon stays away while the shop covers the menu.
+        view.pushLimit = PelPushItemLimit.Create(root.Transform);
         view._tabColor = GameStyle.Card;
 
         var stage = BuildStage(level, levelFile, inventory, view);

@@ -312,8 +312,7 @@ public class ShopView : Singleton<ShopView>
     void EnsureCharacterThumbnails()
     {
         var poses = Poses();
-        var looks = AvatarItems.Items;
-        if (Array.TrueForAll(poses, static p => p.item.thumbnail is not null) && looks.All(static l => l.thumbnail is not null)) return;
+        if (Array.TrueForAll(poses, static p => p.item.thumbnail is not null) && AvatarItems.HaveAllPictures) return;
         using var camera = InventoryManager.Instance is { } preview ? CharacterThumbnails.OpenAlone(preview) : null;
         if (camera is null) return;
         foreach (var pose in poses)
@@ -322,8 +321,7 @@ public class ShopView : Singleton<ShopView>
             camera.Take(pose);
             pose.item.thumbnail = pose.thumbnail;
         }
-        for (var i = 0; i < looks.Count; i++)
-            if (looks[i].thumbnail is null) camera.Take(looks[i], i);
+        AvatarItems.TakeMissingPictures(camera);
     }
 
     static bool VideoReady() => PELManager.Instance?.IsADReady(PelAdPosition.kGiftVideo, true) ?? false;

@@ -51,6 +51,17 @@ public static class AvatarItems
         return structs;
     }
 
+    /// <summary>Takes the portraits still missing with <paramref name="camera"/> (once per run: the items keep them).</summary>
+    public static void TakeMissingPictures(CharacterThumbnails camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        var items = Items;
+        for (var i = 0; i < items.Count; i++)
+            if (items[i].thumbnail is null) camera.Take(items[i], i);
+    }
+
+    public static bool HaveAllPictures => Items.All(static l => l.thumbnail is not null);
+
     static ItemObject[] Make()
     {
         var looks = CharacterAvatarLooks.Presets;

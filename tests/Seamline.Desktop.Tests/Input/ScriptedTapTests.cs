@@ -23,11 +23,22 @@ public sealed class ScriptedTapTests
         var stepper = new EngineStepper();
         var pointer = new PointerFrame();
         void Frame() => stepper.Step(new FrameInput(FrameClock.FixedStepSeconds, pointer, Width, Height));
-        Assert.True(RunUntil(Frame, () => GlobalStateManager.Instance?.CurrentGameState == GameState.MAIN_MENU && GameObject.Find("PlayButton") is not null),
-            "the main menu's Play button never showed");
+        // The first level's menu opens the avatar selection by itself; its confirm button is tapped like Play below.
+        Assert.True(RunUntil(Frame, () => GlobalStateManager.Instance?.CurrentGameState == GameState.MAIN_MENU && MainMenuAutoplay.Menu is { IsReady: true }),
+            "the main menu never showed");
+        if (MainMenuAutoplay.Menu!.IsCharacterSelectionOpen) TapScripted(AvatarSelectionBuilder.kDoneButtonName, pointer, Frame);
+        Assert.True(RunUntil(Frame, () => GameObject.Find("PlayButton") is not null), "the main menu's Play button never showed");
         for (var i = 0; i < 30; i++) Frame();
 
-        var button = RectTransform.Of(GameObject.Find("PlayButton")!);
+        TapScripted("PlayButton", pointer, Frame);
+
+        Assert.Equal(GameState.GAME, GlobalStateManager.Instance!.CurrentGameState);
+    }
+
+    /// <summary>A press and a release of the button named <paramref name="name"/>, both due in one frame of a script.</summary>
+    private static void TapScripted(string name, PointerFrame pointer, Action frame)
+    {
+        var button = RectTransform.Of(GameObject.Find(name)!);
         var centre = Finger.ScreenCenter(button);
         var x = (centre.X / Width).ToString("0.####", CultureInfo.InvariantCulture);
         var y = (1f - centre.Y / Height).ToString("0.####", CultureInfo.InvariantCulture);
@@ -37,11 +48,9 @@ public sealed class ScriptedTapTests
         while (player.TryTakeDue(0, out var action)) pointer.Apply(action, Width, Height);
         Assert.True(pointer.WentDown && pointer.WentUp && !pointer.IsDown);
 
-        Frame();
+        frame();
         pointer.BeginFrame();
-        Frame();
-
-        Assert.Equal(GameState.GAME, GlobalStateManager.Instance!.CurrentGameState);
+        frame();
     }
 
     private static bool RunUntil(Action frame, Func<bool> condition)

@@ -235,7 +235,7 @@ public class DesktopOptionsParserTests
         Assert.Null(autoplay.StepShotsDirectory);
         Assert.Contains("--autoplay N", DesktopOptionsParser.Usage);
         Assert.Contains("--step-shots DIR", DesktopOptionsParser.Usage);
-        Assert.Contains("Screens for --open: bonus, feed, gallery, login, settings", DesktopOptionsParser.Usage);
+        Assert.Contains("Screens for --open: avatars, bonus, feed, gallery, login, settings, shop, wheel", DesktopOptionsParser.Usage);
         Assert.Equal("out/thumbs", Run("--dev --thumbnails out/thumbs").ThumbnailsDirectory);
         Assert.Null(Run("--dev").ThumbnailsDirectory);
         Assert.Contains("--thumbnails DIR", DesktopOptionsParser.Usage);
@@ -246,7 +246,7 @@ public class DesktopOptionsParserTests
     [InlineData("--autoplay two", "--autoplay needs a whole number of levels")]
     [InlineData("--autoplay", "--autoplay needs a value: a number of levels")]
     [InlineData("--open settings", "--open is a development option: add --dev")]
-    [InlineData("--dev --open attic", "--open knows no screen 'attic'; the screens are bonus, feed, gallery, login, settings")]
+    [InlineData("--dev --open attic", "--open knows no screen 'attic'; the screens are avatars, bonus, feed, gallery, login, settings")]
     [InlineData("--autoplay 2 --input-script a.txt", "--autoplay and --input-script both drive the pointer")]
     [InlineData("--dev --autoplay 2 --open settings", "--autoplay and --open both drive the pointer")]
     [InlineData("--demo --autoplay 1", "play the game, not the demo")]

@@ -127,7 +127,7 @@ public sealed class BackKeyAndBannerTests : IDisposable
     public void The_banner_leaves_with_the_menu_when_the_level_starts()
     {
         Assert.True(Sdk.IsBannerShown);
-        _game.Click("PlayButton");
+        _game.PressPlay();
         Assert.False(Sdk.IsBannerShown);
         Assert.False(Channel.showBanner);
         Assert.Equal(0f, Canvas.ReservedBottom);

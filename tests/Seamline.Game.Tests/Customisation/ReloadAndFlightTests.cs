@@ -16,7 +16,7 @@ public class ReloadTests : InLevelViewTestBase
     /// <summary>Enters the game state and lets the view finish its fade.</summary>
     void EnterGame()
     {
-        Game.Click("PlayButton");
+        Game.PressPlay();
         Game.StepSeconds(0.3f);
         Assert.Equal(GameState.GAME, GameFixture.State);
     }

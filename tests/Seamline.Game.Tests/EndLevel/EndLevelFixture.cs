@@ -37,7 +37,7 @@ internal static class EndLevelPlay
     /// <summary>Plays the loaded level through the real flow, shutter included, up to the success state.</summary>
     public static void PlayToSuccess(this GameFixture game, bool fromMenu = true)
     {
-        if (fromMenu) game.Click("PlayButton");
+        if (fromMenu) game.PressPlay();
         game.SkipToEnding();
         game.StepUntil(() => GameFixture.Find<CustomGameView>().IsEndScreenshotShown, what: "the end photograph panel");
         game.Click("ShutterButton");

@@ -18,7 +18,7 @@ public class PosePanelTests : IDisposable
     {
         _game.LoadLevel(0);
         ChannelSdk.Current = new VideoChannel(videoReady, watched);
-        _game.Click("PlayButton");
+        _game.PressPlay();
         _game.SkipToEnding();
         _game.StepUntil(() => GameFixture.Find<CustomGameView>().IsEndScreenshotShown, what: "the pose panel");
         _game.StepSeconds(1.2f);

@@ -22,7 +22,7 @@ public class LevelFlowTests : IDisposable
     /// <summary>Plays the loaded level through its real flow up to the success state.</summary>
     void PlayToSuccess()
     {
-        _game.Click("PlayButton");
+        _game.PressPlay();
         _game.SkipToEnding();
         _game.StepUntil(() => Find<CustomGameView>().IsEndScreenshotShown, what: "the end photograph panel");
         _game.Click("ShutterButton");
@@ -95,7 +95,7 @@ public class LevelFlowTests : IDisposable
         Assert.Equal("第1天", menu.m_Level!.Value);
         Assert.Equal(1f, menu.m_CanvasGroup.Alpha);
 
-        _game.Click("PlayButton");
+        _game.PressPlay();
 
         Assert.Equal(GameState.GAME, GameFixture.State);
         var start = Assert.Single(Progressions());
@@ -113,7 +113,7 @@ public class LevelFlowTests : IDisposable
         Assert.Equal(0f, gameView.m_CanvasGroup.Alpha);
         Assert.False(gameView.m_CanvasGroup.BlocksRaycasts);
 
-        _game.Click("PlayButton");
+        _game.PressPlay();
         _game.StepSeconds(0.1f);
         Assert.InRange(menu.m_CanvasGroup.Alpha, 0.3f, 0.7f);
         Assert.InRange(gameView.m_CanvasGroup.Alpha, 0.3f, 0.7f);
@@ -130,7 +130,7 @@ public class LevelFlowTests : IDisposable
     public void A_level_reaches_success_through_its_sequence_the_end_photograph_and_the_end_chain()
     {
         _game.Boot();
-        _game.Click("PlayButton");
+        _game.PressPlay();
         Assert.False(CustomGameManager.isGameOn);
 
         _game.SkipToEnding();

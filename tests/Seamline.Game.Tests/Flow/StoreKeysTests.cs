@@ -39,7 +39,7 @@ public sealed class StoreKeysTests : IDisposable
             game.Boot();
             game.Click("SettingsButton");
             game.Click("CloseButton");
-            game.Click("PlayButton");
+            game.PressPlay();
             game.SkipToEnding();
             game.StepUntil(() => GameFixture.Find<CustomGameView>().IsEndScreenshotShown);
             game.Click("ShutterButton");
@@ -54,8 +54,9 @@ public sealed class StoreKeysTests : IDisposable
         Assert.Equal(
             // "AvatarIndex" is the character's avatar choice, stored when the level scene applies it; "PELLastOnlineTime"
             // and "lastLoginTimeKey" are the moments the fans timer and the seven-day login last saw; "DailyReward" the
-            // day the daily bonus counts from.
-            new SortedSet<string>(["AvatarIndex", "Currency", "DailyReward", "FirstLoad", "Haptics", "InstagramPost0", "InstagramPostAmount", "LEVEL_ID", "LevelCompleted0", "PELLastOnlineTime", "PELMusic", "PelInsDate0", "PelShowInsRed0", "firstLaunch", "lastLoginTimeKey", "pose_HandsOnHips_unlocked", "pose_Peace_unlocked", "pose_Wave_unlocked"], StringComparer.Ordinal),
+            // day the daily bonus counts from. The first level's avatar selection, confirmed, keeps the nickname and owns
+            // the avatar that costs nothing.
+            new SortedSet<string>(["AvatarIndex", "Currency", "Nickname", "avatar_mia_unlocked", "DailyReward", "FirstLoad", "Haptics", "InstagramPost0", "InstagramPostAmount", "LEVEL_ID", "LevelCompleted0", "PELLastOnlineTime", "PELMusic", "PelInsDate0", "PelShowInsRed0", "firstLaunch", "lastLoginTimeKey", "pose_HandsOnHips_unlocked", "pose_Peace_unlocked", "pose_Wave_unlocked"], StringComparer.Ordinal),
             new SortedSet<string>(saved.Keys, StringComparer.Ordinal));
         Assert.Equal(320, saved["Currency"]);
         Assert.Equal(1, saved["LEVEL_ID"]);

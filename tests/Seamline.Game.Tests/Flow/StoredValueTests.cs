@@ -147,7 +147,7 @@ public sealed class SuccessSaveTests : IDisposable
         {
             game.Boot();
             Assert.Equal(200, GameFixture.Manager!.Currency);
-            game.Click("PlayButton");
+            game.PressPlay();
             game.SkipToEnding();
             game.StepUntil(() => GameFixture.Find<CustomGameView>().IsEndScreenshotShown);
             game.Click("ShutterButton");

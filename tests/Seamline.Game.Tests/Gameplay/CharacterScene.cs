@@ -81,7 +81,7 @@ public sealed class CharacterScene : IDisposable
     /// <summary>Presses Play and runs the intro up to the first gameplay.</summary>
     public void Play()
     {
-        Game.Click("PlayButton");
+        Game.PressPlay();
         Game.StepSeconds(IntroSeconds);
     }
 

@@ -48,7 +48,7 @@ public class CharacterSequenceTests : IDisposable
     {
         _scene.SetGameplays(Step.Accessory);
         Assert.Equal(-1, Character.gameplayIndex);
-        _scene.Game.Click("PlayButton");
+        _scene.Game.PressPlay();
         _scene.Game.StepSeconds(1.9f);
         Assert.Equal(-1, Character.gameplayIndex);
         Assert.False(CustomGameManager.isGameOn);
@@ -215,7 +215,7 @@ public class CharacterSequenceTests : IDisposable
         Assert.Equal(0f, curtain.ClosedAmount); // open on the menu
         Assert.False(gameCamera.ActiveSelf);
 
-        _scene.Game.Click("PlayButton");
+        _scene.Game.PressPlay();
         _scene.Game.StepSeconds(0.48f);
         Assert.Equal(1f, curtain.ClosedAmount);
         Assert.False(gameCamera.ActiveSelf);

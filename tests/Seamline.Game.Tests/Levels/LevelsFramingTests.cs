@@ -165,16 +165,18 @@ public class LevelsFramingTests(ITestOutputHelper output)
         Screen.Height = 720;
         game.Boot();
         game.StepUntil(() => GameObject.Find("PlayButton") is not null && GameFixture.State == BaseTemplate.Utils.GameState.MAIN_MENU, what: "the main menu");
-        game.StepSeconds(1f);
+        // The menu's side buttons have faded in by then.
+        game.StepSeconds(2.6f);
         var view = GameFixture.Find<CustomGameView>();
         switch (screen)
         {
             case "level":
-                game.Click("PlayButton");
-                game.StepUntil(() => GameFixture.Find<Character>().isAvailable, what: "the first step");
+                game.PressPlay();
+                // Available holds on the menu too; the first step has begun once its index is set.
+                game.StepUntil(() => GameFixture.Find<Character>() is { isAvailable: true, gameplayIndex: >= 0 }, what: "the first step");
                 break;
             case "photo" or "success":
-                game.Click("PlayButton");
+                game.PressPlay();
                 game.SkipToEnding();
                 game.StepUntil(() => view.IsEndScreenshotShown, what: "the end photograph");
                 game.StepSeconds(1f);

@@ -88,7 +88,9 @@ public class LevelsPlaythroughTests(ITestOutputHelper output)
         var adjustedPerStep = new List<(int Step, string Garment)>();
 
         player.Step = "main menu";
-        player.WaitUntil(() => GameFixture.State == GameState.MAIN_MENU && GameObject.Find("PlayButton") is not null, "the main menu's Play button");
+        player.WaitUntil(() => GameFixture.State == GameState.MAIN_MENU && GameFixture.Menu is { IsReady: true }, "the main menu");
+        if (GameFixture.Menu!.IsCharacterSelectionOpen) player.Click(AvatarSelectionBuilder.kDoneButtonName);
+        player.WaitUntil(() => GameObject.Find("PlayButton") is not null && GameFixture.Menu.AcceptsPlay, "the main menu's Play button");
         player.Click("PlayButton");
         Assert.Equal(GameState.GAME, GameFixture.State);
 

@@ -88,21 +88,33 @@ public sealed class GameFixture : IDisposable
         StepFrames(); // first-frame steps
     }
 
-    /// <summary>Stores the level counter and loads the scene the pipeline gives it.</summary>
-    public void LoadLevel(int level)
+    /// <summary>Stores the level counter and loads the scene the pipeline gives it. On the first level the menu opens
+    /// the avatar selection by itself; unless <paramref name="confirmAvatar"/> is false the player confirms it.</summary>
+    public void LoadLevel(int level, bool confirmAvatar = true)
     {
         if (PELManager.Instance is null) Engine.Batch(() => EntrySceneBuilder.CreateLastingManagers());
         Prefs.SetInt("LEVEL_ID", level);
         SceneManager.LoadScene(AdvancedEntryLoader.GetScenePath(GameScenes.LevelingVariables.LevelPipeline, level));
         StepFrames();
         StepFrames();
+        if (confirmAvatar) ConfirmFirstAvatarSelection();
     }
 
-    /// <summary>Starts from the entry scene and waits for the level scene it opens.</summary>
+    /// <summary>Starts from the entry scene and waits for the level scene it opens (the first level's avatar
+    /// selection confirmed, as a player does).</summary>
     public void Boot()
     {
         LoadScene(GameScenes.kEntrySceneIndex);
         StepUntil(() => SceneManager.ActiveScene.BuildIndex >= GameScenes.kFirstLevelSceneIndex && Manager is not null, what: "the level scene");
+        ConfirmFirstAvatarSelection();
+    }
+
+    /// <summary>Taps the confirm button of the avatar selection the first level's menu opened by itself.</summary>
+    public void ConfirmFirstAvatarSelection()
+    {
+        if (Menu is null) return;
+        StepUntil(() => Menu.IsReady, what: "the main menu's first frame");
+        if (Menu.IsCharacterSelectionOpen) Click(AvatarSelectionBuilder.kDoneButtonName);
     }
 
     public static Scene ActiveScene => SceneManager.ActiveScene;
@@ -125,6 +137,18 @@ public sealed class GameFixture : IDisposable
     public void Click(Button button) => Tap(ScreenCenter(RectTransform.Of(button.GameObject)));
 
     public void Click(string buttonObjectName) => Click(FindNamed<Button>(buttonObjectName));
+
+    /// <summary>Taps Play as a player does: the first level's menu opens the avatar selection by itself, which is
+    /// confirmed first, and the menu takes a tap on Play only once it has shown for half a second.</summary>
+    public void PressPlay()
+    {
+        StepUntil(() => Menu is { IsReady: true }, what: "the main menu's first frame");
+        ConfirmFirstAvatarSelection();
+        StepUntil(() => Menu!.AcceptsPlay, what: "the menu to take a tap on Play");
+        Click("PlayButton");
+    }
+
+    public static CustomMainMenuView? Menu => BaseTemplate.UI.MainMenuView.Instance as CustomMainMenuView;
 
     /// <summary>Presses and releases at a screen point.</summary>
     public void Tap(Vector2 screen) => Host.Play(Host.Finger.Tap(screen));

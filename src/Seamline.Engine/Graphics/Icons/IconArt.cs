@@ -45,6 +45,8 @@ internal static class IconArt
             case IconKind.GiftBox: GiftBox(c); break;
             case IconKind.Wheel: Wheel(c); break;
             case IconKind.Flower: Flower(c); break;
+            case IconKind.Picture: Picture(c); break;
+            case IconKind.NoAds: NoAds(c); break;
             default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "Unknown icon.");
         }
     }
@@ -304,4 +306,34 @@ internal static class IconArt
         RoundedPolygon(c, White, 9f, V(42, 94), V(58, 94), V(50, 81));
         RoundedPolygon(c, Ink, 4f, V(42, 94), V(58, 94), V(50, 81));
     }
+
+    /// <summary>A framed photograph of a hill under the sun: the gallery.</summary>
+    static void Picture(ShapeCanvas c)
+    {
+        c.FillRoundedRect(new PixelRect(10, 14, 80, 66), 12, Shadow);
+        c.FillRoundedRect(new PixelRect(10, 17, 80, 66), 12, Gold);
+        c.FillRoundedRect(new PixelRect(18, 25, 64, 50), 6, AquaLight);
+        var hill = new ShapePath().MoveTo(18, 25).LineTo(18, 44).CubicTo(V(34, 58), V(44, 56), V(56, 44)).CubicTo(V(64, 50), V(74, 52), V(82, 46)).LineTo(82, 25).Close();
+        c.Fill(hill, Color.FromHex("#27C27A"));
+        c.FillCircle(V(66, 62), 7, GoldLight);
+        c.StrokeRoundedRect(new PixelRect(18, 25, 64, 50), 6, 3f, GoldRim);
+        c.FillEllipse(V(24, 70), 3, 5, Shine);
+    }
+
+    /// <summary>An advert board struck through: the no-ads offer.</summary>
+    static void NoAds(ShapeCanvas c)
+    {
+        c.FillRoundedRect(new PixelRect(10, 22, 80, 56), 14, Shadow);
+        c.FillRoundedRect(new PixelRect(10, 25, 80, 56), 14, ShapePaint.Linear(V(50, 81), Color.FromHex("#9479FF"), V(50, 25), Purple));
+        // "AD" drawn as strokes: an A and a D.
+        c.DrawLine(V(24, 38), V(33, 66), 6f, White);
+        c.DrawLine(V(33, 66), V(42, 38), 6f, White);
+        c.DrawLine(V(28, 48), V(38, 48), 5f, White);
+        var d = new ShapePath().MoveTo(52, 38).LineTo(52, 66).LineTo(60, 66).CubicTo(V(80, 66), V(80, 38), V(60, 38)).Close();
+        c.Stroke(d, 6f, White);
+        c.StrokeCircle(V(50, 52), 40, 8f, TooFarRed);
+        c.DrawLine(V(22, 80), V(78, 24), 8f, TooFarRed);
+    }
+
+    static readonly Color TooFarRed = UI.UIStyle.RatingTooFar;
 }

@@ -1,10 +1,11 @@
 namespace Seamline.Engine.Graphics;
 
-public enum IconKind { Coin, Play, Heart, Camera, Gear, Shirt, Shoes, Belt, Gem, Bag, Lock, GiftBox, Wheel, Flower }
+public enum IconKind { Coin, Play, Heart, Camera, Gear, Shirt, Shoes, Belt, Gem, Bag, Lock, GiftBox, Wheel, Flower, Picture, NoAds }
 
 /// <summary>
 /// The game's icons, drawn once as vector shapes into one atlas texture: a coin, a play triangle, a heart, a
-/// camera, a gear, a shirt, shoes, a belt, a gem, a bag, a lock, a gift box, a wheel and a flower. Each sprite is a square
+/// camera, a gear, a shirt, shoes, a belt, a gem, a bag, a lock, a gift box, a wheel, a flower, a framed picture and a
+/// crossed-out advert. Each sprite is a square
 /// cell with its pivot at the centre and <see cref="CellSize"/> pixels per unit.
 /// </summary>
 public sealed class IconSprites

@@ -26,13 +26,15 @@ public static class LevelAutoplay
 
     public static CustomGameView? GameView => GameObject.FindObjectOfType<CustomGameView>();
 
-    /// <summary>Play on the main menu; first the daily bonus is claimed and a new post looked at in the feed. The login
-    /// gift open over the menu goes first.</summary>
+    /// <summary>Play on the main menu, once it takes a tap on it; first the daily bonus is claimed and a new post
+    /// looked at in the feed. The login gift open over the menu goes first.</summary>
     [AutoplayStep(-100)]
     static IEnumerator? PressPlay(Finger finger) =>
         State == GameState.MAIN_MENU && GameObject.Find("PlayButton") is not null && !RewardsAutoplay.WheelWaiting
         && PelSevenLoginPanel.Instance is not { Opened: true }
-            ? FeedAutoplay.ClaimDailyBonus(finger) ?? FeedAutoplay.BrowseFeed(finger) ?? finger.Click("PlayButton") : null;
+            ? FeedAutoplay.ClaimDailyBonus(finger) ?? FeedAutoplay.BrowseFeed(finger)
+                ?? (MainMenuAutoplay.Menu is { AcceptsPlay: true } ? finger.Click("PlayButton") : null)
+            : null;
 
     [AutoplayStep(100)]
     static IEnumerator? TakePhotograph(Finger finger) =>

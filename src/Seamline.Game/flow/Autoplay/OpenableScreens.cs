@@ -38,7 +38,13 @@ public static class OpenableScreens
     static IEnumerator TapThrough(Finger finger, OpenableScreenAttribute screen)
     {
         finger.Doing = $"opening {screen.Name}";
-        yield return finger.WaitUntil(() => LevelAutoplay.State == GameState.MAIN_MENU, "the main menu");
+        yield return finger.WaitUntil(() => LevelAutoplay.State == GameState.MAIN_MENU && MainMenuAutoplay.Menu is { IsReady: true }, "the main menu");
+        // The first level's menu opens the avatar selection by itself, over the side buttons.
+        if (MainMenuAutoplay.Menu is { IsCharacterSelectionOpen: true })
+        {
+            if (screen.Buttons.Count > 0 && screen.Buttons[0] == AvatarSelectionBuilder.kAvatarButtonName) yield break;
+            yield return finger.Click(AvatarSelectionBuilder.kDoneButtonName);
+        }
         foreach (var button in screen.Buttons)
         {
             yield return finger.WaitUntil(() => GameObject.Find(button) is not null, $"the button '{button}'");

@@ -38,34 +38,72 @@ public static class LevelUiBuilder
         view.m_TitleDisplay = BaseTemplate.UI.TitleDisplayMode.TEXT;
         view.m_Level = DayLabel(root);
         view._storyText = StoryTitle(root);
-        MilestoneBarBuilder.Build(root);
-        view._playButton = UiKit.Pill(root, "PlayButton", kPlayLabel, Bottom, new Vector2(560f, 170f), new Vector2(0f, 300f), fontSize: 72f);
-        view._avatarManager = root.AddComponent<AvatarManagerUI>();
+        view._milestoneProgress = MilestoneBarBuilder.Build(root).GameObject;
+        view._milestoneModel = GameObject.FindObjectOfType<EnvironmentView>()?.milestoneModel;
+        view._postNameText = PostName(root);
+        view._playButton = UiKit.Pill(root, kPlayButtonName, kPlayLabel, Bottom, kPlaySize, kPlayPosition, fontSize: 72f);
+        // The label fades in when a tap starts the level.
+        view._tapToPlay = view._playButton.GetComponentInChildren<Text>();
 
         var gear = UiKit.IconButton(root, "SettingsButton", IconKind.Gear, new Vector2(1f, 1f), 130f, new Vector2(-110f, -110f));
         view._settingsObject = gear.GameObject;
 
         var alert = UiKit.Pill(root, "AvatarAlert", kAvatarAlertLabel, Top, new Vector2(620f, 110f), new Vector2(0f, -420f), primary: false, fontSize: GameStyle.BodySize);
-        alert.OnClick += view.HideAvatarAlert;
         alert.GameObject.SetActive(false);
         view._avatarAlert = alert.GameObject;
 
-        view._shopButton = SideButton(root, ShopBuilder.kShopButtonName, IconKind.Bag, ShopBuilder.kTitle, 260f);
-        view._feedButton = SideButton(root, FeedBuilder.kFeedButtonName, IconKind.Camera, FeedBuilder.kTitle, 20f);
-        view._feedNotice = NoticeDot(view._feedButton.GameObject);
-        SideButton(root, LuckyWheelBuilder.kButtonName, IconKind.Wheel, LuckyWheelBuilder.kMenuLabel, -220f).OnClick += LuckyWheelBuilder.OpenFromMenu;
-        var bonusButton = SideButton(root, DailyBonusBuilder.kButtonName, IconKind.Coin, DailyBonusBuilder.kTitle, 500f);
+        // Right column: the shop and the gifts; left column: the player's own things. Each column is one of the
+        // view's fading groups, and a hidden button closes its column up.
+        var right = ButtonColumn(root, "SideButtons", atLeft: false);
+        view._sideButtonsGroup = UiKit.Group(right);
+        view._shopButton = SideButton(right, ShopBuilder.kShopButtonName, IconKind.Bag, ShopBuilder.kTitle);
+        view._shopButtonBody = Body(view._shopButton);
+        view._storeNotifObject = NoticeDot(view._shopButtonBody.GameObject);
+        view._luckyWheelButton = SideButton(right, LuckyWheelBuilder.kButtonName, IconKind.Wheel, LuckyWheelBuilder.kMenuLabel);
+        view._sevenLoginButton = SideButton(right, SevenLoginBuilder.kMenuButtonName, IconKind.GiftBox, SevenLoginBuilder.kMenuLabel);
+        view._dailyBonusButton = SideButton(right, DailyBonusBuilder.kButtonName, IconKind.Coin, DailyBonusBuilder.kTitle);
+
+        var left = ButtonColumn(root, "SecondButtons", atLeft: true);
+        view._incrementalButtonsGroup = UiKit.Group(left);
+        view._feedButton = SideButton(left, FeedBuilder.kFeedButtonName, IconKind.Camera, FeedBuilder.kTitle);
+        view._feedNotice = NoticeDot(Body(view._feedButton).GameObject);
+        view._avatarSelectionButton = SideButton(left, AvatarSelectionBuilder.kAvatarButtonName, InLevelIcons.Get(InLevelIcon.Face), AvatarSelectionBuilder.kAvatarButtonLabel);
+        view._galleryButton = SideButton(left, GalleryBuilder.kMenuButtonName, IconKind.Picture, GalleryBuilder.kMenuLabel);
+        view._noAdsButton = SideButton(left, kNoAdsButtonName, IconKind.NoAds, NoAdsPanelBuilder.kPlainName);
+
         view._instagram = FeedBuilder.Build();
+        view._postView = view._instagram._postView;
         SevenLoginBuilder.Build();
-        // The right column, across from the shop and the feed: the gallery and the seven-day login.
-        RightSideButton(root, GalleryBuilder.kMenuButtonName, IconKind.Shirt, GalleryBuilder.kMenuLabel, 260f).OnClick += view.ShowGallery;
-        RightSideButton(root, SevenLoginBuilder.kMenuButtonName, IconKind.GiftBox, SevenLoginBuilder.kMenuLabel, 20f).OnClick += view.ShowLoginGift;
         // The day label holds the middle of the top and the gear its right corner.
         var coin = GameViewBuilder.CoinCounter(root, withPlus: true, atLeft: true);
-        DailyBonusBuilder.Build(root, coin, bonusButton);
+        DailyBonusBuilder.Build(root, coin, view._dailyBonusButton);
+        view._testAddMoneyButton = UiKit.Pill(root, "TestAddMoneyButton", kTestMoneyLabel, new Vector2(0f, 1f), new Vector2(260f, 90f), new Vector2(40f, -230f), primary: false, fontSize: 40f);
+        AvatarSelectionBuilder.Build(root, view);
 
         var settings = SettingsPanelBuilder.Build(root);
         gear.OnClick += settings.ShowSettings;
+    }
+
+    public const string kPlayButtonName = "PlayButton";
+    public const string kNoAdsButtonName = "NoAdsButton";
+    public const string kTestMoneyLabel = "测试金币";
+    public static readonly Vector2 kPlaySize = new(560f, 170f);
+    public static readonly Vector2 kPlayPosition = new(0f, 300f);
+    const float kSideButtonSize = 150f;
+    /// <summary>A side button's slot: the button and its name below.</summary>
+    const float kSideSlotHeight = 215f;
+    const float kColumnTop = -250f;
+    const float kColumnX = 120f;
+
+    /// <summary>A column of side buttons from below the top bar down, at the left or right edge.</summary>
+    static GameObject ButtonColumn(GameObject root, string name, bool atLeft)
+    {
+        var anchor = new Vector2(atLeft ? 0f : 1f, 1f);
+        var column = UiKit.Node(root, name, anchor, new Vector2(kSideButtonSize + 60f, 4f * kSideSlotHeight), new Vector2(atLeft ? kColumnX : -kColumnX, kColumnTop));
+        column.Pivot = new Vector2(0.5f, 1f);
+        var layout = column.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        return column.GameObject;
     }
 
     internal static GameObject NoticeDot(GameObject button)
@@ -78,22 +116,44 @@ public static class LevelUiBuilder
         return dot.GameObject;
     }
 
-    /// <summary>A round button on the menu's left side, with its name below.</summary>
-    static Button SideButton(GameObject root, string name, IconKind icon, string title, float height)
+    /// <summary>The part of a side button that moves and shows: the round face with its icon and name.</summary>
+    static RectTransform Body(Button button) => RectTransform.Of(button.Transform.GetChild(0).GameObject);
+
+    /// <summary>A side button in a column: its slot (what the column lays out and hides) holds a round button
+    /// with the name below.</summary>
+    static Button SideButton(GameObject column, string name, IconKind icon, string title) => SideButton(column, name, IconSprites.Shared.Get(icon), title);
+
+    static Button SideButton(GameObject column, string name, Sprite icon, string title)
     {
-        var button = UiKit.IconButton(root, name, icon, new Vector2(0f, 0.5f), 150f, new Vector2(120f, height));
-        var label = UiKit.Label(button.GameObject, "Label", title, GameStyle.BodySize, Color.White, Bottom, new Vector2(200f, 60f), new Vector2(0f, -60f));
+        var slot = UiKit.Node(column, name, new Vector2(0.5f, 1f), new Vector2(kSideButtonSize, kSideSlotHeight));
+        slot.GameObject.AddComponent<LayoutElement>().PreferredHeight = kSideSlotHeight;
+        var face = UiKit.Node(slot.GameObject, "Body", Top, new Vector2(kSideButtonSize));
+        var background = UiKit.Fill(face.GameObject, GameStyle.Card, kSideButtonSize * 0.5f);
+        background.ShadowColor = GameStyle.CardShadow;
+        background.ShadowOffset = new Vector2(0f, -8f);
+        var button = slot.GameObject.AddComponent<Button>();
+        button.TargetGraphic = background;
+        var image = UiKit.Node(face.GameObject, "Icon", Center, new Vector2(kSideButtonSize * 0.62f)).GameObject.AddComponent<Image>();
+        image.Sprite = icon;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        var label = UiKit.Label(face.GameObject, "Label", title, GameStyle.BodySize, Color.White, Bottom, new Vector2(220f, 60f), new Vector2(0f, -60f));
         label.Bold = true;
         label.OutlineWidth = 3f;
         label.OutlineColor = GameStyle.Primary;
         return button;
     }
 
-    static Button RightSideButton(GameObject root, string name, IconKind icon, string title, float height)
+    /// <summary>The player's nickname on a white tag standing on the stage beside the character.</summary>
+    static Text PostName(GameObject root)
     {
-        var button = SideButton(root, name, icon, title, height);
-        RectTransform.Of(button.GameObject).SetAnchorPoint(new Vector2(1f, 0.5f), new Vector2(150f), null, new Vector2(-120f, height));
-        return button;
+        var tag = UiKit.Fill(UiKit.Node(root, "PostNameTag", Top, new Vector2(230f, 64f), new Vector2(270f, -1150f)).GameObject, GameStyle.Card, 32f);
+        tag.ShadowColor = GameStyle.CardShadow;
+        tag.ShadowOffset = new Vector2(0f, -6f);
+        tag.RaycastTarget = false;
+        var name = UiKit.Label(tag.GameObject, "PostName", "", 40f, GameStyle.Primary, Center, new Vector2(210f, 56f));
+        name.Bold = true;
+        return name;
     }
 
     static void BuildGameView()
