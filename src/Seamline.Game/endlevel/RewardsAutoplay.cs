@@ -17,7 +17,7 @@ public static class RewardsAutoplay
 
     /// <summary>Today's spin is still to come: Play waits for it.</summary>
     internal static bool WheelWaiting => LevelAutoplay.State == GameState.MAIN_MENU && s_wheelDay != Instagram.postCount && !BackKey.AnyOpen
-        && GameObject.Find(LuckyWheelBuilder.kButtonName) is not null && VideoReady(PelAdPosition.kRotaryVideo);
+        && MainMenuAutoplay.SideButtonsUsable && GameObject.Find(LuckyWheelBuilder.kButtonName) is not null && VideoReady(PelAdPosition.kRotaryVideo);
 
     [AutoplayStep(-90)]
     static IEnumerator? SpinWheel(Finger finger)

@@ -16,7 +16,7 @@ public static class FeedAutoplay
     public static IEnumerator? BrowseFeed(Finger finger)
     {
         if (LevelAutoplay.State != GameState.MAIN_MENU || Instagram.postCount == 0) return null;
-        if (MenuFeed is not { openedFromMenu: false } feed || GameObject.Find(FeedBuilder.kFeedButtonName) is null) return null;
+        if (!MainMenuAutoplay.SideButtonsUsable || MenuFeed is not { openedFromMenu: false } feed || GameObject.Find(FeedBuilder.kFeedButtonName) is null) return null;
         return Browse(finger, feed);
     }
 

@@ -7,6 +7,10 @@ public static class MainMenuAutoplay
 {
     public static CustomMainMenuView? Menu => MainMenuView.Instance as CustomMainMenuView;
 
+    /// <summary>The menu's side buttons can be tapped: its first frame has decided what opens over it (the first
+    /// day's avatar selection hides them), and no selection is open.</summary>
+    public static bool SideButtonsUsable => Menu is { IsReady: true, IsCharacterSelectionOpen: false };
+
     [AutoplayStep(-99)]
     static IEnumerator? ConfirmAvatarSelection(Finger finger) =>
         LevelAutoplay.State == GameState.MAIN_MENU && Menu is { IsCharacterSelectionOpen: true }
