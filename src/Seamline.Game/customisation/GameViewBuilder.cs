@@ -197,7 +197,8 @@ public static partial class GameViewBuilder
     static void BuildEndScreenshot(GameObject root, CustomGameView view)
     {
         var panel = UiKit.Stretch(root, "EndScreenshot").GameObject;
-        HintCard(panel, kPoseHint, 780f);
+        // Narrow enough to pass between the turning arrows at its height.
+        HintCard(panel, kPoseHint, 780f, 700f);
         var shutter = UiKit.Pill(panel, "ShutterButton", kShutterLabel, Bottom, new Vector2(480f, 160f), new Vector2(0f, 260f));
         var label = shutter.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
         RectTransform.Of(label.GameObject).AnchoredPosition = new Vector2(40f, 0f);

@@ -64,11 +64,11 @@ public static partial class GameViewBuilder
         return panel;
     }
 
-    internal static void HintCard(GameObject parent, string text, float height)
+    internal static void HintCard(GameObject parent, string text, float height, float width = 880f)
     {
-        var card = UiKit.Fill(UiKit.Node(parent, "Card", Bottom, new Vector2(880f, 120f), new Vector2(0f, height)).GameObject, HintCardColor, 60f);
+        var card = UiKit.Fill(UiKit.Node(parent, "Card", Bottom, new Vector2(width, 120f), new Vector2(0f, height)).GameObject, HintCardColor, 60f);
         card.RaycastTarget = false;
-        var label = UiKit.Label(card.GameObject, "Label", text, GameStyle.BodySize, Color.White, Center, new Vector2(840f, 110f));
+        var label = UiKit.Label(card.GameObject, "Label", text, GameStyle.BodySize, Color.White, Center, new Vector2(width - 40f, 110f));
         label.Bold = true;
     }
 
