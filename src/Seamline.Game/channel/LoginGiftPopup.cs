@@ -40,11 +40,11 @@ public sealed class LoginGiftPopup : Component
     {
         var center = new Vector2(0.5f);
         var root = UiKit.Stretch(parent, "GiftPopup").GameObject;
-        UiKit.Fill(root, GameStyle.Dim);
+        UiKit.Fill(root, UIStyle.Dim);
         var popup = root.AddComponent<LoginGiftPopup>();
         var card = UiKit.Card(root, "Card", center, new Vector2(860f, 860f)).GameObject;
         UiKit.Icon(card, "Gift", IconKind.GiftBox, new Vector2(0.5f, 1f), 170f, new Vector2(0f, -40f));
-        UiKit.Label(card, "Title", kTitle, GameStyle.TitleSize, GameStyle.TextMain, new Vector2(0.5f, 1f), new Vector2(760f, 100f), new Vector2(0f, -250f)).Bold = true;
+        UiKit.Label(card, "Title", kTitle, UIStyle.TitleSize, UIStyle.TextMain, new Vector2(0.5f, 1f), new Vector2(760f, 100f), new Vector2(0f, -250f)).Bold = true;
         var grid = UiKit.Node(card, "Items", center, new Vector2(kColumns * kSlot + 2 * 30f, 2 * kSlot + 30f), new Vector2(0f, -70f)).GameObject;
         var layout = grid.AddComponent<GridLayoutGroup>();
         layout.CellSize = new Vector2(kSlot);
@@ -52,10 +52,10 @@ public sealed class LoginGiftPopup : Component
         layout.ChildAlignment = TextAnchor.UpperCenter;
         for (var i = 0; i < kSlots; i++)
         {
-            var slot = UiKit.Fill(UiKit.Node(grid, "Slot" + i, center, new Vector2(kSlot)).GameObject, GameStyle.Floor, 24f);
+            var slot = UiKit.Fill(UiKit.Node(grid, "Slot" + i, center, new Vector2(kSlot)).GameObject, UIStyle.Floor, 24f);
             slot.RaycastTarget = false;
             slot.OutlineWidth = 3f;
-            slot.OutlineColor = GameStyle.BackdropTop;
+            slot.OutlineColor = UIStyle.BackdropTop;
             UiKit.Icon(slot.GameObject, "icon", IconKind.GiftBox, center, kSlot * 0.78f);
         }
         popup.itemRoot = grid.Transform;

@@ -60,7 +60,7 @@ public static class PelDialogsBuilder
     static (PelDialog dialog, GameObject card) Dialog(GameObject parent, string name, Vector2 size)
     {
         var root = UiKit.Stretch(parent, name).GameObject;
-        UiKit.Fill(root, GameStyle.Dim);
+        UiKit.Fill(root, UIStyle.Dim);
         var card = UiKit.Card(root, "Card", Center, size).GameObject;
         var dialog = root.AddComponent<PelDialog>();
         dialog.card = card.Transform;
@@ -71,11 +71,11 @@ public static class PelDialogsBuilder
     static GameObject BuildQuit(GameObject parent, PELManager manager)
     {
         var (dialog, card) = Dialog(parent, "QuitDialog", new Vector2(860f, 640f));
-        UiKit.Label(card, "Title", kQuitTitle, GameStyle.TitleSize, GameStyle.TextMain, new Vector2(0.5f, 1f), new Vector2(760f, 110f), new Vector2(0f, -90f)).Bold = true;
-        UiKit.Label(card, "Body", kQuitBody, GameStyle.BodySize, GameStyle.TextMuted, Center, new Vector2(760f, 150f), new Vector2(0f, 40f));
-        var stay = UiKit.Pill(card, "StayButton", kQuitStay, new Vector2(0.5f, 0f), new Vector2(340f, GameStyle.PillHeight), new Vector2(-190f, 110f), primary: false);
+        UiKit.Label(card, "Title", kQuitTitle, UIStyle.TitleSize, UIStyle.TextMain, new Vector2(0.5f, 1f), new Vector2(760f, 110f), new Vector2(0f, -90f)).Bold = true;
+        UiKit.Label(card, "Body", kQuitBody, UIStyle.BodySize, UIStyle.TextMuted, Center, new Vector2(760f, 150f), new Vector2(0f, 40f));
+        var stay = UiKit.Pill(card, "StayButton", kQuitStay, new Vector2(0.5f, 0f), new Vector2(340f, UIStyle.PillHeight), new Vector2(-190f, 110f), primary: false);
         stay.OnClick += manager.CloseQuit;
-        var leave = UiKit.Pill(card, "QuitButton", kQuitLeave, new Vector2(0.5f, 0f), new Vector2(340f, GameStyle.PillHeight), new Vector2(190f, 110f));
+        var leave = UiKit.Pill(card, "QuitButton", kQuitLeave, new Vector2(0.5f, 0f), new Vector2(340f, UIStyle.PillHeight), new Vector2(190f, 110f));
         leave.OnClick += manager.QuitGame;
         return dialog.GameObject;
     }
@@ -83,9 +83,9 @@ public static class PelDialogsBuilder
     static GameObject BuildFeedback(GameObject parent, PELManager manager, out Text contact)
     {
         var (dialog, card) = Dialog(parent, "VivoFeedback", new Vector2(860f, 600f));
-        UiKit.Label(card, "Title", kFeedbackTitle, GameStyle.TitleSize, GameStyle.TextMain, new Vector2(0.5f, 1f), new Vector2(760f, 110f), new Vector2(0f, -90f)).Bold = true;
-        contact = UiKit.Label(card, "Contact", "", GameStyle.BodySize, GameStyle.TextMain, Center, new Vector2(760f, 150f), new Vector2(0f, 30f));
-        UiKit.Pill(card, "CloseButton", kFeedbackClose, new Vector2(0.5f, 0f), new Vector2(420f, GameStyle.PillHeight), new Vector2(0f, 100f))
+        UiKit.Label(card, "Title", kFeedbackTitle, UIStyle.TitleSize, UIStyle.TextMain, new Vector2(0.5f, 1f), new Vector2(760f, 110f), new Vector2(0f, -90f)).Bold = true;
+        contact = UiKit.Label(card, "Contact", "", UIStyle.BodySize, UIStyle.TextMain, Center, new Vector2(760f, 150f), new Vector2(0f, 30f));
+        UiKit.Pill(card, "CloseButton", kFeedbackClose, new Vector2(0.5f, 0f), new Vector2(420f, UIStyle.PillHeight), new Vector2(0f, 100f))
             .OnClick += manager.HideVivoFk;
         return dialog.GameObject;
     }
@@ -95,15 +95,15 @@ public static class PelDialogsBuilder
     {
         // Low on the right, beside the play button: clear of the menu's columns and of the popups' close buttons.
         var icon = UiKit.Node(parent, "PushIcon", new Vector2(1f, 0f), new Vector2(150f), new Vector2(-110f, 430f)).GameObject;
-        var disc = UiKit.Fill(icon, GameStyle.Video, 75f);
-        disc.ShadowColor = GameStyle.CardShadow;
+        var disc = UiKit.Fill(icon, UIStyle.Video, 75f);
+        disc.ShadowColor = UIStyle.CardShadow;
         disc.ShadowOffset = new Vector2(0f, -8f);
         var button = icon.AddComponent<Button>();
         button.TargetGraphic = disc;
         button.PressedScale = UIStyle.PressedScale;
         button.OnClick += manager.OpenPushAdvert;
         UiKit.Icon(icon, "Play", Seamline.Engine.Graphics.IconKind.Play, Center, 84f, new Vector2(6f, 8f));
-        var tag = UiKit.Fill(UiKit.Node(icon, "Tag", new Vector2(0.5f, 0f), new Vector2(110f, 48f), new Vector2(0f, -8f)).GameObject, GameStyle.Primary, 24f);
+        var tag = UiKit.Fill(UiKit.Node(icon, "Tag", new Vector2(0.5f, 0f), new Vector2(110f, 48f), new Vector2(0f, -8f)).GameObject, UIStyle.Primary, 24f);
         tag.RaycastTarget = false;
         UiKit.Label(tag.GameObject, "Label", kPushLabel, 32f, Color.White, Center, new Vector2(110f, 48f));
         icon.SetActive(false);

@@ -39,15 +39,15 @@ public static class PelLoadingSceneBuilder
         var root = UiKit.Stretch(canvas, "PelLoadingScene").GameObject;
         var track = UiKit.Fill(UiKit.Node(root, "Bar", BarAnchor, BarSize).GameObject, Color.White.WithAlpha(0.6f), BarSize.Y * 0.5f);
         track.RaycastTarget = false;
-        var fill = UiKit.Fill(UiKit.Stretch(track.GameObject, "Fill").GameObject, GameStyle.Primary, BarSize.Y * 0.5f);
+        var fill = UiKit.Fill(UiKit.Stretch(track.GameObject, "Fill").GameObject, UIStyle.Primary, BarSize.Y * 0.5f);
         fill.RaycastTarget = false;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
 
         var badge = UiKit.Fill(UiKit.Node(root, "Badge", new Vector2(0.5f, 0.76f), new Vector2(300f)).GameObject, Color.White, 150f);
         badge.RaycastTarget = false;
-        badge.ShadowColor = GameStyle.CardShadow;
-        badge.ShadowOffset = new Vector2(0f, -GameStyle.ShadowDrop);
+        badge.ShadowColor = UIStyle.CardShadow;
+        badge.ShadowOffset = new Vector2(0f, -UIStyle.CardShadowDrop);
         UiKit.Icon(badge.GameObject, "Icon", Seamline.Engine.Graphics.IconKind.Shirt, Center, 190f);
 
         root.SetActive(false); // the screen's parts wire themselves once all exist
@@ -63,10 +63,10 @@ public static class PelLoadingSceneBuilder
         Link(links, kAgreementButtonName, kAgreementLabel, 170f).GameObject.AddComponent<UserAgreementButton>();
 
         var store = UiKit.Node(root, "StoreButtons", Bottom, new Vector2(1000f, 120f), new Vector2(0f, 360f)).GameObject;
-        var more = UiKit.Pill(store, kMoreGamesButtonName, "", Center, new Vector2(720f, 110f), default, primary: false, fontSize: GameStyle.BodySize);
+        var more = UiKit.Pill(store, kMoreGamesButtonName, "", Center, new Vector2(720f, 110f), default, primary: false, fontSize: UIStyle.BodySize);
         var moreGames = more.GameObject.AddComponent<PelOppoMoreGameBtn>();
         moreGames.oppoTxt = more.Transform.GetChild(0).GameObject.GetComponent<Text>();
-        UiKit.Pill(store, kFeedbackButtonName, kFeedbackLabel, Center, new Vector2(420f, 110f), default, primary: false, fontSize: GameStyle.BodySize)
+        UiKit.Pill(store, kFeedbackButtonName, kFeedbackLabel, Center, new Vector2(420f, 110f), default, primary: false, fontSize: UIStyle.BodySize)
             .GameObject.AddComponent<PelVivoFeedbackBtn>();
         root.SetActive(true);
         return screen;
@@ -79,7 +79,7 @@ public static class PelLoadingSceneBuilder
         var hit = UiKit.Fill(go, Color.White.WithAlpha(0f));
         var button = go.AddComponent<Button>();
         button.TargetGraphic = hit;
-        var text = UiKit.Label(go, "Label", label, GameStyle.BodySize, Color.White, Center, new Vector2(300f, 70f));
+        var text = UiKit.Label(go, "Label", label, UIStyle.BodySize, Color.White, Center, new Vector2(300f, 70f));
         text.Bold = true;
         UiKit.Fill(UiKit.Node(go, "Underline", Bottom, new Vector2(190f, 4f), new Vector2(0f, 12f)).GameObject, Color.White.WithAlpha(0.8f), 2f).RaycastTarget = false;
         return button;

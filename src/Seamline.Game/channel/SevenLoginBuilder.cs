@@ -35,7 +35,7 @@ public static class SevenLoginBuilder
         var root = UiKit.Canvas("SevenLoginCanvas", kSortOrder).GameObject;
         var panel = root.AddComponent<PelSevenLoginPanel>();
         panel._canvasGroup = UiKit.Group(root);
-        UiKit.Fill(root, GameStyle.Dim).RaycastTarget = true;
+        UiKit.Fill(root, UIStyle.Dim).RaycastTarget = true;
         panel.configs = SevenLoginConfig.Load();
 
         var card = UiKit.Card(root, "Card", Center, new Vector2(980f, 1260f), new Vector2(0f, 40f)).GameObject;
@@ -44,9 +44,9 @@ public static class SevenLoginBuilder
         panel.itemRoot = DayCells(card, panel.configs.Count);
         panel.closeBtn = ShopBuilder.RoundButton(card, kCloseButtonName, InLevelIcon.Close, new Vector2(1f, 1f), new Vector2(-20f, -20f), 110f);
 
-        panel.videoBtn = UiKit.VideoPill(card, kVideoButtonName, kVideoLabel, Bottom, new Vector2(520f, GameStyle.PillHeight), new Vector2(0f, 200f)).button;
-        panel.norBtn = UiKit.Pill(card, kPlainButtonName, kPlainLabel, Bottom, new Vector2(420f, 110f), new Vector2(0f, 60f), primary: false, fontSize: GameStyle.BodySize);
-        panel.tips = UiKit.Label(card, "Tips", "", GameStyle.ButtonTextSize, GameStyle.TextMuted, Bottom, new Vector2(800f, 120f), new Vector2(0f, 150f));
+        panel.videoBtn = UiKit.VideoPill(card, kVideoButtonName, kVideoLabel, Bottom, new Vector2(520f, UIStyle.PillHeight), new Vector2(0f, 200f)).button;
+        panel.norBtn = UiKit.Pill(card, kPlainButtonName, kPlainLabel, Bottom, new Vector2(420f, 110f), new Vector2(0f, 60f), primary: false, fontSize: UIStyle.BodySize);
+        panel.tips = UiKit.Label(card, "Tips", "", UIStyle.ButtonTextSize, UIStyle.TextMuted, Bottom, new Vector2(800f, 120f), new Vector2(0f, 150f));
         panel.tips.Bold = true;
 
         var limit = new GameObject("PushLimit", root.Transform);
@@ -59,16 +59,16 @@ public static class SevenLoginBuilder
 
     static void Header(GameObject card)
     {
-        var badge = UiKit.Fill(UiKit.Node(card, "Badge", Top, new Vector2(190f), new Vector2(0f, 70f)).GameObject, GameStyle.Primary, 95f);
+        var badge = UiKit.Fill(UiKit.Node(card, "Badge", Top, new Vector2(190f), new Vector2(0f, 70f)).GameObject, UIStyle.Primary, 95f);
         badge.RaycastTarget = false;
         badge.OutlineWidth = 8f;
         badge.OutlineColor = Color.White;
-        badge.ShadowColor = GameStyle.CardShadow;
+        badge.ShadowColor = UIStyle.CardShadow;
         badge.ShadowOffset = new Vector2(0f, -8f);
         UiKit.Icon(badge.GameObject, "Icon", IconKind.GiftBox, Center, 130f);
-        var title = UiKit.Label(card, "Title", kTitle, GameStyle.TitleSize, GameStyle.TextMain, Top, new Vector2(800f, 100f), new Vector2(0f, -110f));
+        var title = UiKit.Label(card, "Title", kTitle, UIStyle.TitleSize, UIStyle.TextMain, Top, new Vector2(800f, 100f), new Vector2(0f, -110f));
         title.Bold = true;
-        UiKit.Label(card, "Subtitle", kSubtitle, GameStyle.BodySize, GameStyle.TextMuted, Top, new Vector2(800f, 60f), new Vector2(0f, -185f));
+        UiKit.Label(card, "Subtitle", kSubtitle, UIStyle.BodySize, UIStyle.TextMuted, Top, new Vector2(800f, 60f), new Vector2(0f, -185f));
     }
 
     /// <summary>One cell per day in rows of four, each row centred (the last one holds three).</summary>
@@ -93,29 +93,29 @@ public static class SevenLoginBuilder
     static void Day(GameObject parent, int index, Vector2 position)
     {
         var cell = UiKit.Node(parent, "Day" + (index + 1), Top, DayCell, position).GameObject;
-        var tile = UiKit.Fill(cell, GameStyle.Floor, 28f);
+        var tile = UiKit.Fill(cell, UIStyle.Floor, 28f);
         tile.RaycastTarget = false;
 
         var select = UiKit.Stretch(cell, "select");
         select.SetStretch(-8f, -8f, -8f, -8f);
         var ring = UiKit.Fill(select.GameObject, Color.White.WithAlpha(0f), 34f);
         ring.OutlineWidth = 7f;
-        ring.OutlineColor = GameStyle.Primary;
+        ring.OutlineColor = UIStyle.Primary;
         ring.RaycastTarget = false;
 
-        var strip = UiKit.Fill(UiKit.Node(cell, "Strip", Top, new Vector2(DayCell.X, 62f)).GameObject, GameStyle.Primary, 28f);
+        var strip = UiKit.Fill(UiKit.Node(cell, "Strip", Top, new Vector2(DayCell.X, 62f)).GameObject, UIStyle.Primary, 28f);
         strip.RaycastTarget = false;
-        var day = UiKit.Label(cell, "day", "", GameStyle.BodySize, Color.White, Top, new Vector2(DayCell.X, 62f));
+        var day = UiKit.Label(cell, "day", "", UIStyle.BodySize, Color.White, Top, new Vector2(DayCell.X, 62f));
         day.Bold = true;
 
         var disc = UiKit.Fill(UiKit.Node(cell, "Disc", Center, new Vector2(128f), new Vector2(0f, -4f)).GameObject, Color.White, 64f);
         disc.RaycastTarget = false;
         UiKit.Icon(cell, "icon", IconKind.GiftBox, Center, 100f, new Vector2(0f, -4f));
-        UiKit.Label(cell, "desc", "", 38f, GameStyle.TextMain, Bottom, new Vector2(DayCell.X, 56f), new Vector2(0f, 14f)).Bold = true;
+        UiKit.Label(cell, "desc", "", 38f, UIStyle.TextMain, Bottom, new Vector2(DayCell.X, 56f), new Vector2(0f, 14f)).Bold = true;
 
         var got = UiKit.Stretch(cell, "got").GameObject;
         UiKit.Fill(got, DoneTint, 28f).RaycastTarget = false;
-        var check = UiKit.Fill(UiKit.Node(got, "Check", Center, new Vector2(104f), new Vector2(0f, -4f)).GameObject, GameStyle.Perfect, 52f);
+        var check = UiKit.Fill(UiKit.Node(got, "Check", Center, new Vector2(104f), new Vector2(0f, -4f)).GameObject, UIStyle.RatingPerfect, 52f);
         check.RaycastTarget = false;
         check.OutlineWidth = 5f;
         check.OutlineColor = Color.White;

@@ -80,11 +80,11 @@ public static partial class GameViewBuilder
         card.RaycastTarget = false;
         var go = card.GameObject;
         view.storyTextAnimator = go.AddComponent<StoryTitleAnimator>();
-        var title = UiKit.Label(go, "Title", "", 64f, GameStyle.TextMain, Center, new Vector2(700f, 84f), new Vector2(0f, 30f));
+        var title = UiKit.Label(go, "Title", "", 64f, UIStyle.TextMain, Center, new Vector2(700f, 84f), new Vector2(0f, 30f));
         title.Bold = true;
         title.RichText = false;
         view._storyTextLabel = title;
-        view._keywordLabel = UiKit.Label(go, "Keyword", "", GameStyle.BodySize, GameStyle.TextMuted, Center, new Vector2(700f, 60f), new Vector2(0f, -45f));
+        view._keywordLabel = UiKit.Label(go, "Keyword", "", UIStyle.BodySize, UIStyle.TextMuted, Center, new Vector2(700f, 60f), new Vector2(0f, -45f));
     }
 
     public const string kExtraMoneyTitle = "免费金币";
@@ -96,8 +96,8 @@ public static partial class GameViewBuilder
         var corner = atLeft ? new Vector2(0f, 1f) : new Vector2(1f, 1f);
         var place = new Vector2(atLeft ? 40f : -40f, -140f);
         var chip = UiKit.Fill(UiKit.Node(root, "CoinCounter", corner, new Vector2(360f, 100f), place).GameObject,
-            GameStyle.Card, 50f);
-        chip.ShadowColor = GameStyle.CardShadow;
+            UIStyle.Card, 50f);
+        chip.ShadowColor = UIStyle.CardShadow;
         chip.ShadowOffset = new Vector2(0f, -8f);
         chip.RaycastTarget = false;
         var go = chip.GameObject;
@@ -105,7 +105,7 @@ public static partial class GameViewBuilder
         go.AddComponent<NotEnoughMoney>();
         var coin = UiKit.Icon(go, "Coin", IconKind.Coin, new Vector2(0f, 0.5f), 92f, new Vector2(6f, 0f));
         // Between the coin and the plus; any balance stays on one line, shrinking when it has many digits.
-        var amount = UiKit.Label(go, "Amount", "0", 52f, GameStyle.TextMain, new Vector2(0.5f), new Vector2(164f, 90f), new Vector2(4f, 0f));
+        var amount = UiKit.Label(go, "Amount", "0", 52f, UIStyle.TextMain, new Vector2(0.5f), new Vector2(164f, 90f), new Vector2(4f, 0f));
         amount.Bold = true;
         amount.WordWrap = false;
         amount.BestFit = true;
@@ -121,7 +121,7 @@ public static partial class GameViewBuilder
         var panel = go.AddComponent<CustomCurrencyPanel>();
         panel._currencyText = amount;
         var plus = UiKit.Node(go, "PlusButton", new Vector2(1f, 0.5f), new Vector2(76f), new Vector2(-12f, 0f)).GameObject;
-        var background = UiKit.Fill(plus, GameStyle.Primary, 38f);
+        var background = UiKit.Fill(plus, UIStyle.Primary, 38f);
         var button = plus.AddComponent<Button>();
         button.TargetGraphic = background;
         Icon(plus, "Icon", InLevelIcon.Plus, Center, 44f);
@@ -157,10 +157,10 @@ public static partial class GameViewBuilder
 
         var fill = UiKit.Node(track, "Fill", Center, new Vector2(20f, 48f), new Vector2(190f, 0f));
         fill.Pivot = new Vector2(1f, 0.5f);
-        UiKit.Fill(fill.GameObject, GameStyle.Primary, 24f).RaycastTarget = false;
+        UiKit.Fill(fill.GameObject, UIStyle.Primary, 24f).RaycastTarget = false;
         view._sizeGaugeFill = fill;
 
-        var limit = UiKit.Fill(UiKit.Node(track, "Limit", Center, new Vector2(22f, 84f)).GameObject, GameStyle.Perfect, 11f);
+        var limit = UiKit.Fill(UiKit.Node(track, "Limit", Center, new Vector2(22f, 84f)).GameObject, UIStyle.RatingPerfect, 11f);
         limit.OutlineWidth = 4f;
         limit.OutlineColor = Color.White;
         limit.RaycastTarget = false;
@@ -168,8 +168,8 @@ public static partial class GameViewBuilder
 
         var cursor = UiKit.Fill(UiKit.Node(track, "Cursor", Center, new Vector2(68f), new Vector2(160f, 0f)).GameObject, Color.White, 34f);
         cursor.OutlineWidth = 7f;
-        cursor.OutlineColor = GameStyle.PrimaryPressed;
-        cursor.ShadowColor = GameStyle.CardShadow;
+        cursor.OutlineColor = UIStyle.PrimaryPressed;
+        cursor.ShadowColor = UIStyle.CardShadow;
         cursor.ShadowOffset = new Vector2(0f, -5f);
         cursor.RaycastTarget = false;
         view._sizeGaugeCursor = RectTransform.Of(cursor.GameObject);
@@ -207,7 +207,7 @@ public static partial class GameViewBuilder
 
         var screenshot = panel.AddComponent<EndScreenshot>();
         screenshot._poses = EndScreenshot.DefaultPoses();
-        var back = UiKit.Pill(panel, "PoseBackButton", kPoseBackLabel, Bottom, new Vector2(190f, 110f), new Vector2(-390f, 285f), primary: false, fontSize: GameStyle.BodySize);
+        var back = UiKit.Pill(panel, "PoseBackButton", kPoseBackLabel, Bottom, new Vector2(190f, 110f), new Vector2(-390f, 285f), primary: false, fontSize: UIStyle.BodySize);
         back.OnClick += screenshot.Back;
         var (row, content) = ScrollRow(panel, "PoseRow", 0f, kPoseCell + 40f);
         // Held above the shutter, like the buttons, from the bottom of the screen.

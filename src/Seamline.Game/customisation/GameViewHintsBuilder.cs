@@ -68,7 +68,7 @@ public static partial class GameViewBuilder
     {
         var card = UiKit.Fill(UiKit.Node(parent, "Card", Bottom, new Vector2(width, 120f), new Vector2(0f, height)).GameObject, HintCardColor, 60f);
         card.RaycastTarget = false;
-        var label = UiKit.Label(card.GameObject, "Label", text, GameStyle.BodySize, Color.White, Center, new Vector2(width - 40f, 110f));
+        var label = UiKit.Label(card.GameObject, "Label", text, UIStyle.BodySize, Color.White, Center, new Vector2(width - 40f, 110f));
         label.Bold = true;
     }
 

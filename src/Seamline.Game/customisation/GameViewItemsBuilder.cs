@@ -32,7 +32,7 @@ public static partial class GameViewBuilder
         public const float SidePadding = 28f;
     }
 
-    static readonly Color TabColor = GameStyle.Floor;
+    static readonly Color TabColor = UIStyle.Floor;
     static readonly Color CellColor = Color.FromHex("#FFF3F7");
     static readonly Color CellRim = Color.FromHex("#FBD3E0");
 
@@ -43,7 +43,7 @@ public static partial class GameViewBuilder
         var go = sheet.GameObject;
         var selection = go.AddComponent<ItemSelection>();
         selection._tabDefaultColor = TabColor;
-        selection._tabSelectedColor = GameStyle.BackdropTop;
+        selection._tabSelectedColor = UIStyle.BackdropTop;
 
         var tabs = UiKit.Node(go, "Tabs", Top, Sheet.Tabs, new Vector2(Sheet.TabsX, Sheet.TabsY)).GameObject;
         selection._itemListGroup = UiKit.Group(tabs);
@@ -130,11 +130,11 @@ public static partial class GameViewBuilder
 
         var normal = UiKit.Fill(UiKit.Stretch(go, "Default").GameObject, TabColor, 30f);
         normal.OutlineWidth = 3f;
-        normal.OutlineColor = GameStyle.BackdropTop;
+        normal.OutlineColor = UIStyle.BackdropTop;
         normal.RaycastTarget = false;
-        var selected = UiKit.Fill(UiKit.Stretch(go, "Selected").GameObject, GameStyle.BackdropTop, 30f);
+        var selected = UiKit.Fill(UiKit.Stretch(go, "Selected").GameObject, UIStyle.BackdropTop, 30f);
         selected.OutlineWidth = 6f;
-        selected.OutlineColor = GameStyle.Primary;
+        selected.OutlineColor = UIStyle.Primary;
         selected.RaycastTarget = false;
         selected.GameObject.SetActive(false);
         tab._defaultGroup = normal.GameObject;
@@ -145,7 +145,7 @@ public static partial class GameViewBuilder
         var lockIcon = UiKit.Icon(go, "Lock", IconKind.Lock, new Vector2(1f, 1f), 52f, new Vector2(-12f, -12f));
         lockIcon.GameObject.SetActive(false);
         tab.lockImg = lockIcon.GameObject;
-        var dot = UiKit.Fill(UiKit.Node(go, "NewDot", new Vector2(1f, 1f), new Vector2(30f), new Vector2(-10f, -10f)).GameObject, GameStyle.Notice, 15f);
+        var dot = UiKit.Fill(UiKit.Node(go, "NewDot", new Vector2(1f, 1f), new Vector2(30f), new Vector2(-10f, -10f)).GameObject, UIStyle.NoticeDot, 15f);
         dot.OutlineWidth = 4f;
         dot.OutlineColor = Color.White;
         dot.RaycastTarget = false;
@@ -202,7 +202,7 @@ public static partial class GameViewBuilder
         cell._group = UiKit.Group(go);
 
         var rim = UiKit.Fill(UiKit.Node(go, "Rim", Center, new Vector2(size - 8f), new Vector2(0f, 16f)).GameObject, Color.White, (size - 8f) * 0.5f);
-        rim.ShadowColor = GameStyle.CardShadow;
+        rim.ShadowColor = UIStyle.CardShadow;
         rim.ShadowOffset = new Vector2(0f, -6f);
         rim.RaycastTarget = false;
         var swatch = UiKit.Fill(UiKit.Node(rim.GameObject, "Swatch", Center, new Vector2(size - 28f)).GameObject, Color.White, (size - 28f) * 0.5f);
@@ -217,7 +217,7 @@ public static partial class GameViewBuilder
         var ring = UiKit.Node(go, "Selection", Center, new Vector2(size + 6f), new Vector2(0f, 16f)).GameObject;
         var outline = UiKit.Fill(ring, Color.Clear, (size + 6f) * 0.5f);
         outline.OutlineWidth = 7f;
-        outline.OutlineColor = GameStyle.Primary;
+        outline.OutlineColor = UIStyle.Primary;
         outline.RaycastTarget = false;
         cell._selection = UiKit.Group(ring);
         CellLook.SetShown(cell._selection, false);
@@ -231,9 +231,9 @@ public static partial class GameViewBuilder
         var ring = UiKit.Stretch(cell, "Selection").GameObject;
         var outline = UiKit.Fill(ring, Color.Clear, radius);
         outline.OutlineWidth = 7f;
-        outline.OutlineColor = GameStyle.Primary;
+        outline.OutlineColor = UIStyle.Primary;
         outline.RaycastTarget = false;
-        var check = UiKit.Fill(UiKit.Node(ring, "Check", new Vector2(1f, 1f), new Vector2(48f), new Vector2(-4f, -4f)).GameObject, GameStyle.Primary, 24f);
+        var check = UiKit.Fill(UiKit.Node(ring, "Check", new Vector2(1f, 1f), new Vector2(48f), new Vector2(-4f, -4f)).GameObject, UIStyle.Primary, 24f);
         check.OutlineWidth = 4f;
         check.OutlineColor = Color.White;
         check.RaycastTarget = false;
@@ -249,12 +249,12 @@ public static partial class GameViewBuilder
         var badge = UiKit.Node(cell, "PriceBadge", Bottom, new Vector2(width, 52f), new Vector2(0f, -14f)).GameObject;
         var pill = UiKit.Fill(badge, Color.White, 26f);
         pill.OutlineWidth = 3f;
-        pill.OutlineColor = GameStyle.CoinRim;
-        pill.ShadowColor = GameStyle.CardShadow;
+        pill.OutlineColor = UIStyle.CoinRim;
+        pill.ShadowColor = UIStyle.CardShadow;
         pill.ShadowOffset = new Vector2(0f, -4f);
         pill.RaycastTarget = false;
         UiKit.Icon(badge, "Coin", IconKind.Coin, new Vector2(0f, 0.5f), 44f, new Vector2(8f, 0f));
-        var text = UiKit.Label(badge, "Price", "0", 36f, GameStyle.TextMain, new Vector2(0.5f), new Vector2(width - 54f, 48f), new Vector2(20f, 0f));
+        var text = UiKit.Label(badge, "Price", "0", 36f, UIStyle.TextMain, new Vector2(0.5f), new Vector2(width - 54f, 48f), new Vector2(20f, 0f));
         text.Bold = true;
         var group = UiKit.Group(badge);
         CellLook.SetShown(group, false);
@@ -266,8 +266,8 @@ public static partial class GameViewBuilder
     static CanvasGroup VideoBadge(GameObject cell, float width = 140f, bool clickable = false)
     {
         var badge = UiKit.Node(cell, clickable ? "WatchBadge" : "VideoBadge", Bottom, new Vector2(width, 52f), new Vector2(0f, -14f)).GameObject;
-        var pill = UiKit.Fill(badge, GameStyle.Video, 26f);
-        pill.ShadowColor = GameStyle.CardShadow;
+        var pill = UiKit.Fill(badge, UIStyle.Video, 26f);
+        pill.ShadowColor = UIStyle.CardShadow;
         pill.ShadowOffset = new Vector2(0f, -4f);
         pill.RaycastTarget = clickable;
         if (clickable) badge.AddComponent<Button>().TargetGraphic = pill;

@@ -18,7 +18,7 @@ public static partial class GameViewBuilder
     internal static (GameObject panel, GameObject card) Popup(GameObject root, string name, Vector2 cardSize)
     {
         var panel = UiKit.Stretch(root, name).GameObject;
-        UiKit.Fill(panel, GameStyle.Dim);
+        UiKit.Fill(panel, UIStyle.Dim);
         var card = UiKit.Card(panel, "Card", Center, cardSize).GameObject;
         Panel(panel, popup: true).scaleTarget = card.Transform;
         Hidden(panel);
@@ -42,26 +42,26 @@ public static partial class GameViewBuilder
     {
         var (panel, card) = Popup(root, name, new Vector2(820f, 800f));
         UiKit.Icon(card, "Coin", IconKind.Coin, Top, 200f, new Vector2(0f, -60f));
-        UiKit.Label(card, "Title", title, GameStyle.TitleSize, GameStyle.TextMain, Center, new Vector2(720f, 110f), new Vector2(0f, 70f)).Bold = true;
-        UiKit.Label(card, "Body", kNotEnoughMoneyBody, GameStyle.BodySize, GameStyle.TextMuted, Center, new Vector2(720f, 70f), new Vector2(0f, -30f));
+        UiKit.Label(card, "Title", title, UIStyle.TitleSize, UIStyle.TextMain, Center, new Vector2(720f, 110f), new Vector2(0f, 70f)).Bold = true;
+        UiKit.Label(card, "Body", kNotEnoughMoneyBody, UIStyle.BodySize, UIStyle.TextMuted, Center, new Vector2(720f, 70f), new Vector2(0f, -30f));
 
         var video = UiKit.Node(card, "ExtraMoneyButton", Bottom, new Vector2(560f, 150f), new Vector2(0f, 130f)).GameObject;
-        var background = UiKit.Fill(video, GameStyle.Video, 75f);
-        background.ShadowColor = GameStyle.CardShadow;
+        var background = UiKit.Fill(video, UIStyle.Video, 75f);
+        background.ShadowColor = UIStyle.CardShadow;
         background.ShadowOffset = new Vector2(0f, -8f);
         var button = video.AddComponent<Button>();
         button.TargetGraphic = background;
         UiKit.Icon(video, "Play", IconKind.Play, new Vector2(0f, 0.5f), 90f, new Vector2(85f, 0f));
-        var label = UiKit.Label(video, "Label", kExtraMoneyLabel, GameStyle.ButtonTextSize, Color.White, Center, new Vector2(320f, 120f), new Vector2(35f, 0f));
+        var label = UiKit.Label(video, "Label", kExtraMoneyLabel, UIStyle.ButtonTextSize, Color.White, Center, new Vector2(320f, 120f), new Vector2(35f, 0f));
         label.Bold = true;
         button.OnClick += onVideo;
         Panel(video);
 
         var earned = UiKit.Node(card, "ExtraMoneyReward", Bottom, new Vector2(560f, 150f), new Vector2(0f, 130f)).GameObject;
-        var check = UiKit.Fill(UiKit.Node(earned, "Check", new Vector2(0f, 0.5f), new Vector2(100f), new Vector2(90f, 0f)).GameObject, GameStyle.Perfect, 50f);
+        var check = UiKit.Fill(UiKit.Node(earned, "Check", new Vector2(0f, 0.5f), new Vector2(100f), new Vector2(90f, 0f)).GameObject, UIStyle.RatingPerfect, 50f);
         check.RaycastTarget = false;
         Icon(check.GameObject, "Icon", InLevelIcon.Check, Center, 64f);
-        UiKit.Label(earned, "Label", kExtraMoneyEarned, GameStyle.ButtonTextSize, GameStyle.Perfect, Center, new Vector2(360f, 120f), new Vector2(40f, 0f)).Bold = true;
+        UiKit.Label(earned, "Label", kExtraMoneyEarned, UIStyle.ButtonTextSize, UIStyle.RatingPerfect, Center, new Vector2(360f, 120f), new Vector2(40f, 0f)).Bold = true;
         Panel(earned, blocksTouches: false);
         Hidden(earned);
 
@@ -74,7 +74,7 @@ public static partial class GameViewBuilder
         var (panel, card) = Popup(root, "ClothUnlock", new Vector2(880f, 760f));
         var unlock = panel.AddComponent<ClothUnlockView>();
         UiKit.Icon(card, "Gift", IconKind.GiftBox, Top, 150f, new Vector2(0f, -40f));
-        UiKit.Label(card, "Title", kClothUnlockTitle, GameStyle.TitleSize, GameStyle.TextMain, Center, new Vector2(800f, 110f), new Vector2(0f, 120f)).Bold = true;
+        UiKit.Label(card, "Title", kClothUnlockTitle, UIStyle.TitleSize, UIStyle.TextMain, Center, new Vector2(800f, 110f), new Vector2(0f, 120f)).Bold = true;
         var row = UiKit.Node(card, "Cells", Center, new Vector2(800f, 170f), new Vector2(0f, -40f)).GameObject;
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 24f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Seamline.Engine;
 using Seamline.Engine.Graphics;
+using Seamline.Engine.UI;
 
 /// <summary>Drawn pictures of the end screens that the shared icon sheets lack, in the same hand.</summary>
 public enum EndLevelPicture { Ribbon, Star, StarEmpty, Stamp, Arrow, BrokenHeart, EmojiSad, EmojiCry, EmojiOops, Sparkle }
@@ -13,11 +14,11 @@ public static class EndLevelArt
 {
     const int kCell = 160;
 
-    static readonly Color Pink = GameStyle.Primary;
-    static readonly Color PinkDark = GameStyle.PrimaryPressed;
-    static readonly Color Ink = GameStyle.TextMain;
-    static readonly Color Gold = GameStyle.Coin;
-    static readonly Color GoldRim = GameStyle.CoinRim;
+    static readonly Color Pink = UIStyle.Primary;
+    static readonly Color PinkDark = UIStyle.PrimaryPressed;
+    static readonly Color Ink = UIStyle.TextMain;
+    static readonly Color Gold = UIStyle.Coin;
+    static readonly Color GoldRim = UIStyle.CoinRim;
     static readonly Color Face = Color.FromHex("#FFD76A");
     static readonly Color Tear = Color.FromHex("#6EC6FF");
 
@@ -64,7 +65,7 @@ public static class EndLevelArt
                 Star(c, P(new Color(0.23f, 0.15f, 0.25f, 0.18f)), 46f);
                 break;
             case EndLevelPicture.Stamp:
-                c.FillCircle(V(50, 50), 46, P(GameStyle.TooFar));
+                c.FillCircle(V(50, 50), 46, P(UIStyle.RatingTooFar));
                 c.StrokeCircle(V(50, 50), 38, 4, P(Color.White));
                 Star(c, P(Color.White), 20f);
                 break;

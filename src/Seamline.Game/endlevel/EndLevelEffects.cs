@@ -94,7 +94,7 @@ public static class EndLevelEffects
         ps.StartSpeed = new FloatRange(0.5f, 2f);
         ps.StartLifetime = new FloatRange(2.5f, 3.5f);
         ps.StartSize = new FloatRange(0.25f, 0.4f);
-        ps.StartColor = new ColorRange(GameStyle.Primary, GameStyle.Coin);
+        ps.StartColor = new ColorRange(UIStyle.Primary, UIStyle.Coin);
         ps.StartRotation = new FloatRange(0f, 360f);
         ps.RotationSpeed = new FloatRange(-300f, 300f);
         ps.Gravity = new Vector3(0f, -3f, 0f);

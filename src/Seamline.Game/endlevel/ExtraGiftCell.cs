@@ -46,17 +46,17 @@ public class ExtraGiftCell : Component
     public static ExtraGiftCell Build(GameObject parent, string name, float size)
     {
         var center = new Vector2(0.5f);
-        var tile = UiKit.Fill(UiKit.Node(parent, name, center, new Vector2(size)).GameObject, GameStyle.Floor, 24f);
+        var tile = UiKit.Fill(UiKit.Node(parent, name, center, new Vector2(size)).GameObject, UIStyle.Floor, 24f);
         tile.RaycastTarget = false;
         tile.OutlineWidth = 3f;
-        tile.OutlineColor = GameStyle.BackdropTop;
+        tile.OutlineColor = UIStyle.BackdropTop;
         var cell = tile.GameObject.AddComponent<ExtraGiftCell>();
         var picture = UiKit.Node(tile.GameObject, "Picture", center, new Vector2(size * 0.78f)).GameObject.AddComponent<Image>();
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
         cell._sprite = picture;
         var check = UiKit.Fill(UiKit.Node(tile.GameObject, "Check", new Vector2(1f, 1f), new Vector2(size * 0.34f), new Vector2(size * 0.08f, size * 0.08f)).GameObject,
-            GameStyle.Perfect, size * 0.17f);
+            UIStyle.RatingPerfect, size * 0.17f);
         check.RaycastTarget = false;
         check.OutlineWidth = 3f;
         check.OutlineColor = Color.White;

@@ -32,7 +32,7 @@ public static class FailureViewBuilder
         view._skipAnimationsCollider = EndLevelReveal.BackdropAndSkipCatcher(root, view.CompleteShowTweens);
 
         var card = UiKit.Card(root, "FailCard", Center, new Vector2(860f, 1180f), new Vector2(0f, 80f)).GameObject;
-        var title = UiKit.Label(card, "LevelLine", "", GameStyle.TitleSize, GameStyle.TextMain, Top, new Vector2(780f, 120f), new Vector2(0f, -90f));
+        var title = UiKit.Label(card, "LevelLine", "", UIStyle.TitleSize, UIStyle.TextMain, Top, new Vector2(780f, 120f), new Vector2(0f, -90f));
         title.Bold = true;
         view._levelLabel = title;
 
@@ -47,14 +47,14 @@ public static class FailureViewBuilder
         emoji.RaycastTarget = false;
         view._emojiImage = emoji;
         view._emojis = [EndLevelArt.Get(EndLevelPicture.EmojiSad), EndLevelArt.Get(EndLevelPicture.EmojiCry), EndLevelArt.Get(EndLevelPicture.EmojiOops)];
-        UiKit.Label(header, "Words", kFailWords, GameStyle.ButtonTextSize, GameStyle.TooFar, Center, new Vector2(600f, 80f), new Vector2(0f, -140f)).Bold = true;
+        UiKit.Label(header, "Words", kFailWords, UIStyle.ButtonTextSize, UIStyle.RatingTooFar, Center, new Vector2(600f, 80f), new Vector2(0f, -140f)).Bold = true;
 
         var score = UiKit.Node(card, "ScoreGroup", Center, new Vector2(700f, 180f), new Vector2(0f, -20f)).GameObject;
         view._scoreGroup = UiKit.Group(score);
-        var number = UiKit.Label(score, "Score", "0", GameStyle.DayLabelSize, GameStyle.TextMain, Center, new Vector2(400f, 120f), new Vector2(0f, 20f));
+        var number = UiKit.Label(score, "Score", "0", UIStyle.DayLabelSize, UIStyle.TextMain, Center, new Vector2(400f, 120f), new Vector2(0f, 20f));
         number.Bold = true;
         view._scoreTexts = [number];
-        view._bestScoreText = UiKit.Label(score, "BestScore", "", GameStyle.BodySize, GameStyle.TextMuted, Center, new Vector2(500f, 60f), new Vector2(0f, -60f));
+        view._bestScoreText = UiKit.Label(score, "BestScore", "", UIStyle.BodySize, UIStyle.TextMuted, Center, new Vector2(500f, 60f), new Vector2(0f, -60f));
         var stamp = UiKit.Node(score, "BestStamp", Center, new Vector2(110f), new Vector2(240f, 30f)).GameObject.AddComponent<Image>();
         stamp.Sprite = EndLevelArt.Get(EndLevelPicture.Stamp);
         stamp.RaycastTarget = false;
@@ -65,7 +65,7 @@ public static class FailureViewBuilder
         var reward = UiKit.Node(card, "RewardGroup", Center, new Vector2(480f, 120f), new Vector2(0f, -190f)).GameObject;
         view._RewardGroup = UiKit.Group(reward);
         UiKit.Icon(reward, "Coin", IconKind.Coin, Left, 100f, new Vector2(90f, 0f));
-        var amount = UiKit.Label(reward, "Amount", "0", GameStyle.DayLabelSize, GameStyle.TextMain, Left, new Vector2(280f, 120f), new Vector2(210f, 0f), TextAnchor.MiddleLeft);
+        var amount = UiKit.Label(reward, "Amount", "0", UIStyle.DayLabelSize, UIStyle.TextMain, Left, new Vector2(280f, 120f), new Vector2(210f, 0f), TextAnchor.MiddleLeft);
         amount.Bold = true;
         view._rewardText = amount;
         view._coinsTranslateAnim = GameViewBuilder.CoinFlight(root, "FailCoins", counterCoin, new Vector2(0f, -200f));
@@ -76,13 +76,13 @@ public static class FailureViewBuilder
 
         var rv = UiKit.Node(card, "VideoGroup", Center, new Vector2(560f, 140f), new Vector2(0f, -380f)).GameObject;
         view._RVGroup = UiKit.Group(rv);
-        var video = UiKit.Pill(rv, "FailVideoButton", kVideoLabel, Center, new Vector2(560f, 140f), fontSize: GameStyle.BodySize);
-        video.GameObject.GetComponent<Image>()!.Color = GameStyle.Video;
+        var video = UiKit.Pill(rv, "FailVideoButton", kVideoLabel, Center, new Vector2(560f, 140f), fontSize: UIStyle.BodySize);
+        video.GameObject.GetComponent<Image>()!.Color = UIStyle.Video;
         UiKit.Icon(video.GameObject, "Play", IconKind.Play, Left, 64f, new Vector2(30f, 0f)).Color = Color.White;
         video.OnClick += view.AskDoubleReward;
         var late = UiKit.Node(card, "LateRetry", Center, new Vector2(420f, 110f), new Vector2(0f, -510f)).GameObject;
         view._delayedRVGroup = UiKit.Group(late);
-        UiKit.Pill(late, "LateRetryButton", kRetryLabel, Center, new Vector2(420f, 110f), primary: false, fontSize: GameStyle.BodySize).OnClick += view.OnContinueButton;
+        UiKit.Pill(late, "LateRetryButton", kRetryLabel, Center, new Vector2(420f, 110f), primary: false, fontSize: UIStyle.BodySize).OnClick += view.OnContinueButton;
 
         var overlay = ParticleOverlay.Create(root, new Vector2(1080f, 1920f));
         view._tears = EndLevelEffects.Tears(overlay.Spot("TearSpot", new Vector2(130f, 420f)));

@@ -34,10 +34,10 @@ public static class LuckyWheelBuilder
         view._canvasGroup = group;
         view._data = PelLuckyWheelData.Load();
 
-        var title = UiKit.Label(root, "Title", kTitle, GameStyle.DayLabelSize, Color.White, new Vector2(0.5f, 1f), new Vector2(800f, 140f), new Vector2(0f, -210f));
+        var title = UiKit.Label(root, "Title", kTitle, UIStyle.DayLabelSize, Color.White, new Vector2(0.5f, 1f), new Vector2(800f, 140f), new Vector2(0f, -210f));
         title.Bold = true;
         title.OutlineWidth = 4f;
-        title.OutlineColor = GameStyle.Primary;
+        title.OutlineColor = UIStyle.Primary;
         GameViewBuilder.CoinCounter(root, withPlus: false, atLeft: true);
         ShopBuilder.RoundButton(root, kCloseButtonName, InLevelIcon.Close, new Vector2(1f, 1f), new Vector2(-40f, -130f)).OnClick += view.OnClose;
 
@@ -56,7 +56,7 @@ public static class LuckyWheelBuilder
     {
         var slots = view._data!.allGiftData.Count;
         var stand = UiKit.Fill(UiKit.Node(root, "WheelShadow", Center, new Vector2(kWheelSize + 40f), WheelAt + new Vector2(0f, -14f)).GameObject,
-            GameStyle.CardShadow, (kWheelSize + 40f) * 0.5f);
+            UIStyle.CardShadow, (kWheelSize + 40f) * 0.5f);
         stand.RaycastTarget = false;
         var face = UiKit.Node(root, "Wheel", Center, new Vector2(kWheelSize), WheelAt);
         var faceImage = face.GameObject.AddComponent<Image>();
@@ -72,7 +72,7 @@ public static class LuckyWheelBuilder
             var slot = UiKit.Node(items, "Slot" + i, Center, new Vector2(200f, 260f), new Vector2(MathF.Cos(a), MathF.Sin(a)) * kWheelSize * 0.31f);
             // Each slot stands on its wedge with its top outward, so it reads upright when it reaches the pointer.
             slot.Transform.LocalRotation = MathUtil.Euler(0f, 0f, angle - 90f);
-            var text = UiKit.Label(slot.GameObject, "Text", "", 40f, GameStyle.TextMain, new Vector2(0.5f, 1f), new Vector2(200f, 60f), new Vector2(0f, -10f));
+            var text = UiKit.Label(slot.GameObject, "Text", "", 40f, UIStyle.TextMain, new Vector2(0.5f, 1f), new Vector2(200f, 60f), new Vector2(0f, -10f));
             text.Bold = true;
             text.WordWrap = false;
             text.BestFit = true;
@@ -110,7 +110,7 @@ public static class LuckyWheelBuilder
         view.videoBtn = claim;
 
         var tips = UiKit.Card(root, "Tips", bottom, new Vector2(700f, 120f), new Vector2(0f, 345f)).GameObject;
-        UiKit.Label(tips, "Text", kTipsText, GameStyle.BodySize, GameStyle.TextMuted, Center, new Vector2(660f, 100f));
+        UiKit.Label(tips, "Text", kTipsText, UIStyle.BodySize, UIStyle.TextMuted, Center, new Vector2(660f, 100f));
         tips.SetActive(false);
         view.tips = tips;
     }

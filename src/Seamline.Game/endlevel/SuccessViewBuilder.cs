@@ -108,10 +108,10 @@ public static class SuccessViewBuilder
         UiKit.Node(holder, "PhotoSpot", Center, PhotoSize, PhotoCenter);
         var card = UiKit.Card(holder, "PhotoCard", Center, new Vector2(PhotoSize.X + 40f, PhotoSize.Y + 190f), PhotoCenter + new Vector2(0f, 10f)).GameObject;
         var header = UiKit.Node(card, "Header", Top, new Vector2(PhotoSize.X, 90f), new Vector2(0f, -8f)).GameObject;
-        var avatarCircle = UiKit.Fill(UiKit.Node(header, "Avatar", Left, new Vector2(72f), new Vector2(0f, 0f)).GameObject, GameStyle.BackdropTop, 36f);
+        var avatarCircle = UiKit.Fill(UiKit.Node(header, "Avatar", Left, new Vector2(72f), new Vector2(0f, 0f)).GameObject, UIStyle.BackdropTop, 36f);
         avatarCircle.RaycastTarget = false;
         var avatar = UiKit.Icon(avatarCircle.GameObject, "Icon", IconKind.Heart, Center, 52f);
-        var name = UiKit.Label(header, "Nickname", "", GameStyle.BodySize, GameStyle.TextMain, Left, new Vector2(420f, 80f), new Vector2(92f, 0f), TextAnchor.MiddleLeft);
+        var name = UiKit.Label(header, "Nickname", "", UIStyle.BodySize, UIStyle.TextMain, Left, new Vector2(420f, 80f), new Vector2(92f, 0f), TextAnchor.MiddleLeft);
         name.Bold = true;
 
         var photo = UiKit.Node(card, "Photograph", Center, PhotoSize, new Vector2(0f, -10f)).GameObject.AddComponent<Image>();
@@ -119,7 +119,7 @@ public static class SuccessViewBuilder
         photo.RaycastTarget = false;
         var likes = UiKit.Node(card, "Likes", new Vector2(0.5f, 0f), new Vector2(PhotoSize.X, 80f), new Vector2(0f, 4f)).GameObject;
         UiKit.Icon(likes, "Heart", IconKind.Heart, Left, 60f);
-        var likeText = UiKit.Label(likes, "LikeCount", "", GameStyle.BodySize, GameStyle.Primary, Left, new Vector2(440f, 80f), new Vector2(76f, 0f), TextAnchor.MiddleLeft);
+        var likeText = UiKit.Label(likes, "LikeCount", "", UIStyle.BodySize, UIStyle.Primary, Left, new Vector2(440f, 80f), new Vector2(76f, 0f), TextAnchor.MiddleLeft);
         likeText.Bold = true;
 
         var endLevel = holder.AddComponent<EndLevel>();
@@ -138,7 +138,7 @@ public static class SuccessViewBuilder
         camera.FieldOfView = kPhotoFieldOfView;
         camera.NearClipPlane = 0.05f;
         camera.FarClipPlane = 60f;
-        camera.ClearColor = GameStyle.BackdropTop;
+        camera.ClearColor = UIStyle.BackdropTop;
         camera.Enabled = false;
         return camera;
     }
@@ -168,13 +168,13 @@ public static class SuccessViewBuilder
     {
         var line = UiKit.Node(panel, "RewardLine", Center, new Vector2(480f, 120f), new Vector2(0f, -330f)).GameObject;
         UiKit.Icon(line, "Coin", IconKind.Coin, Left, 100f, new Vector2(90f, 0f));
-        var amount = UiKit.Label(line, "Amount", "0", GameStyle.DayLabelSize, GameStyle.TextMain, Left, new Vector2(280f, 120f), new Vector2(210f, 0f), TextAnchor.MiddleLeft);
+        var amount = UiKit.Label(line, "Amount", "0", UIStyle.DayLabelSize, UIStyle.TextMain, Left, new Vector2(280f, 120f), new Vector2(210f, 0f), TextAnchor.MiddleLeft);
         FitNumber(amount);
         view._rewardAmountText = amount;
 
         var tripled = UiKit.Node(panel, "TripledLine", Center, new Vector2(480f, 120f), new Vector2(0f, -330f)).GameObject;
         UiKit.Icon(tripled, "Coin", IconKind.Coin, Left, 100f, new Vector2(90f, 0f));
-        var tripledText = UiKit.Label(tripled, "Amount", "", GameStyle.DayLabelSize, GameStyle.Primary, Left, new Vector2(280f, 120f), new Vector2(210f, 0f), TextAnchor.MiddleLeft);
+        var tripledText = UiKit.Label(tripled, "Amount", "", UIStyle.DayLabelSize, UIStyle.Primary, Left, new Vector2(280f, 120f), new Vector2(210f, 0f), TextAnchor.MiddleLeft);
         FitNumber(tripledText);
         view._rewardExtraEarnedText = tripledText;
         tripled.SetActive(false);
@@ -187,7 +187,7 @@ public static class SuccessViewBuilder
 
         var holder = UiKit.Node(panel, "ClaimHolder", Center, new Vector2(420f, 100f), new Vector2(0f, -595f)).GameObject;
         view._continueButtonGroup = UiKit.Group(holder);
-        var claim = UiKit.Pill(holder, "ClaimButton", kClaimLabel, Center, new Vector2(420f, 100f), primary: false, fontSize: GameStyle.BodySize);
+        var claim = UiKit.Pill(holder, "ClaimButton", kClaimLabel, Center, new Vector2(420f, 100f), primary: false, fontSize: UIStyle.BodySize);
         claim.OnClick += () => view.LaunchEnd(true);
         view._rewardNoThanks = UiKit.Group(claim.GameObject);
         view._rewardNoThanks.Alpha = 0f;
@@ -209,8 +209,8 @@ public static class SuccessViewBuilder
     {
         var size = new Vector2(560f, 140f);
         var go = UiKit.Node(parent, name, Center, size, position).GameObject;
-        var background = UiKit.Fill(go, GameStyle.Video, size.Y * 0.5f);
-        background.ShadowColor = GameStyle.CardShadow;
+        var background = UiKit.Fill(go, UIStyle.Video, size.Y * 0.5f);
+        background.ShadowColor = UIStyle.CardShadow;
         background.ShadowOffset = new Vector2(0f, -8f);
         var button = go.AddComponent<Button>();
         button.TargetGraphic = background;
@@ -243,7 +243,7 @@ public static class SuccessViewBuilder
             var label = UiKit.Label(root, "Zone" + (i + 1), "×" + multipliers[i], i == 3 ? 30f : 40f, Color.White, Top, new Vector2(120f, 60f), at);
             label.Bold = true;
             label.OutlineWidth = 3f;
-            label.OutlineColor = GameStyle.TextMain.WithAlpha(0.5f);
+            label.OutlineColor = UIStyle.TextMain.WithAlpha(0.5f);
         }
         var arrow = UiKit.Node(root, "Arrow", Top, new Vector2(46f, 200f), hub);
         arrow.Pivot = new Vector2(0.5f, 0.1f);
@@ -257,10 +257,10 @@ public static class SuccessViewBuilder
         video.OnClick += wheel.ShowRV;
         wheel.rvRewardText = rvText;
         var plain = UiKit.Node(root, "WheelPlain", Center, new Vector2(420f, 110f), new Vector2(0f, -200f)).GameObject;
-        var plainButton = UiKit.Pill(plain, "WheelPlainButton", kWheelPlainLabel, Center, new Vector2(420f, 110f), primary: false, fontSize: GameStyle.BodySize);
+        var plainButton = UiKit.Pill(plain, "WheelPlainButton", kWheelPlainLabel, Center, new Vector2(420f, 110f), primary: false, fontSize: UIStyle.BodySize);
         RectTransform.Of(plainButton.GameObject.Transform.GetChild(0).GameObject).AnchoredPosition = new Vector2(-60f, 0f);
         UiKit.Icon(plainButton.GameObject, "Coin", IconKind.Coin, Right, 50f, new Vector2(-130f, 0f));
-        var plainAmount = UiKit.Label(plainButton.GameObject, "Amount", "", GameStyle.BodySize, GameStyle.Primary, Right, new Vector2(110f, 80f), new Vector2(-24f, 0f), TextAnchor.MiddleLeft);
+        var plainAmount = UiKit.Label(plainButton.GameObject, "Amount", "", UIStyle.BodySize, UIStyle.Primary, Right, new Vector2(110f, 80f), new Vector2(-24f, 0f), TextAnchor.MiddleLeft);
         plainAmount.Bold = true;
         plainButton.OnClick += wheel.CancelWheel;
         wheel.regRewardText = plainAmount;
@@ -279,10 +279,10 @@ public static class SuccessViewBuilder
         view._scoreGroup = UiKit.Group(score);
         var text = UiKit.Stretch(score, "TextScore").GameObject;
         view._scoreTextModule = text;
-        var number = UiKit.Label(text, "Score", "0", GameStyle.DayLabelSize, GameStyle.TextMain, Center, new Vector2(400f, 120f), new Vector2(0f, 20f));
+        var number = UiKit.Label(text, "Score", "0", UIStyle.DayLabelSize, UIStyle.TextMain, Center, new Vector2(400f, 120f), new Vector2(0f, 20f));
         number.Bold = true;
         view._scoreTexts = [number];
-        view._bestScoreText = UiKit.Label(text, "BestScore", "", GameStyle.BodySize, GameStyle.TextMuted, Center, new Vector2(500f, 60f), new Vector2(0f, -70f));
+        view._bestScoreText = UiKit.Label(text, "BestScore", "", UIStyle.BodySize, UIStyle.TextMuted, Center, new Vector2(500f, 60f), new Vector2(0f, -70f));
         var stamp = UiKit.Node(text, "BestStamp", Center, new Vector2(120f), new Vector2(250f, 30f)).GameObject.AddComponent<Image>();
         stamp.Sprite = EndLevelArt.Get(EndLevelPicture.Stamp);
         stamp.RaycastTarget = false;
@@ -310,7 +310,7 @@ public static class SuccessViewBuilder
         var regular = UiKit.Stretch(reward, "Regular").GameObject;
         view._regularRewardGroup = regular;
         UiKit.Icon(regular, "Coin", IconKind.Coin, Left, 100f, new Vector2(90f, 0f));
-        var rewardText = UiKit.Label(regular, "Amount", "0", GameStyle.DayLabelSize, GameStyle.TextMain, Left, new Vector2(280f, 120f), new Vector2(210f, 0f), TextAnchor.MiddleLeft);
+        var rewardText = UiKit.Label(regular, "Amount", "0", UIStyle.DayLabelSize, UIStyle.TextMain, Left, new Vector2(280f, 120f), new Vector2(210f, 0f), TextAnchor.MiddleLeft);
         FitNumber(rewardText);
         view._rewardText = rewardText;
         view._fortuneWheel = wheel;
@@ -325,7 +325,7 @@ public static class SuccessViewBuilder
         rvButton.OnClick += view.AskExtraReward;
         var late = UiKit.Node(rv, "DevLateContinue", Center, new Vector2(420f, 110f), new Vector2(0f, -140f)).GameObject;
         view._delayedRVGroup = UiKit.Group(late);
-        UiKit.Pill(late, "DevContinueButton", kContinueLabel, Center, new Vector2(420f, 110f), primary: false, fontSize: GameStyle.BodySize).OnClick += view.OnContinueButton;
+        UiKit.Pill(late, "DevContinueButton", kContinueLabel, Center, new Vector2(420f, 110f), primary: false, fontSize: UIStyle.BodySize).OnClick += view.OnContinueButton;
         view._delayedRVGroup.Alpha = 0f;
         view._RVGroup.Alpha = 0f;
         view._RewardGroup.Alpha = 0f;
@@ -342,10 +342,10 @@ public static class SuccessViewBuilder
         view._winScreenUnlock = unlock;
         Title(second, kUnlockTitle);
         var card = UiKit.Card(second, "UnlockCard", Center, new Vector2(820f, 900f), new Vector2(0f, 140f)).GameObject;
-        var frame = UiKit.Fill(UiKit.Node(card, "PictureFrame", Top, new Vector2(500f), new Vector2(0f, -70f)).GameObject, GameStyle.Floor, 40f);
+        var frame = UiKit.Fill(UiKit.Node(card, "PictureFrame", Top, new Vector2(500f), new Vector2(0f, -70f)).GameObject, UIStyle.Floor, 40f);
         frame.RaycastTarget = false;
         frame.OutlineWidth = 4f;
-        frame.OutlineColor = GameStyle.BackdropTop;
+        frame.OutlineColor = UIStyle.BackdropTop;
         var background = UiKit.Node(frame.GameObject, "ThumbnailBackground", Center, new Vector2(420f)).GameObject.AddComponent<Image>();
         background.PreserveAspect = true;
         background.RaycastTarget = false;
@@ -358,7 +358,7 @@ public static class SuccessViewBuilder
         fill.FillMethod = FillMethod.Vertical;
         fill.FillOrigin = (int)OriginVertical.Bottom;
         unlock.thumbnail_fill = fill;
-        var tasting = UiKit.Fill(UiKit.Node(frame.GameObject, "Tasting", new Vector2(1f, 1f), new Vector2(180f, 64f), new Vector2(20f, 20f)).GameObject, GameStyle.Good, 32f);
+        var tasting = UiKit.Fill(UiKit.Node(frame.GameObject, "Tasting", new Vector2(1f, 1f), new Vector2(180f, 64f), new Vector2(20f, 20f)).GameObject, UIStyle.RatingGood, 32f);
         tasting.RaycastTarget = false;
         UiKit.Label(tasting.GameObject, "Label", kTastingLabel, 36f, Color.White, Center, new Vector2(180f, 64f)).Bold = true;
         unlock.EnjoyThisSkinLabel = tasting.GameObject;
@@ -370,27 +370,27 @@ public static class SuccessViewBuilder
         {
             var sparkle = UiKit.Node(fx, "Sparkle", Center, new Vector2(size), at).GameObject.AddComponent<Image>();
             sparkle.Sprite = EndLevelArt.Get(EndLevelPicture.Sparkle);
-            sparkle.Color = GameStyle.Coin;
+            sparkle.Color = UIStyle.Coin;
             sparkle.RaycastTarget = false;
         }
-        var badge = UiKit.Fill(UiKit.Node(fx, "Unlocked", new Vector2(0.5f, 0f), new Vector2(300f, 80f), new Vector2(0f, -40f)).GameObject, GameStyle.Perfect, 40f);
+        var badge = UiKit.Fill(UiKit.Node(fx, "Unlocked", new Vector2(0.5f, 0f), new Vector2(300f, 80f), new Vector2(0f, -40f)).GameObject, UIStyle.RatingPerfect, 40f);
         badge.RaycastTarget = false;
         UiKit.Label(badge.GameObject, "Label", kUnlockedLabel, 44f, Color.White, Center, new Vector2(300f, 80f)).Bold = true;
         unlock.fx = fx;
         fx.SetActive(false);
 
-        var bar = UiKit.Fill(UiKit.Node(card, "Gauge", new Vector2(0.5f, 0f), new Vector2(640f, 64f), new Vector2(0f, 190f)).GameObject, GameStyle.Floor, 32f);
+        var bar = UiKit.Fill(UiKit.Node(card, "Gauge", new Vector2(0.5f, 0f), new Vector2(640f, 64f), new Vector2(0f, 190f)).GameObject, UIStyle.Floor, 32f);
         bar.RaycastTarget = false;
         bar.OutlineWidth = 3f;
-        bar.OutlineColor = GameStyle.BackdropTop;
+        bar.OutlineColor = UIStyle.BackdropTop;
         var gauge = UiKit.Stretch(bar.GameObject, "Fill").GameObject.AddComponent<Image>();
-        gauge.Color = GameStyle.Primary;
+        gauge.Color = UIStyle.Primary;
         gauge.CornerRadius = 32f;
         gauge.Type = ImageType.Filled;
         gauge.FillMethod = FillMethod.Horizontal;
         gauge.RaycastTarget = false;
         unlock.jauge_fill = gauge;
-        var percent = UiKit.Label(card, "Percent", "0%", GameStyle.TitleSize, GameStyle.TextMain, new Vector2(0.5f, 0f), new Vector2(400f, 100f), new Vector2(0f, 70f));
+        var percent = UiKit.Label(card, "Percent", "0%", UIStyle.TitleSize, UIStyle.TextMain, new Vector2(0.5f, 0f), new Vector2(400f, 100f), new Vector2(0f, 70f));
         percent.Bold = true;
         unlock.jaugeText = percent;
 
@@ -407,7 +407,7 @@ public static class SuccessViewBuilder
 
         var skip = UiKit.Node(second, "LateSkip", Center, new Vector2(420f, 100f), new Vector2(0f, -590f)).GameObject;
         view._delayedRVGroup_panel2 = UiKit.Group(skip);
-        UiKit.Pill(skip, kUnlockSkipButtonName, kNoThanksLabel, Center, new Vector2(420f, 100f), primary: false, fontSize: GameStyle.BodySize).OnClick += unlock.Continue;
+        UiKit.Pill(skip, kUnlockSkipButtonName, kNoThanksLabel, Center, new Vector2(420f, 100f), primary: false, fontSize: UIStyle.BodySize).OnClick += unlock.Continue;
     }
 
     /// <summary>The bonus-level offer that takes the unlock's place on a bonus step.</summary>
@@ -417,37 +417,37 @@ public static class SuccessViewBuilder
         var offer = panel.AddComponent<AlternativeSecondWinScreen>();
         Title(panel, kBonusTitle);
         var card = UiKit.Card(panel, "BonusCard", Center, new Vector2(820f, 760f), new Vector2(0f, 160f)).GameObject;
-        var glow = UiKit.Fill(UiKit.Node(card, "Glow", Top, new Vector2(360f), new Vector2(0f, -60f)).GameObject, GameStyle.BackdropTop, 180f);
+        var glow = UiKit.Fill(UiKit.Node(card, "Glow", Top, new Vector2(360f), new Vector2(0f, -60f)).GameObject, UIStyle.BackdropTop, 180f);
         glow.RaycastTarget = false;
         UiKit.Icon(glow.GameObject, "Gift", IconKind.GiftBox, Center, 260f);
-        UiKit.Label(card, "Headline", kBonusTitle + "来啦!", GameStyle.TitleSize, GameStyle.TextMain, Center, new Vector2(760f, 100f), new Vector2(0f, -110f)).Bold = true;
-        UiKit.Label(card, "Body", kBonusBody, GameStyle.BodySize, GameStyle.TextMuted, Center, new Vector2(760f, 80f), new Vector2(0f, -210f));
+        UiKit.Label(card, "Headline", kBonusTitle + "来啦!", UIStyle.TitleSize, UIStyle.TextMain, Center, new Vector2(760f, 100f), new Vector2(0f, -110f)).Bold = true;
+        UiKit.Label(card, "Body", kBonusBody, UIStyle.BodySize, UIStyle.TextMuted, Center, new Vector2(760f, 80f), new Vector2(0f, -210f));
 
         var (button, _) = UiKit.VideoPill(panel, kBonusPlayButtonName, kBonusPlayLabel, Center, new Vector2(600f, 150f), new Vector2(0f, -380f));
         offer.PlayRVButton = button;
-        UiKit.Pill(panel, kBonusSkipButtonName, kNoThanksLabel, Center, new Vector2(420f, 100f), new Vector2(0f, -540f), primary: false, fontSize: GameStyle.BodySize)
+        UiKit.Pill(panel, kBonusSkipButtonName, kNoThanksLabel, Center, new Vector2(420f, 100f), new Vector2(0f, -540f), primary: false, fontSize: UIStyle.BodySize)
             .OnClick += view.OnContinueButton;
     }
 
     static void Title(GameObject parent, string text)
     {
-        var title = UiKit.Label(parent, "Title", text, GameStyle.DayLabelSize, Color.White, Top, new Vector2(860f, 140f), new Vector2(0f, -250f));
+        var title = UiKit.Label(parent, "Title", text, UIStyle.DayLabelSize, Color.White, Top, new Vector2(860f, 140f), new Vector2(0f, -250f));
         title.Bold = true;
         title.OutlineWidth = 4f;
-        title.OutlineColor = GameStyle.Primary;
+        title.OutlineColor = UIStyle.Primary;
     }
 
     /// <summary>The extra gift: a popup of up to three items with the video that takes them all and a decline.</summary>
     static void BuildExtraGift(GameObject root, CustomSuccessView view, ParticleOverlay overlay)
     {
         var panel = UiKit.Stretch(root, "ExtraGift").GameObject;
-        UiKit.Fill(panel, GameStyle.Dim);
+        UiKit.Fill(panel, UIStyle.Dim);
         var gift = panel.AddComponent<ExtraGift>();
         view._extraGift = gift;
         var card = UiKit.Card(panel, "Card", Center, new Vector2(880f, 900f), new Vector2(0f, 60f)).GameObject;
         UiKit.Icon(card, "Gift", IconKind.GiftBox, Top, 180f, new Vector2(0f, -40f));
-        UiKit.Label(card, "Title", kGiftTitle, GameStyle.TitleSize, GameStyle.TextMain, Top, new Vector2(800f, 100f), new Vector2(0f, -230f)).Bold = true;
-        UiKit.Label(card, "Body", kGiftBody, GameStyle.BodySize, GameStyle.TextMuted, Top, new Vector2(800f, 70f), new Vector2(0f, -330f));
+        UiKit.Label(card, "Title", kGiftTitle, UIStyle.TitleSize, UIStyle.TextMain, Top, new Vector2(800f, 100f), new Vector2(0f, -230f)).Bold = true;
+        UiKit.Label(card, "Body", kGiftBody, UIStyle.BodySize, UIStyle.TextMuted, Top, new Vector2(800f, 70f), new Vector2(0f, -330f));
         var row = UiKit.Node(card, "Cells", Center, new Vector2(800f, 220f), new Vector2(0f, -60f)).GameObject;
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 30f;
@@ -464,7 +464,7 @@ public static class SuccessViewBuilder
         var buttons = UiKit.Node(card, "Buttons", new Vector2(0.5f, 0f), new Vector2(800f, 280f), new Vector2(0f, 30f)).GameObject;
         var (button, _) = UiKit.VideoPill(buttons, kGiftVideoButtonName, kGiftVideoLabel, Top, new Vector2(600f, 150f));
         button.OnClick += gift.AskGift;
-        UiKit.Pill(buttons, kGiftDeclineButtonName, kNoThanksLabel, new Vector2(0.5f, 0f), new Vector2(420f, 100f), primary: false, fontSize: GameStyle.BodySize)
+        UiKit.Pill(buttons, kGiftDeclineButtonName, kNoThanksLabel, new Vector2(0.5f, 0f), new Vector2(420f, 100f), primary: false, fontSize: UIStyle.BodySize)
             .OnClick += gift.CancelGift;
         gift._buttons = buttons;
     }

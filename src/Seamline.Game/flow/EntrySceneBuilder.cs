@@ -40,13 +40,13 @@ public static class EntrySceneBuilder
 
         var canvas = UiKit.Canvas("EntryCanvas", 0).GameObject;
         UiKit.Backdrop(canvas);
-        UiKit.Label(canvas, "Title", kTitle, GameStyle.TitleSize * 1.4f, Color.White, new Vector2(0.5f, 0.62f), new Vector2(1000f, 200f)).Bold = true;
+        UiKit.Label(canvas, "Title", kTitle, UIStyle.TitleSize * 1.4f, Color.White, new Vector2(0.5f, 0.62f), new Vector2(1000f, 200f)).Bold = true;
 
         var track = UiKit.Node(canvas, "GaugeTrack", new Vector2(0.5f, 0.3f), GaugeSize).GameObject;
         UiKit.Fill(track, new Color(1f, 1f, 1f, 0.6f), GaugeSize.Y * 0.5f);
         var fill = UiKit.Node(track, "GaugeFill", new Vector2(0f, 0.5f), GaugeSize);
-        UiKit.Fill(fill.GameObject, GameStyle.Primary, GaugeSize.Y * 0.5f);
-        var status = UiKit.Label(canvas, "Status", kLoadingText, GameStyle.BodySize, Color.White, new Vector2(0.5f, 0.3f), new Vector2(900f, 80f), new Vector2(0f, -80f));
+        UiKit.Fill(fill.GameObject, UIStyle.Primary, GaugeSize.Y * 0.5f);
+        var status = UiKit.Label(canvas, "Status", kLoadingText, UIStyle.BodySize, Color.White, new Vector2(0.5f, 0.3f), new Vector2(900f, 80f), new Vector2(0f, -80f));
 
         var loaderObject = new GameObject("EntryLoader");
         var loader = loaderObject.AddComponent<CustomEntryLoader>();

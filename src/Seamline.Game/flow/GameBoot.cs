@@ -91,7 +91,7 @@ public static class GameBoot
             ChannelSdk.Configure(options.Channel ?? ChannelSdk.Current.ChannelName, options.Adverts);
 
         SceneManager.Scenes = scenes;
-        Canvas.WidestAspect = GameStyle.WidestAspect;
+        Canvas.WidestAspect = GameplayFraming.kNarrowestAspect;
         SaveNotice.Create();
         if (options.Development)
         {

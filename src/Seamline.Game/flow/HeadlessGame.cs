@@ -34,7 +34,7 @@ public sealed class HeadlessGame : IDisposable
         Input.Reset();
         Screen.Width = width;
         Screen.Height = height;
-        Canvas.WidestAspect = GameStyle.WidestAspect;
+        Canvas.WidestAspect = GameplayFraming.kNarrowestAspect;
         DevBuild.IsDevelopment = development;
         if (registerScenes) GameScenes.Register(SceneManager.Scenes);
     }

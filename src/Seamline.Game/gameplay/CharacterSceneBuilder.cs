@@ -6,6 +6,7 @@ using Seamline.Engine;
 using Seamline.Engine.Animation;
 using Seamline.Engine.Audio;
 using Seamline.Engine.Graphics;
+using Seamline.Engine.UI;
 
 /// <summary>
 /// Puts the character into a level scene: the camera and its rig, the stage worlds of the environment view (each
@@ -130,7 +131,7 @@ public static class CharacterSceneBuilder
         var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = go.AddComponent<Camera>();
         camera.FieldOfView = kCameraFieldOfView;
-        camera.ClearColor = GameStyle.BackdropTop;
+        camera.ClearColor = UIStyle.BackdropTop;
         go.Transform.Position = kMenuCameraPosition;
         go.Transform.Rotation = MathUtil.Euler(kMenuCameraEuler);
         return camera;

@@ -182,13 +182,13 @@ public static class NoAdsPanelBuilder
         // The manager stays active while its panel comes and goes.
         var holder = UiKit.Stretch(layer, "NoAdsManager").GameObject;
         var root = UiKit.Stretch(holder, "NoAdsPanel").GameObject;
-        var dim = UiKit.Fill(root, GameStyle.Dim);
+        var dim = UiKit.Fill(root, UIStyle.Dim);
         var background = root.AddComponent<Button>();
         background.TargetGraphic = dim;
         var card = UiKit.Card(root, "Card", Center, new Vector2(920f, 1080f)).GameObject;
         card.AddComponent<Button>(); // a press on the card does not reach the backdrop
-        UiKit.Label(card, "Title", kTitle, GameStyle.TitleSize, GameStyle.TextMain, new Vector2(0.5f, 1f), new Vector2(820f, 110f), new Vector2(0f, -80f)).Bold = true;
-        UiKit.Label(card, "Subtitle", kSubtitle, GameStyle.BodySize, GameStyle.TextMuted, new Vector2(0.5f, 1f), new Vector2(820f, 70f), new Vector2(0f, -170f));
+        UiKit.Label(card, "Title", kTitle, UIStyle.TitleSize, UIStyle.TextMain, new Vector2(0.5f, 1f), new Vector2(820f, 110f), new Vector2(0f, -80f)).Bold = true;
+        UiKit.Label(card, "Subtitle", kSubtitle, UIStyle.BodySize, UIStyle.TextMuted, new Vector2(0.5f, 1f), new Vector2(820f, 70f), new Vector2(0f, -170f));
 
         var manager = holder.AddComponent<NoAdsManager>();
         manager._canvas = UiKit.Group(root);
@@ -202,20 +202,20 @@ public static class NoAdsPanelBuilder
     static (RectTransform, Button, Text) Offer(GameObject card, string name, IconKind icon, string title, string line, float x, bool premium)
     {
         var offer = UiKit.Node(card, name, Center, new Vector2(390f, 640f), new Vector2(x, -90f));
-        var fill = UiKit.Fill(offer.GameObject, premium ? new Color(0.95f, 0.92f, 1f) : GameStyle.Floor, UIStyle.CellRadius);
+        var fill = UiKit.Fill(offer.GameObject, premium ? new Color(0.95f, 0.92f, 1f) : UIStyle.Floor, UIStyle.CellRadius);
         fill.RaycastTarget = false;
         if (premium)
         {
             fill.OutlineWidth = 4f;
-            fill.OutlineColor = GameStyle.Video;
+            fill.OutlineColor = UIStyle.Video;
         }
-        var disc = UiKit.Fill(UiKit.Node(offer.GameObject, "Disc", new Vector2(0.5f, 1f), new Vector2(170f), new Vector2(0f, -40f)).GameObject, GameStyle.Card, 85f);
+        var disc = UiKit.Fill(UiKit.Node(offer.GameObject, "Disc", new Vector2(0.5f, 1f), new Vector2(170f), new Vector2(0f, -40f)).GameObject, UIStyle.Card, 85f);
         disc.RaycastTarget = false;
         UiKit.Icon(disc.GameObject, "Icon", icon, Center, 110f);
-        UiKit.Label(offer.GameObject, "Name", title, GameStyle.ButtonTextSize, GameStyle.TextMain, new Vector2(0.5f, 1f), new Vector2(360f, 80f), new Vector2(0f, -240f)).Bold = true;
-        UiKit.Label(offer.GameObject, "Line", line, 38f, GameStyle.TextMuted, new Vector2(0.5f, 1f), new Vector2(360f, 120f), new Vector2(0f, -330f));
+        UiKit.Label(offer.GameObject, "Name", title, UIStyle.ButtonTextSize, UIStyle.TextMain, new Vector2(0.5f, 1f), new Vector2(360f, 80f), new Vector2(0f, -240f)).Bold = true;
+        UiKit.Label(offer.GameObject, "Line", line, 38f, UIStyle.TextMuted, new Vector2(0.5f, 1f), new Vector2(360f, 120f), new Vector2(0f, -330f));
         var buy = UiKit.Pill(offer.GameObject, "BuyButton", "", new Vector2(0.5f, 0f), new Vector2(300f, 120f), new Vector2(0f, 40f));
-        if (premium) buy.TargetGraphic!.Color = GameStyle.Video;
+        if (premium) buy.TargetGraphic!.Color = UIStyle.Video;
         var price = buy.GetComponentInChildren<Text>()!;
         return (offer, buy, price);
     }

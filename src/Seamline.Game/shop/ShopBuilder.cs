@@ -59,7 +59,7 @@ public static class ShopBuilder
         view._canvasGroup = group;
         // The menu's push icon stays away while the shop covers the menu.
         view.pushLimit = PelPushItemLimit.Create(root.Transform);
-        view._tabColor = GameStyle.Card;
+        view._tabColor = UIStyle.Card;
 
         var stage = BuildStage(level, levelFile, inventory, view);
         BuildTopBar(root, view);
@@ -96,7 +96,7 @@ public static class ShopBuilder
         camera.FieldOfView = 34f;
         camera.NearClipPlane = 0.05f;
         camera.FarClipPlane = 30f;
-        camera.ClearColor = GameStyle.Floor;
+        camera.ClearColor = UIStyle.Floor;
         var picture = cameraObject.Scene.Own(new RenderTexture(744, 480, 24) { Name = "ShopPreview" });
         camera.TargetTexture = picture;
         cameraObject.Transform.LocalPosition = InventoryManager.kDefaultCameraPositions[^1].position;
@@ -112,10 +112,10 @@ public static class ShopBuilder
     {
         var home = RoundButton(root, kHomeButtonName, InLevelIcon.Home, new Vector2(0f, 1f), new Vector2(40f, -130f));
         home.OnClick += view.GoHome;
-        var title = UiKit.Label(root, "Title", kTitle, GameStyle.TitleSize, Color.White, Top, new Vector2(400f, 120f), new Vector2(0f, -130f));
+        var title = UiKit.Label(root, "Title", kTitle, UIStyle.TitleSize, Color.White, Top, new Vector2(400f, 120f), new Vector2(0f, -130f));
         title.Bold = true;
         title.OutlineWidth = 4f;
-        title.OutlineColor = GameStyle.Primary;
+        title.OutlineColor = UIStyle.Primary;
     }
 
     static Transform CoinTarget(GameObject root) => GameViewBuilder.CoinCounter(root, withPlus: false);
@@ -131,16 +131,16 @@ public static class ShopBuilder
         raw.Texture = picture;
         raw.RaycastTarget = false;
 
-        var owned = UiKit.Fill(UiKit.Node(go, "AlreadyOwned", Bottom, new Vector2(300f, 90f), new Vector2(0f, 40f)).GameObject, GameStyle.Card, 45f);
+        var owned = UiKit.Fill(UiKit.Node(go, "AlreadyOwned", Bottom, new Vector2(300f, 90f), new Vector2(0f, 40f)).GameObject, UIStyle.Card, 45f);
         owned.OutlineWidth = 3f;
-        owned.OutlineColor = GameStyle.Perfect;
+        owned.OutlineColor = UIStyle.RatingPerfect;
         owned.RaycastTarget = false;
-        UiKit.Label(owned.GameObject, "Label", kOwnedLabel, GameStyle.BodySize, GameStyle.Perfect, Center, new Vector2(280f, 80f)).Bold = true;
+        UiKit.Label(owned.GameObject, "Label", kOwnedLabel, UIStyle.BodySize, UIStyle.RatingPerfect, Center, new Vector2(280f, 80f)).Bold = true;
         view._alreadyOwnedLabel = owned.GameObject;
 
         var coins = UiKit.VideoPill(go, kFreeCoinsButtonName, "+300", new Vector2(0f, 1f), new Vector2(360f, 110f), new Vector2(30f, -30f));
         view.rvBtnCount = coins.label;
-        coins.label.FontSize = GameStyle.BodySize;
+        coins.label.FontSize = UIStyle.BodySize;
         view._rvButton = coins.button;
         coins.button.OnClick += view.CallBonusRV;
         UiKit.Icon(coins.button.GameObject, "Coin", IconKind.Coin, new Vector2(1f, 0.5f), 70f, new Vector2(-20f, 0f));
@@ -149,7 +149,7 @@ public static class ShopBuilder
 
     static void BuildActions(GameObject card, ShopView view)
     {
-        var buy = UiKit.Pill(card, kBuyButtonName, "", Bottom, new Vector2(460f, GameStyle.PillHeight), new Vector2(0f, 30f));
+        var buy = UiKit.Pill(card, kBuyButtonName, "", Bottom, new Vector2(460f, UIStyle.PillHeight), new Vector2(0f, 30f));
         view._buyButton = buy;
         view._buyPriceText = buy.Transform.GetChild(0).GameObject.GetComponent<Text>();
         RectTransform.Of(view._buyPriceText!.GameObject).AnchoredPosition = new Vector2(36f, 0f);
@@ -157,7 +157,7 @@ public static class ShopBuilder
         buy.OnClick += view.BuyItem;
         buy.GameObject.SetActive(false);
 
-        var free = UiKit.VideoPill(card, kRVBuyButtonName, kFreeWithVideoLabel, Bottom, new Vector2(460f, GameStyle.PillHeight), new Vector2(0f, 30f));
+        var free = UiKit.VideoPill(card, kRVBuyButtonName, kFreeWithVideoLabel, Bottom, new Vector2(460f, UIStyle.PillHeight), new Vector2(0f, 30f));
         view._rvBuyButton = free.button;
         free.button.OnClick += view.CallFreeWithRV;
         free.button.GameObject.SetActive(false);
@@ -185,8 +185,8 @@ public static class ShopBuilder
             view._tabs[i] = new ShopView.ShopTab(name, itemType, category, sprite);
             view._categoryColors[i] = Color.FromHex(tint);
             var tab = UiKit.Node(row, "Tab" + name, Center, new Vector2(side), new Vector2((i - (n - 1) * 0.5f) * (side + kTabGap), 0f)).GameObject;
-            var background = UiKit.Fill(tab, GameStyle.Card, side * 0.5f);
-            background.ShadowColor = GameStyle.CardShadow;
+            var background = UiKit.Fill(tab, UIStyle.Card, side * 0.5f);
+            background.ShadowColor = UIStyle.CardShadow;
             background.ShadowOffset = new Vector2(0f, -6f);
             var button = tab.AddComponent<Button>();
             button.TargetGraphic = background;
@@ -196,7 +196,7 @@ public static class ShopBuilder
             image.RaycastTarget = false;
             image.Transform.SetAsFirstSibling();
             view._shopTabs[i] = button;
-            var mark = UiKit.Fill(UiKit.Node(tab, "NewMark", new Vector2(1f, 1f), new Vector2(30f), new Vector2(-8f, -8f)).GameObject, GameStyle.Notice, 15f);
+            var mark = UiKit.Fill(UiKit.Node(tab, "NewMark", new Vector2(1f, 1f), new Vector2(30f), new Vector2(-8f, -8f)).GameObject, UIStyle.NoticeDot, 15f);
             mark.RaycastTarget = false;
             view._shopExclamation[i] = mark.GameObject;
             (view._shopScrollViews[i], view._shopGrids[i]) = Grid(sheet.GameObject, name);
@@ -250,8 +250,8 @@ public static class ShopBuilder
         cell.openHolder = Badge(go, "Locked", new Color(0.23f, 0.15f, 0.25f, 0.06f));
         cell.completedHolder = Badge(go, "Owned", Color.Clear);
         cell.lockSprite = IconBadge(go, "Lock", UiKit.Icon(go, "LockIcon", IconKind.Lock, new Vector2(0f, 1f), 54f, new Vector2(34f, -34f)));
-        cell.rvGroup = TagBadge(go, "VideoTag", GameStyle.Video, IconKind.Play);
-        cell.iapGroup = TagBadge(go, "PurchaseTag", GameStyle.Primary, IconKind.Bag);
+        cell.rvGroup = TagBadge(go, "VideoTag", UIStyle.Video, IconKind.Play);
+        cell.iapGroup = TagBadge(go, "PurchaseTag", UIStyle.Primary, IconKind.Bag);
         cell.openRay = Badge(go, "Ray", new Color(1f, 0.78f, 0.24f, 0.18f));
         cell.completedRay = Badge(go, "OwnedRay", new Color(1f, 0.78f, 0.24f, 0.18f));
         go.SetActive(false);

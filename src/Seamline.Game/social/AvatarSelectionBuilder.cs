@@ -43,15 +43,15 @@ public static class AvatarSelectionBuilder
     static void BuildNicknameCard(GameObject root, CustomMainMenuView view)
     {
         var card = UiKit.Card(root, "NicknameCard", Top, new Vector2(700f, 120f), new Vector2(0f, -300f)).GameObject;
-        UiKit.Label(card, "Caption", kNicknameCaption, 40f, GameStyle.TextMuted, new Vector2(0f, 0.5f), new Vector2(110f, 80f), new Vector2(40f, 0f), TextAnchor.MiddleLeft);
-        var name = UiKit.Label(card, "Nickname", "", GameStyle.ButtonTextSize, GameStyle.TextMain, new Vector2(0f, 0.5f), new Vector2(300f, 90f), new Vector2(150f, 0f), TextAnchor.MiddleLeft);
+        UiKit.Label(card, "Caption", kNicknameCaption, 40f, UIStyle.TextMuted, new Vector2(0f, 0.5f), new Vector2(110f, 80f), new Vector2(40f, 0f), TextAnchor.MiddleLeft);
+        var name = UiKit.Label(card, "Nickname", "", UIStyle.ButtonTextSize, UIStyle.TextMain, new Vector2(0f, 0.5f), new Vector2(300f, 90f), new Vector2(150f, 0f), TextAnchor.MiddleLeft);
         name.Bold = true;
         view._nicknameText = name;
         var change = UiKit.Pill(card, kNicknameButtonName, kNicknameButtonLabel, new Vector2(1f, 0.5f), new Vector2(230f, 88f), new Vector2(-18f, 0f), primary: false, fontSize: 40f);
         var label = change.GetComponentInChildren<Text>()!;
         RectTransform.Of(label.GameObject).AnchoredPosition = new Vector2(18f, 0f);
         view._nicknameButton = change;
-        var video = UiKit.Fill(UiKit.Node(change.GameObject, "Video", new Vector2(0f, 0.5f), new Vector2(60f), new Vector2(14f, 0f)).GameObject, GameStyle.Video, 30f);
+        var video = UiKit.Fill(UiKit.Node(change.GameObject, "Video", new Vector2(0f, 0.5f), new Vector2(60f), new Vector2(14f, 0f)).GameObject, UIStyle.Video, 30f);
         video.RaycastTarget = false;
         UiKit.Icon(video.GameObject, "Play", IconKind.Play, Center, 40f);
         view._nicknameVideoIcon = video.GameObject;
@@ -91,7 +91,7 @@ public static class AvatarSelectionBuilder
     {
         var tile = GameViewBuilder.ItemTile(content, kCell);
         tile.Cell.Name = "AvatarCell";
-        var disc = UiKit.Fill(UiKit.Node(tile.Cell, "Backdrop", Center, new Vector2(kCell - 40f), new Vector2(0f, 6f)).GameObject, GameStyle.BackdropTop, (kCell - 40f) * 0.5f);
+        var disc = UiKit.Fill(UiKit.Node(tile.Cell, "Backdrop", Center, new Vector2(kCell - 40f), new Vector2(0f, 6f)).GameObject, UIStyle.BackdropTop, (kCell - 40f) * 0.5f);
         disc.RaycastTarget = false;
         disc.Transform.SetAsFirstSibling();
         var cell = tile.Cell.AddComponent<AvatarUI>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Seamline.Engine;
 using Seamline.Engine.Animation;
 using Seamline.Engine.Graphics;
+using Seamline.Engine.UI;
 
 /// <summary>
 /// Pictures of a character: its poses (the whole figure) and its avatars' looks (a portrait), through the one
@@ -52,7 +53,7 @@ public sealed class CharacterThumbnails : IDisposable
     /// <summary>A camera in front of the level's character, or null when the scene has none.</summary>
     public static CharacterThumbnails? Open() =>
         GameObject.FindObjectOfType<Character>() is { } character
-            ? new CharacterThumbnails(character.Transform, character.startAvatarAnimator, character._clothAnimator, character.avatar, GameStyle.Floor, alone: false)
+            ? new CharacterThumbnails(character.Transform, character.startAvatarAnimator, character._clothAnimator, character.avatar, UIStyle.Floor, alone: false)
             : null;
 
     /// <summary>A camera in front of the shop's preview character, drawing it alone over a transparent background

@@ -80,14 +80,14 @@ public static class ChatPanelBuilder
         message._name = Line(rect.GameObject, "Name", kNameSize, -12f, 40f);
         message._name.Bold = true;
         message._text = Line(rect.GameObject, "Text", kTextSize, -52f, 46f);
-        message._text.Color = GameStyle.TextMain;
+        message._text.Color = UIStyle.TextMain;
         return message;
     }
 
     static Text Line(GameObject bubble, string name, float size, float top, float height)
     {
         var width = kBubbleWidth - 2f * ChatMessage.kPaddingX;
-        var label = UiKit.Label(bubble, name, "", size, GameStyle.TextMain, TopLeft, new Vector2(width, height),
+        var label = UiKit.Label(bubble, name, "", size, UIStyle.TextMain, TopLeft, new Vector2(width, height),
             new Vector2(ChatMessage.kPaddingX, top), TextAnchor.MiddleLeft);
         RectTransform.Of(label.GameObject).Pivot = TopLeft;
         label.WordWrap = false;

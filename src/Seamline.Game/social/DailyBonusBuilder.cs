@@ -34,18 +34,18 @@ public static class DailyBonusBuilder
         var (panel, card) = GameViewBuilder.Popup(holder, "DailyBonusPanel", new Vector2(820f, 980f));
         bonus._panel = panel.GetComponent<FadingPanel>();
 
-        var glow = UiKit.Fill(UiKit.Node(card, "Glow", Top, new Vector2(300f), new Vector2(0f, -30f)).GameObject, GameStyle.BackdropTop, 150f);
+        var glow = UiKit.Fill(UiKit.Node(card, "Glow", Top, new Vector2(300f), new Vector2(0f, -30f)).GameObject, UIStyle.BackdropTop, 150f);
         glow.RaycastTarget = false;
         UiKit.Icon(glow.GameObject, "Gift", IconKind.GiftBox, Center, 220f);
-        UiKit.Label(card, "Title", kTitle, GameStyle.TitleSize, GameStyle.TextMain, Top, new Vector2(720f, 110f), new Vector2(0f, -340f)).Bold = true;
-        UiKit.Label(card, "Body", kBody, GameStyle.BodySize, GameStyle.TextMuted, Top, new Vector2(720f, 70f), new Vector2(0f, -440f));
+        UiKit.Label(card, "Title", kTitle, UIStyle.TitleSize, UIStyle.TextMain, Top, new Vector2(720f, 110f), new Vector2(0f, -340f)).Bold = true;
+        UiKit.Label(card, "Body", kBody, UIStyle.BodySize, UIStyle.TextMuted, Top, new Vector2(720f, 70f), new Vector2(0f, -440f));
         var amount = UiKit.Node(card, "Amount", Center, new Vector2(420f, 120f), new Vector2(0f, -80f)).GameObject;
         UiKit.Icon(amount, "Coin", IconKind.Coin, Left, 100f, new Vector2(60f, 0f));
         var value = UiKit.Label(amount, "Value", DailyBonus.kDailyRewardMoneyAmount.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            GameStyle.TitleSize, GameStyle.TextMain, Left, new Vector2(240f, 110f), new Vector2(180f, 0f), TextAnchor.MiddleLeft);
+            UIStyle.TitleSize, UIStyle.TextMain, Left, new Vector2(240f, 110f), new Vector2(180f, 0f), TextAnchor.MiddleLeft);
         value.Bold = true;
 
-        var extra = UiKit.VideoPill(card, kExtraButtonName, kExtraLabel, Bottom, new Vector2(520f, GameStyle.PillHeight), new Vector2(0f, 200f));
+        var extra = UiKit.VideoPill(card, kExtraButtonName, kExtraLabel, Bottom, new Vector2(520f, UIStyle.PillHeight), new Vector2(0f, 200f));
         bonus._extraButton = extra.button;
         bonus._rvIcon = extra.button.Transform.Find("Play")?.GameObject;
         var spinner = UiKit.Icon(extra.button.GameObject, "Loading", IconKind.Wheel, Left, 64f, new Vector2(56f, 0f));
@@ -53,10 +53,10 @@ public static class DailyBonusBuilder
         bonus._loadingWheel = spinner.GameObject;
         extra.button.OnClick += bonus.ClaimDailyRewardWithBonus;
 
-        var claim = UiKit.Pill(card, kClaimButtonName, kClaimLabel, Bottom, new Vector2(400f, 110f), new Vector2(0f, 60f), primary: false, fontSize: GameStyle.BodySize);
+        var claim = UiKit.Pill(card, kClaimButtonName, kClaimLabel, Bottom, new Vector2(400f, 110f), new Vector2(0f, 60f), primary: false, fontSize: UIStyle.BodySize);
         claim.OnClick += bonus.ClaimDailyReward;
         bonus._claimButton = claim;
-        bonus._claimedNote = UiKit.Label(card, "Claimed", kClaimedNote, GameStyle.ButtonTextSize, GameStyle.TextMuted, Bottom, new Vector2(720f, 120f), new Vector2(0f, 150f)).GameObject;
+        bonus._claimedNote = UiKit.Label(card, "Claimed", kClaimedNote, UIStyle.ButtonTextSize, UIStyle.TextMuted, Bottom, new Vector2(720f, 120f), new Vector2(0f, 150f)).GameObject;
 
         ShopBuilder.RoundButton(card, kCloseButtonName, InLevelIcon.Close, new Vector2(1f, 1f), new Vector2(-28f, -28f), 96f).OnClick += bonus.Close;
 

@@ -44,10 +44,10 @@ public static class FeedBuilder
 
         var home = ShopBuilder.RoundButton(root, kCloseButtonName, InLevelIcon.Home, new Vector2(0f, 1f), new Vector2(40f, -130f));
         home.OnClick += feed.HideFromMenu;
-        var title = UiKit.Label(root, "Title", kTitle, GameStyle.TitleSize, Color.White, Top, new Vector2(400f, 120f), new Vector2(0f, -130f));
+        var title = UiKit.Label(root, "Title", kTitle, UIStyle.TitleSize, Color.White, Top, new Vector2(400f, 120f), new Vector2(0f, -130f));
         title.Bold = true;
         title.OutlineWidth = 4f;
-        title.OutlineColor = GameStyle.Primary;
+        title.OutlineColor = UIStyle.Primary;
 
         BuildProfile(root, feed);
         BuildGrid(root, feed);
@@ -64,22 +64,22 @@ public static class FeedBuilder
     static void BuildProfile(GameObject root, Instagram feed)
     {
         var card = UiKit.Card(root, "Profile", Top, new Vector2(1000f, 300f), new Vector2(0f, -290f)).GameObject;
-        var ring = UiKit.Fill(UiKit.Node(card, "Avatar", Left, new Vector2(210f), new Vector2(40f, 0f)).GameObject, GameStyle.Primary, 105f);
+        var ring = UiKit.Fill(UiKit.Node(card, "Avatar", Left, new Vector2(210f), new Vector2(40f, 0f)).GameObject, UIStyle.Primary, 105f);
         ring.RaycastTarget = false;
-        var disc = UiKit.Fill(UiKit.Node(ring.GameObject, "Disc", Center, new Vector2(186f)).GameObject, GameStyle.BackdropTop, 93f);
+        var disc = UiKit.Fill(UiKit.Node(ring.GameObject, "Disc", Center, new Vector2(186f)).GameObject, UIStyle.BackdropTop, 93f);
         disc.RaycastTarget = false;
         feed._avatarIcon = UiKit.Icon(disc.GameObject, "Icon", IconKind.Heart, Center, 120f);
 
-        var name = UiKit.Label(card, "Nickname", "", GameStyle.ButtonTextSize, GameStyle.TextMain, new Vector2(0f, 1f), new Vector2(700f, 90f), new Vector2(290f, -30f), TextAnchor.MiddleLeft);
+        var name = UiKit.Label(card, "Nickname", "", UIStyle.ButtonTextSize, UIStyle.TextMain, new Vector2(0f, 1f), new Vector2(700f, 90f), new Vector2(290f, -30f), TextAnchor.MiddleLeft);
         name.Bold = true;
         feed._avatarName = name;
         feed._postAmount = Count(card, "Posts", kPostsLabel, 290f);
         feed._followerAmount = Count(card, "Followers", kFollowersLabel, 620f);
 
         // New fans since the last claim, as a pink tag over the follower count.
-        var notice = UiKit.Fill(UiKit.Node(card, "NewFans", new Vector2(0f, 0f), new Vector2(220f, 64f), new Vector2(760f, 196f)).GameObject, GameStyle.Notice, 32f);
+        var notice = UiKit.Fill(UiKit.Node(card, "NewFans", new Vector2(0f, 0f), new Vector2(220f, 64f), new Vector2(760f, 196f)).GameObject, UIStyle.NoticeDot, 32f);
         notice.RaycastTarget = false;
-        var noticeText = UiKit.Label(notice.GameObject, "Label", "", GameStyle.BodySize, Color.White, Center, new Vector2(210f, 60f));
+        var noticeText = UiKit.Label(notice.GameObject, "Label", "", UIStyle.BodySize, Color.White, Center, new Vector2(210f, 60f));
         noticeText.Bold = true;
         feed.fansNotifObj = notice.GameObject;
         feed.fansNotifTxt = noticeText;
@@ -92,15 +92,15 @@ public static class FeedBuilder
         var gift = panel.AddComponent<PelFansGiftPanel>();
         gift.ins = feed;
         UiKit.Icon(card, "Gift", IconKind.GiftBox, Top, 210f, new Vector2(0f, -50f));
-        UiKit.Label(card, "Title", kFansGiftTitle, GameStyle.TitleSize, GameStyle.TextMain, Top, new Vector2(720f, 110f), new Vector2(0f, -270f)).Bold = true;
-        UiKit.Label(card, "Body", kFansGiftBody, GameStyle.BodySize, GameStyle.TextMuted, Top, new Vector2(720f, 70f), new Vector2(0f, -370f));
+        UiKit.Label(card, "Title", kFansGiftTitle, UIStyle.TitleSize, UIStyle.TextMain, Top, new Vector2(720f, 110f), new Vector2(0f, -270f)).Bold = true;
+        UiKit.Label(card, "Body", kFansGiftBody, UIStyle.BodySize, UIStyle.TextMuted, Top, new Vector2(720f, 70f), new Vector2(0f, -370f));
         var amount = UiKit.Node(card, "Amount", Center, new Vector2(480f, 120f), new Vector2(0f, -30f)).GameObject;
         UiKit.Icon(amount, "Coin", IconKind.Coin, Left, 100f, new Vector2(40f, 0f));
-        var count = UiKit.Label(amount, "Value", "0", GameStyle.TitleSize, GameStyle.TextMain, Left, new Vector2(300f, 110f), new Vector2(160f, 0f), TextAnchor.MiddleLeft);
+        var count = UiKit.Label(amount, "Value", "0", UIStyle.TitleSize, UIStyle.TextMain, Left, new Vector2(300f, 110f), new Vector2(160f, 0f), TextAnchor.MiddleLeft);
         count.Bold = true;
         gift.giftCountTxt = count;
-        gift.videoBtn = UiKit.VideoPill(card, kFansGiftVideoButtonName, kFansGiftVideoLabel, Bottom, new Vector2(520f, GameStyle.PillHeight), new Vector2(0f, 190f)).button;
-        gift.norBtn = UiKit.Pill(card, kFansGiftPlainButtonName, kFansGiftPlainLabel, Bottom, new Vector2(400f, 110f), new Vector2(0f, 50f), primary: false, fontSize: GameStyle.BodySize);
+        gift.videoBtn = UiKit.VideoPill(card, kFansGiftVideoButtonName, kFansGiftVideoLabel, Bottom, new Vector2(520f, UIStyle.PillHeight), new Vector2(0f, 190f)).button;
+        gift.norBtn = UiKit.Pill(card, kFansGiftPlainButtonName, kFansGiftPlainLabel, Bottom, new Vector2(400f, 110f), new Vector2(0f, 50f), primary: false, fontSize: UIStyle.BodySize);
         gift.videoBtn.OnClick += gift.OnVideoClick;
         gift.norBtn.OnClick += gift.OnNorClick;
         ShopBuilder.RoundButton(card, kFansGiftCloseButtonName, InLevelIcon.Close, new Vector2(1f, 1f), new Vector2(-28f, -28f), 96f).OnClick += gift.OnCloseClick;
@@ -111,9 +111,9 @@ public static class FeedBuilder
     static Text Count(GameObject card, string name, string label, float left)
     {
         var holder = UiKit.Node(card, name, new Vector2(0f, 0f), new Vector2(300f, 170f), new Vector2(left, 20f)).GameObject;
-        var value = UiKit.Label(holder, "Value", "0", GameStyle.TitleSize, GameStyle.Primary, Top, new Vector2(300f, 100f), default, TextAnchor.MiddleLeft);
+        var value = UiKit.Label(holder, "Value", "0", UIStyle.TitleSize, UIStyle.Primary, Top, new Vector2(300f, 100f), default, TextAnchor.MiddleLeft);
         value.Bold = true;
-        UiKit.Label(holder, "Label", label, GameStyle.BodySize, GameStyle.TextMuted, Bottom, new Vector2(300f, 60f), new Vector2(0f, 10f), TextAnchor.MiddleLeft);
+        UiKit.Label(holder, "Label", label, UIStyle.BodySize, UIStyle.TextMuted, Bottom, new Vector2(300f, 60f), new Vector2(0f, 10f), TextAnchor.MiddleLeft);
         return value;
     }
 
@@ -122,7 +122,7 @@ public static class FeedBuilder
     {
         var sheet = UiKit.Stretch(root, "Sheet");
         sheet.OffsetMax = new Vector2(0f, -kSheetTop);
-        var background = UiKit.Fill(sheet.GameObject, GameStyle.Card, GameStyle.CardRadius);
+        var background = UiKit.Fill(sheet.GameObject, UIStyle.Card, UIStyle.CardRadius);
         sheet.GameObject.AddComponent<RectMask2D>();
 
         var contentGo = new GameObject("Content", sheet.Transform);
@@ -156,7 +156,7 @@ public static class FeedBuilder
         var cell = go.AddComponent<InstagramPicture>();
         var frame = UiKit.Stretch(go, "Frame");
         frame.SetStretch(kCellInset, kCellInset, kCellInset, kCellInset);
-        var tile = UiKit.Fill(frame.GameObject, GameStyle.Floor, 18f);
+        var tile = UiKit.Fill(frame.GameObject, UIStyle.Floor, 18f);
         var button = go.AddComponent<Button>();
         button.TargetGraphic = tile;
         button.DisabledTint = Color.White; // a coming day is not greyed out, only not tappable
@@ -169,19 +169,19 @@ public static class FeedBuilder
         var empty = UiKit.Stretch(frame.GameObject, "Empty").GameObject;
         var camera = UiKit.Icon(empty, "Camera", IconKind.Camera, Center, 110f, new Vector2(0f, 30f));
         camera.Color = new Color(1f, 1f, 1f, 0.5f);
-        cell._text = UiKit.Label(empty, "Day", "", GameStyle.BodySize, GameStyle.TextMuted, Center, new Vector2(320f, 60f), new Vector2(0f, -70f));
+        cell._text = UiKit.Label(empty, "Day", "", UIStyle.BodySize, UIStyle.TextMuted, Center, new Vector2(320f, 60f), new Vector2(0f, -70f));
         cell._empty = empty;
 
         var badge = UiKit.Fill(UiKit.Node(frame.GameObject, "Likes", new Vector2(0f, 0f), new Vector2(170f, 60f), new Vector2(14f, 14f)).GameObject, new Color(0f, 0f, 0f, 0.35f), 30f);
         badge.RaycastTarget = false;
         var heart = UiKit.Icon(badge.GameObject, "Heart", IconKind.Heart, Left, 40f, new Vector2(12f, 0f));
         heart.Color = Color.White;
-        var likes = UiKit.Label(badge.GameObject, "Value", "0", GameStyle.BodySize, Color.White, Left, new Vector2(110f, 56f), new Vector2(58f, 0f), TextAnchor.MiddleLeft);
+        var likes = UiKit.Label(badge.GameObject, "Value", "0", UIStyle.BodySize, Color.White, Left, new Vector2(110f, 56f), new Vector2(58f, 0f), TextAnchor.MiddleLeft);
         likes.Bold = true;
         cell._likeBadge = badge.GameObject;
         cell._likeText = likes;
 
-        var red = UiKit.Fill(UiKit.Node(frame.GameObject, "Red", new Vector2(1f, 1f), new Vector2(36f), new Vector2(-14f, -14f)).GameObject, GameStyle.Notice, 18f);
+        var red = UiKit.Fill(UiKit.Node(frame.GameObject, "Red", new Vector2(1f, 1f), new Vector2(36f), new Vector2(-14f, -14f)).GameObject, UIStyle.NoticeDot, 18f);
         red.RaycastTarget = false;
         red.OutlineWidth = 4f;
         red.OutlineColor = Color.White;
@@ -194,7 +194,7 @@ public static class FeedBuilder
     static InstagramPost BuildPostView(GameObject root)
     {
         var layer = UiKit.Stretch(root, "PostView").GameObject;
-        UiKit.Fill(layer, GameStyle.Dim).RaycastTarget = true;
+        UiKit.Fill(layer, UIStyle.Dim).RaycastTarget = true;
         var view = layer.AddComponent<InstagramPost>();
         var card = UiKit.Card(layer, "Card", Center, new Vector2(940f, 1290f), new Vector2(0f, 20f)).GameObject;
         var photo = UiKit.Fill(UiKit.Node(card, "Photo", Top, new Vector2(880f, 1030f), new Vector2(0f, -30f)).GameObject, Color.White, 24f);
@@ -203,22 +203,22 @@ public static class FeedBuilder
         view._screenshot = photo;
 
         UiKit.Icon(card, "Heart", IconKind.Heart, new Vector2(0f, 0f), 80f, new Vector2(40f, 80f));
-        var likes = UiKit.Label(card, "Likes", "", GameStyle.ButtonTextSize, GameStyle.TextMain, new Vector2(0f, 0f), new Vector2(480f, 90f), new Vector2(140f, 75f), TextAnchor.MiddleLeft);
+        var likes = UiKit.Label(card, "Likes", "", UIStyle.ButtonTextSize, UIStyle.TextMain, new Vector2(0f, 0f), new Vector2(480f, 90f), new Vector2(140f, 75f), TextAnchor.MiddleLeft);
         likes.Bold = true;
         view._likeAmount = likes;
-        view._dayText = UiKit.Label(card, "Day", "", GameStyle.ButtonTextSize, GameStyle.TextMuted, new Vector2(1f, 0f), new Vector2(300f, 90f), new Vector2(-40f, 75f), TextAnchor.MiddleRight);
+        view._dayText = UiKit.Label(card, "Day", "", UIStyle.ButtonTextSize, UIStyle.TextMuted, new Vector2(1f, 0f), new Vector2(300f, 90f), new Vector2(-40f, 75f), TextAnchor.MiddleRight);
 
-        var gain = UiKit.Fill(UiKit.Node(card, "AddedToday", Top, new Vector2(380f, 90f), new Vector2(0f, -50f)).GameObject, GameStyle.Primary, 45f);
+        var gain = UiKit.Fill(UiKit.Node(card, "AddedToday", Top, new Vector2(380f, 90f), new Vector2(0f, -50f)).GameObject, UIStyle.Primary, 45f);
         gain.RaycastTarget = false;
-        gain.ShadowColor = GameStyle.CardShadow;
+        gain.ShadowColor = UIStyle.CardShadow;
         gain.ShadowOffset = new Vector2(0f, -6f);
-        var gainText = UiKit.Label(gain.GameObject, "Label", "", GameStyle.BodySize, Color.White, Center, new Vector2(360f, 80f));
+        var gainText = UiKit.Label(gain.GameObject, "Label", "", UIStyle.BodySize, Color.White, Center, new Vector2(360f, 80f));
         gainText.Bold = true;
         view.addValObj = gain.GameObject;
         view.addvalTxt = gainText;
 
         view._closeButton = ShopBuilder.RoundButton(card, kPostCloseButtonName, InLevelIcon.Close, new Vector2(1f, 1f), new Vector2(30f, 30f), 110f);
-        view._startButton = UiKit.Pill(layer, kReplayButtonName, kReplayLabel, Center, new Vector2(520f, GameStyle.PillHeight), new Vector2(0f, -740f));
+        view._startButton = UiKit.Pill(layer, kReplayButtonName, kReplayLabel, Center, new Vector2(520f, UIStyle.PillHeight), new Vector2(0f, -740f));
         return view;
     }
 }

@@ -43,10 +43,10 @@ public static class GalleryBuilder
         gallery._galleryWorldAmount = 3;
 
         ShopBuilder.RoundButton(root, kHomeButtonName, InLevelIcon.Home, new Vector2(0f, 1f), new Vector2(40f, -130f)).OnClick += gallery.Hide;
-        var title = UiKit.Label(root, "Title", "", GameStyle.TitleSize, Color.White, Top, new Vector2(460f, 120f), new Vector2(0f, -130f));
+        var title = UiKit.Label(root, "Title", "", UIStyle.TitleSize, Color.White, Top, new Vector2(460f, 120f), new Vector2(0f, -130f));
         title.Bold = true;
         title.OutlineWidth = 4f;
-        title.OutlineColor = GameStyle.Primary;
+        title.OutlineColor = UIStyle.Primary;
         gallery._galleryTitle = title;
         var left = ShopBuilder.RoundButton(root, kLeftArrowName, InLevelIcon.TurnLeft, Top, new Vector2(-300f, -130f), 110f);
         left.OnClick += gallery.PreviousWorld;
@@ -102,9 +102,9 @@ public static class GalleryBuilder
         var separator = UiKit.Node(parent, "Separator", Top, new Vector2(760f, kSeparatorHeight - 24f)).GameObject;
         var pill = UiKit.Fill(separator, Color.White.WithAlpha(0.85f), 48f);
         pill.RaycastTarget = false;
-        pill.ShadowColor = GameStyle.CardShadow;
+        pill.ShadowColor = UIStyle.CardShadow;
         pill.ShadowOffset = new Vector2(0f, -6f);
-        var text = UiKit.Label(separator, "Text", "", GameStyle.ButtonTextSize, GameStyle.Primary, Center, new Vector2(600f, 90f));
+        var text = UiKit.Label(separator, "Text", "", UIStyle.ButtonTextSize, UIStyle.Primary, Center, new Vector2(600f, 90f));
         text.Bold = true;
         var locks = UiKit.Icon(separator, "Locks", IconKind.Lock, new Vector2(0f, 0.5f), 64f, new Vector2(70f, 0f));
         locks.GameObject.SetActive(false);
@@ -130,9 +130,9 @@ public static class GalleryBuilder
     {
         var go = UiKit.Node(parent, "Level", Center, new Vector2(kCell)).GameObject;
         var cell = go.AddComponent<GalleryLevel>();
-        var card = UiKit.Fill(go, GameStyle.Card, GameStyle.CardRadius);
-        card.ShadowColor = GameStyle.CardShadow;
-        card.ShadowOffset = new Vector2(0f, -GameStyle.ShadowDrop);
+        var card = UiKit.Fill(go, UIStyle.Card, UIStyle.CardRadius);
+        card.ShadowColor = UIStyle.CardShadow;
+        card.ShadowOffset = new Vector2(0f, -UIStyle.CardShadowDrop);
         cell.openBackground = card;
         var button = go.AddComponent<Button>();
         button.TargetGraphic = card;
@@ -144,22 +144,22 @@ public static class GalleryBuilder
 
         var frame = UiKit.Stretch(go, "Picture");
         frame.SetStretch(20f, 20f, 20f, 100f);
-        UiKit.Fill(frame.GameObject, GameStyle.Floor, 26f).RaycastTarget = false;
+        UiKit.Fill(frame.GameObject, UIStyle.Floor, 26f).RaycastTarget = false;
         var picture = UiKit.Fill(UiKit.Stretch(frame.GameObject, "LevelSprite").GameObject, Color.White, 26f);
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
         cell.levelSprite = picture;
-        var number = UiKit.Label(frame.GameObject, "Number", "", 140f, GameStyle.Primary, Center, new Vector2(360f, 200f));
+        var number = UiKit.Label(frame.GameObject, "Number", "", 140f, UIStyle.Primary, Center, new Vector2(360f, 200f));
         number.Bold = true;
         number.BestFit = true;
         number.MaxFontSize = 140f;
         number.MinFontSize = 56f;
         cell.numText = number;
-        cell.titleText = UiKit.Label(go, "Title", "", GameStyle.BodySize, GameStyle.TextMain, Bottom, new Vector2(kCell - 30f, 80f), new Vector2(0f, 12f));
+        cell.titleText = UiKit.Label(go, "Title", "", UIStyle.BodySize, UIStyle.TextMain, Bottom, new Vector2(kCell - 30f, 80f), new Vector2(0f, 12f));
         cell.titleText.Bold = true;
 
         var open = UiKit.Node(frame.GameObject, "Open", new Vector2(1f, 0f), new Vector2(96f), new Vector2(-14f, 14f)).GameObject;
-        var play = UiKit.Fill(open, GameStyle.Primary, 48f);
+        var play = UiKit.Fill(open, UIStyle.Primary, 48f);
         play.RaycastTarget = false;
         play.OutlineWidth = 5f;
         play.OutlineColor = Color.White;
@@ -167,7 +167,7 @@ public static class GalleryBuilder
         cell.openHolder = open;
 
         var done = UiKit.Node(go, "Completed", new Vector2(1f, 1f), new Vector2(96f), new Vector2(-6f, -6f)).GameObject;
-        var check = UiKit.Fill(done, GameStyle.Perfect, 48f);
+        var check = UiKit.Fill(done, UIStyle.RatingPerfect, 48f);
         check.RaycastTarget = false;
         check.OutlineWidth = 5f;
         check.OutlineColor = Color.White;
@@ -177,24 +177,24 @@ public static class GalleryBuilder
         mark.RaycastTarget = false;
         cell.completedHolder = done;
 
-        var locked = UiKit.Fill(UiKit.Stretch(go, "Lock").GameObject, Color.White.WithAlpha(0.6f), GameStyle.CardRadius);
+        var locked = UiKit.Fill(UiKit.Stretch(go, "Lock").GameObject, Color.White.WithAlpha(0.6f), UIStyle.CardRadius);
         locked.RaycastTarget = false;
         UiKit.Icon(locked.GameObject, "Icon", IconKind.Lock, Center, 150f, new Vector2(0f, 40f));
         cell.lockSprite = locked;
 
-        var rv = UiKit.Fill(UiKit.Node(go, "RV", Bottom, new Vector2(220f, 84f), new Vector2(0f, 120f)).GameObject, GameStyle.Video, 42f);
+        var rv = UiKit.Fill(UiKit.Node(go, "RV", Bottom, new Vector2(220f, 84f), new Vector2(0f, 120f)).GameObject, UIStyle.Video, 42f);
         rv.RaycastTarget = false;
-        rv.ShadowColor = GameStyle.CardShadow;
+        rv.ShadowColor = UIStyle.CardShadow;
         rv.ShadowOffset = new Vector2(0f, -6f);
         UiKit.Icon(rv.GameObject, "Play", IconKind.Play, new Vector2(0f, 0.5f), 46f, new Vector2(44f, 0f)).Color = Color.White;
-        UiKit.Label(rv.GameObject, "Label", kUnlockLabel, GameStyle.BodySize, Color.White, new Vector2(0f, 0.5f), new Vector2(120f, 70f), new Vector2(78f, 0f), TextAnchor.MiddleLeft).Bold = true;
+        UiKit.Label(rv.GameObject, "Label", kUnlockLabel, UIStyle.BodySize, Color.White, new Vector2(0f, 0.5f), new Vector2(120f, 70f), new Vector2(78f, 0f), TextAnchor.MiddleLeft).Bold = true;
         cell.rv = rv.GameObject;
         return cell;
     }
 
     static Image Tint(GameObject parent, string name, Color color)
     {
-        var image = UiKit.Fill(UiKit.Stretch(parent, name).GameObject, color, GameStyle.CardRadius);
+        var image = UiKit.Fill(UiKit.Stretch(parent, name).GameObject, color, UIStyle.CardRadius);
         image.RaycastTarget = false;
         return image;
     }

@@ -18,9 +18,9 @@ public static class MilestoneBarBuilder
     /// <summary>How a marker looks in each state.</summary>
     public static MilestoneStateParameters[] StateLooks() =>
     [
-        new() { state = MilestoneItemState.Passed, itemParameters = new() { color = GameStyle.Primary, scale = Vector2.One } },
-        new() { state = MilestoneItemState.Current, itemParameters = new() { color = GameStyle.Coin, scale = new Vector2(1.4f) } },
-        new() { state = MilestoneItemState.Upcoming, itemParameters = new() { color = GameStyle.Card, scale = Vector2.One } },
+        new() { state = MilestoneItemState.Passed, itemParameters = new() { color = UIStyle.Primary, scale = Vector2.One } },
+        new() { state = MilestoneItemState.Current, itemParameters = new() { color = UIStyle.Coin, scale = new Vector2(1.4f) } },
+        new() { state = MilestoneItemState.Upcoming, itemParameters = new() { color = UIStyle.Card, scale = Vector2.One } },
     ];
 
     /// <summary>The world icon a stage world shows on the bar, by world order.</summary>
@@ -32,7 +32,7 @@ public static class MilestoneBarBuilder
         bar.RaycastTarget = false;
         var view = bar.GameObject.AddComponent<MilestoneProgressView>();
 
-        var track = UiKit.Fill(UiKit.Node(bar.GameObject, "Track", Center, new Vector2(260f, 10f)).GameObject, GameStyle.BackdropBottom, 5f);
+        var track = UiKit.Fill(UiKit.Node(bar.GameObject, "Track", Center, new Vector2(260f, 10f)).GameObject, UIStyle.BackdropBottom, 5f);
         track.RaycastTarget = false;
         var markers = UiKit.Node(bar.GameObject, "Markers", Center, new Vector2(280f, 80f)).GameObject;
         var layout = markers.AddComponent<HorizontalLayoutGroup>();
@@ -43,10 +43,10 @@ public static class MilestoneBarBuilder
         view.currentWorldIcon = WorldDisc(bar.GameObject, "CurrentWorld", new Vector2(0f, 0.5f), new Vector2(5f, 0f));
         view.nextWorldIcon = WorldDisc(bar.GameObject, "NextWorld", new Vector2(1f, 0.5f), new Vector2(-5f, 0f));
 
-        var template = UiKit.Fill(UiKit.Node(bar.GameObject, "MarkerTemplate", Center, new Vector2(kMarkerSide)).GameObject, GameStyle.Card, kMarkerSide * 0.5f);
+        var template = UiKit.Fill(UiKit.Node(bar.GameObject, "MarkerTemplate", Center, new Vector2(kMarkerSide)).GameObject, UIStyle.Card, kMarkerSide * 0.5f);
         template.RaycastTarget = false;
         template.OutlineWidth = 4f;
-        template.OutlineColor = GameStyle.Primary;
+        template.OutlineColor = UIStyle.Primary;
         template.GameObject.AddComponent<LayoutElement>().PreferredWidth = kMarkerSide;
         var marker = template.GameObject.AddComponent<MilestoneItemView>();
         marker.milestoneImage = template;
@@ -57,9 +57,9 @@ public static class MilestoneBarBuilder
 
     static Image WorldDisc(GameObject bar, string name, Vector2 anchor, Vector2 position)
     {
-        var disc = UiKit.Fill(UiKit.Node(bar, name, anchor, new Vector2(100f), position).GameObject, GameStyle.Card, 50f);
+        var disc = UiKit.Fill(UiKit.Node(bar, name, anchor, new Vector2(100f), position).GameObject, UIStyle.Card, 50f);
         disc.RaycastTarget = false;
-        disc.ShadowColor = GameStyle.CardShadow;
+        disc.ShadowColor = UIStyle.CardShadow;
         disc.ShadowOffset = new Vector2(0f, -6f);
         var icon = UiKit.Fill(UiKit.Node(disc.GameObject, "Icon", Center, new Vector2(72f)).GameObject, Color.White);
         icon.PreserveAspect = true;

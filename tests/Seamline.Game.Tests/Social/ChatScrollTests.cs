@@ -1,6 +1,7 @@
 using System.Numerics;
 using Seamline.Engine;
 using MessageType = ChatMessage.MessageType;
+using Seamline.Engine.UI;
 
 namespace GameTests.Social;
 
@@ -173,7 +174,7 @@ public sealed class ChatScrollTests() : ChatTestBase(messageMaxCount: 4)
         var sameName = a.nameLabel;
         var color = a._name!.Color;
         Assert.Equal(ChatMessage.NameColorOf(sameName.TrimEnd(':')), color);
-        Assert.Equal(GameStyleText, a._text!.Color);
+        Assert.Equal(MainText, a._text!.Color);
 
         a.Appear("短", "这是一条比较长的消息呀");
         var wide = Seamline.Engine.UI.RectTransform.Of(a.GameObject).SizeDelta.X;
@@ -189,7 +190,7 @@ public sealed class ChatScrollTests() : ChatTestBase(messageMaxCount: 4)
         Assert.Equal(ChatPanelBuilder.kTextSize, a._text.FontSize); // the next message is set at full size again
     }
 
-    static readonly Color GameStyleText = GameStyle.TextMain;
+    static readonly Color MainText = UIStyle.TextMain;
 }
 
 /// <summary>The chat's flow of messages over time while shown, its fades and its recycling.</summary>

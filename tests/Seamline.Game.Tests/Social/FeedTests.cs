@@ -37,7 +37,7 @@ public class FeedTests : IDisposable
     static string GoodRecord(int level, int likes) => new InstagramPostData
     {
         level = level,
-        data = Convert.ToBase64String(Photograph(Color.White, GameStyle.Primary).Texture.EncodeToJPG(75)),
+        data = Convert.ToBase64String(Photograph(Color.White, UIStyle.Primary).Texture.EncodeToJPG(75)),
         likes = likes,
     }.ToJson();
 
@@ -74,7 +74,7 @@ public class FeedTests : IDisposable
         _game.LoadLevel(0);
         var sky = new Color(0.3f, 0.6f, 0.9f);
         var grass = new Color(0.2f, 0.7f, 0.3f);
-        Feed.AddNewPicture(Photograph(Color.White, GameStyle.Primary), 100, false);
+        Feed.AddNewPicture(Photograph(Color.White, UIStyle.Primary), 100, false);
         Feed.AddNewPicture(Photograph(sky, grass), 412, false);
         Assert.Equal(2, Instagram.postCount);
         var menu = GameFixture.Find<CustomMainMenuView>();

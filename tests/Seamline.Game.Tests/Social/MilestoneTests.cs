@@ -1,6 +1,7 @@
 using GameTests.Support;
 using Seamline.Engine;
 using Seamline.Engine.Graphics;
+using Seamline.Engine.UI;
 
 namespace GameTests.Social;
 
@@ -37,10 +38,10 @@ public class MilestoneTests
             milestoneStateParameters =
             [
                 new() { state = MilestoneItemState.Current, itemParameters = new() { color = Color.White } },
-                new() { state = MilestoneItemState.Current, itemParameters = new() { color = GameStyle.Coin } },
+                new() { state = MilestoneItemState.Current, itemParameters = new() { color = UIStyle.Coin } },
             ],
         };
-        Assert.Equal(GameStyle.Coin, model.GetParametersForState(MilestoneItemState.Current).color);
+        Assert.Equal(UIStyle.Coin, model.GetParametersForState(MilestoneItemState.Current).color);
         Assert.Null(model.GetWorldModelForLevel(3));
         Assert.Equal(3, model.GetNormalizedLevel(3));
     }
@@ -58,7 +59,7 @@ public class MilestoneTests
         Assert.Equal(IconSprites.Shared.Get(IconKind.Flower), bar.currentWorldIcon!.Sprite);
         Assert.Equal(IconSprites.Shared.Get(IconKind.Camera), bar.nextWorldIcon!.Sprite);
         Assert.Equal(1.4f, bar.Markers[1].Transform.LocalScale.X, 3);
-        Assert.Equal(GameStyle.Coin, bar.Markers[1].milestoneImage!.Color);
-        Assert.Equal(GameStyle.Primary, bar.Markers[0].milestoneImage!.Color);
+        Assert.Equal(UIStyle.Coin, bar.Markers[1].milestoneImage!.Color);
+        Assert.Equal(UIStyle.Primary, bar.Markers[0].milestoneImage!.Color);
     }
 }

@@ -50,7 +50,7 @@ public static class DebugPanelBuilder
 
         var content = UiKit.Stretch(card.GameObject, "PanelContent").GameObject;
         panel.panelContent = content;
-        UiKit.Label(content, "Title", kTitle, 48f, GameStyle.TextMain, Top, new Vector2(kRowWidth, 90f), new Vector2(0f, -36f)).Bold = true;
+        UiKit.Label(content, "Title", kTitle, 48f, UIStyle.TextMain, Top, new Vector2(kRowWidth, 90f), new Vector2(0f, -36f)).Bold = true;
 
         var tabs = UiKit.Node(content, "Tabs", Top, new Vector2(kRowWidth, 90f), new Vector2(0f, -130f));
         var tabLayout = tabs.GameObject.AddComponent<HorizontalLayoutGroup>();
@@ -80,10 +80,10 @@ public static class DebugPanelBuilder
         var node = UiKit.Node(holder, "Tab", Left, new Vector2(220f, 90f));
         var hit = UiKit.Fill(node.GameObject, Soft, 45f);
         var tab = node.GameObject.AddComponent<DebugPanelCategoryTab>();
-        tab.categoryName = UiKit.Label(node.GameObject, "Label", "", kLabelSize, GameStyle.TextMain, Center, new Vector2(220f, 90f));
+        tab.categoryName = UiKit.Label(node.GameObject, "Label", "", kLabelSize, UIStyle.TextMain, Center, new Vector2(220f, 90f));
         tab.categoryName.Bold = true;
         var on = UiKit.Fill(UiKit.Node(node.GameObject, "Selected", new Vector2(0.5f, 0f), new Vector2(120f, 8f), new Vector2(0f, 8f)).GameObject,
-            GameStyle.Primary, 4f);
+            UIStyle.Primary, 4f);
         on.RaycastTarget = false;
         var toggle = node.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = hit;
@@ -109,7 +109,7 @@ public static class DebugPanelBuilder
         UiKit.Fill(row, Soft, 28f).RaycastTarget = false;
         var editor = row.AddComponent<T>();
         var labelAnchor = height > kRowHeight ? TopLeft : Left;
-                editor.fieldName = UiKit.Label(row, "Name", "", kLabelSize, GameStyle.TextMain, labelAnchor, new Vector2(420f, kRowHeight), new Vector2(30f, 0f), TextAnchor.MiddleLeft);
+                editor.fieldName = UiKit.Label(row, "Name", "", kLabelSize, UIStyle.TextMain, labelAnchor, new Vector2(420f, kRowHeight), new Vector2(30f, 0f), TextAnchor.MiddleLeft);
         return (row, editor);
     }
 
@@ -119,7 +119,7 @@ public static class DebugPanelBuilder
         var controls = UiKit.Node(row, "Gauge", Right, new Vector2(420f, 80f), new Vector2(-20f, 0f)).GameObject;
         var gauge = controls.AddComponent<IntGauge>();
         (gauge.dec, gauge.inc) = StepButtons(controls, 420f);
-        gauge.valueText = UiKit.Label(controls, "Value", "0", kValueSize, GameStyle.TextMain, Center, new Vector2(220f, 80f));
+        gauge.valueText = UiKit.Label(controls, "Value", "0", kValueSize, UIStyle.TextMain, Center, new Vector2(220f, 80f));
         gauge.valueText.Bold = true;
         editor.gauge = gauge;
         return row;
@@ -137,10 +137,10 @@ public static class DebugPanelBuilder
     {
         var (row, editor) = Row<DebugPanelFieldBool>(holder, "BoolField", kRowHeight);
         var box = UiKit.Node(row, "Toggle", Right, new Vector2(80f), new Vector2(-20f, 0f)).GameObject;
-        var frame = UiKit.Fill(box, GameStyle.Card, 22f);
+        var frame = UiKit.Fill(box, UIStyle.Card, 22f);
         frame.OutlineWidth = 4f;
-        frame.OutlineColor = GameStyle.Primary;
-        var check = UiKit.Fill(UiKit.Node(box, "Check", Center, new Vector2(48f)).GameObject, GameStyle.Primary, 12f);
+        frame.OutlineColor = UIStyle.Primary;
+        var check = UiKit.Fill(UiKit.Node(box, "Check", Center, new Vector2(48f)).GameObject, UIStyle.Primary, 12f);
         check.RaycastTarget = false;
         var toggle = box.AddComponent<Toggle>();
         toggle.TargetGraphic = frame;
@@ -185,10 +185,10 @@ public static class DebugPanelBuilder
         var span = withStep ? 330f : width;
         var group = UiKit.Node(parent, "Value", Left, new Vector2(span, 80f)).GameObject;
         (gauge.dec, gauge.inc) = StepButtons(group, span);
-        gauge.valueField = Field(group, "ValueField", new Vector2(span - 180f, 72f), Vector2.Zero, GameStyle.TextMain);
+        gauge.valueField = Field(group, "ValueField", new Vector2(span - 180f, 72f), Vector2.Zero, UIStyle.TextMain);
         if (withStep)
         {
-            gauge.stepField = Field(parent, "StepField", new Vector2(130f, 64f), new Vector2(480f * 0.5f - 65f, 0f), GameStyle.TextMuted);
+            gauge.stepField = Field(parent, "StepField", new Vector2(130f, 64f), new Vector2(480f * 0.5f - 65f, 0f), UIStyle.TextMuted);
             gauge.stepField.Text = kDefaultStep;
         }
         return gauge;
@@ -204,9 +204,9 @@ public static class DebugPanelBuilder
     static InputField Field(GameObject parent, string name, Vector2 size, Vector2 position, Color textColor)
     {
         var node = UiKit.Node(parent, name, Center, size, position).GameObject;
-        var background = UiKit.Fill(node, GameStyle.Card, size.Y * 0.5f);
+        var background = UiKit.Fill(node, UIStyle.Card, size.Y * 0.5f);
         background.OutlineWidth = 3f;
-        background.OutlineColor = GameStyle.BackdropBottom;
+        background.OutlineColor = UIStyle.BackdropBottom;
         var field = node.AddComponent<InputField>();
         field.TargetGraphic = background;
         field.PressedScale = 1f;

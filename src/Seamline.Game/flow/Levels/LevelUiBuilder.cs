@@ -48,7 +48,7 @@ public static class LevelUiBuilder
         var gear = UiKit.IconButton(root, "SettingsButton", IconKind.Gear, new Vector2(1f, 1f), 130f, new Vector2(-110f, -110f));
         view._settingsObject = gear.GameObject;
 
-        var alert = UiKit.Pill(root, "AvatarAlert", kAvatarAlertLabel, Top, new Vector2(620f, 110f), new Vector2(0f, -420f), primary: false, fontSize: GameStyle.BodySize);
+        var alert = UiKit.Pill(root, "AvatarAlert", kAvatarAlertLabel, Top, new Vector2(620f, 110f), new Vector2(0f, -420f), primary: false, fontSize: UIStyle.BodySize);
         alert.GameObject.SetActive(false);
         view._avatarAlert = alert.GameObject;
 
@@ -108,7 +108,7 @@ public static class LevelUiBuilder
 
     internal static GameObject NoticeDot(GameObject button)
     {
-        var dot = UiKit.Fill(UiKit.Node(button, "Notice", new Vector2(1f, 1f), new Vector2(44f), new Vector2(6f, 6f)).GameObject, GameStyle.Notice, 22f);
+        var dot = UiKit.Fill(UiKit.Node(button, "Notice", new Vector2(1f, 1f), new Vector2(44f), new Vector2(6f, 6f)).GameObject, UIStyle.NoticeDot, 22f);
         dot.RaycastTarget = false;
         dot.OutlineWidth = 4f;
         dot.OutlineColor = Color.White;
@@ -128,8 +128,8 @@ public static class LevelUiBuilder
         var slot = UiKit.Node(column, name, new Vector2(0.5f, 1f), new Vector2(kSideButtonSize, kSideSlotHeight));
         slot.GameObject.AddComponent<LayoutElement>().PreferredHeight = kSideSlotHeight;
         var face = UiKit.Node(slot.GameObject, "Body", Top, new Vector2(kSideButtonSize));
-        var background = UiKit.Fill(face.GameObject, GameStyle.Card, kSideButtonSize * 0.5f);
-        background.ShadowColor = GameStyle.CardShadow;
+        var background = UiKit.Fill(face.GameObject, UIStyle.Card, kSideButtonSize * 0.5f);
+        background.ShadowColor = UIStyle.CardShadow;
         background.ShadowOffset = new Vector2(0f, -8f);
         var button = slot.GameObject.AddComponent<Button>();
         button.TargetGraphic = background;
@@ -137,21 +137,21 @@ public static class LevelUiBuilder
         image.Sprite = icon;
         image.PreserveAspect = true;
         image.RaycastTarget = false;
-        var label = UiKit.Label(face.GameObject, "Label", title, GameStyle.BodySize, Color.White, Bottom, new Vector2(220f, 60f), new Vector2(0f, -60f));
+        var label = UiKit.Label(face.GameObject, "Label", title, UIStyle.BodySize, Color.White, Bottom, new Vector2(220f, 60f), new Vector2(0f, -60f));
         label.Bold = true;
         label.OutlineWidth = 3f;
-        label.OutlineColor = GameStyle.Primary;
+        label.OutlineColor = UIStyle.Primary;
         return button;
     }
 
     /// <summary>The player's nickname on a white tag standing on the stage beside the character.</summary>
     static Text PostName(GameObject root)
     {
-        var tag = UiKit.Fill(UiKit.Node(root, "PostNameTag", Top, new Vector2(230f, 64f), new Vector2(270f, -1150f)).GameObject, GameStyle.Card, 32f);
-        tag.ShadowColor = GameStyle.CardShadow;
+        var tag = UiKit.Fill(UiKit.Node(root, "PostNameTag", Top, new Vector2(230f, 64f), new Vector2(270f, -1150f)).GameObject, UIStyle.Card, 32f);
+        tag.ShadowColor = UIStyle.CardShadow;
         tag.ShadowOffset = new Vector2(0f, -6f);
         tag.RaycastTarget = false;
-        var name = UiKit.Label(tag.GameObject, "PostName", "", 40f, GameStyle.Primary, Center, new Vector2(210f, 56f));
+        var name = UiKit.Label(tag.GameObject, "PostName", "", 40f, UIStyle.Primary, Center, new Vector2(210f, 56f));
         name.Bold = true;
         return name;
     }
@@ -172,21 +172,21 @@ public static class LevelUiBuilder
 
     static Text DayLabel(GameObject root)
     {
-        var label = UiKit.Label(root, "DayLabel", "", GameStyle.DayLabelSize, Color.White, Top, new Vector2(700f, 140f), new Vector2(0f, -120f));
+        var label = UiKit.Label(root, "DayLabel", "", UIStyle.DayLabelSize, Color.White, Top, new Vector2(700f, 140f), new Vector2(0f, -120f));
         label.Bold = true;
         label.OutlineWidth = 4f;
-        label.OutlineColor = GameStyle.Primary;
+        label.OutlineColor = UIStyle.Primary;
         return label;
     }
 
     static Text StoryTitle(GameObject root) =>
-        UiKit.Label(root, "StoryTitle", "", GameStyle.ButtonTextSize, GameStyle.TextMain, Top, new Vector2(900f, 90f), new Vector2(0f, -250f));
+        UiKit.Label(root, "StoryTitle", "", UIStyle.ButtonTextSize, UIStyle.TextMain, Top, new Vector2(900f, 90f), new Vector2(0f, -250f));
 
     static GameObject LoadingCover(GameObject root)
     {
         var cover = UiKit.Stretch(root, "LoadingScreen").GameObject;
-        UiKit.Fill(cover, GameStyle.BackdropTop);
-        UiKit.Label(cover, "Label", kLoadingLabel, GameStyle.ButtonTextSize, Color.White, Center, new Vector2(700f, 120f));
+        UiKit.Fill(cover, UIStyle.BackdropTop);
+        UiKit.Label(cover, "Label", kLoadingLabel, UIStyle.ButtonTextSize, Color.White, Center, new Vector2(700f, 120f));
         cover.SetActive(false);
         return cover;
     }

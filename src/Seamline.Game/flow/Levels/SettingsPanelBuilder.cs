@@ -22,9 +22,9 @@ public static class SettingsPanelBuilder
         var settings = root.AddComponent<Settings>();
 
         var panel = UiKit.Stretch(root, "Panel").GameObject;
-        UiKit.Fill(panel, GameStyle.Dim);
+        UiKit.Fill(panel, UIStyle.Dim);
         var card = UiKit.Card(panel, "Card", Center, new Vector2(820f, 860f)).GameObject;
-        UiKit.Label(card, "Title", kTitle, GameStyle.TitleSize, GameStyle.TextMain, new Vector2(0.5f, 1f), new Vector2(600f, 130f), new Vector2(0f, -110f)).Bold = true;
+        UiKit.Label(card, "Title", kTitle, UIStyle.TitleSize, UIStyle.TextMain, new Vector2(0.5f, 1f), new Vector2(600f, 130f), new Vector2(0f, -110f)).Bold = true;
 
         var vibration = SwitchRow(card, "Vibration", kVibrationLabel, 170f);
         vibration.button.OnClick += settings.ToggleHaptics;
@@ -36,10 +36,10 @@ public static class SettingsPanelBuilder
         settings._musicToggleOn = music.on;
         settings._musicToggleOff = music.off;
 
-        var privacy = UiKit.Pill(card, "PrivacyButton", kPrivacyLabel, new Vector2(0.5f, 0f), new Vector2(440f, 120f), new Vector2(0f, 230f), primary: false, fontSize: GameStyle.BodySize);
+        var privacy = UiKit.Pill(card, "PrivacyButton", kPrivacyLabel, new Vector2(0.5f, 0f), new Vector2(440f, 120f), new Vector2(0f, 230f), primary: false, fontSize: UIStyle.BodySize);
         privacy.OnClick += settings.ShowPrivacy;
 
-        var close = UiKit.Pill(panel, "CloseButton", kCloseLabel, Center, new Vector2(360f, 120f), new Vector2(0f, -540f), fontSize: GameStyle.BodySize);
+        var close = UiKit.Pill(panel, "CloseButton", kCloseLabel, Center, new Vector2(360f, 120f), new Vector2(0f, -540f), fontSize: UIStyle.BodySize);
         close.OnClick += settings.HideSettings;
 
         settings._panel = panel;
@@ -53,7 +53,7 @@ public static class SettingsPanelBuilder
     static (Button button, GameObject on, GameObject off) SwitchRow(GameObject card, string name, string caption, float y)
     {
         var row = UiKit.Node(card, name, Center, new Vector2(640f, 130f), new Vector2(0f, y)).GameObject;
-        UiKit.Label(row, "Caption", caption, GameStyle.ButtonTextSize, GameStyle.TextMain, new Vector2(0f, 0.5f), new Vector2(300f, 120f), new Vector2(150f, 0f), TextAnchor.MiddleLeft);
+        UiKit.Label(row, "Caption", caption, UIStyle.ButtonTextSize, UIStyle.TextMain, new Vector2(0f, 0.5f), new Vector2(300f, 120f), new Vector2(150f, 0f), TextAnchor.MiddleLeft);
 
         var switchObject = UiKit.Node(row, "Switch", new Vector2(1f, 0.5f), new Vector2(220f, 110f), new Vector2(-110f, 0f)).GameObject;
         var hit = UiKit.Fill(switchObject, Color.Clear, 55f);
@@ -61,12 +61,12 @@ public static class SettingsPanelBuilder
         button.TargetGraphic = hit;
 
         var on = UiKit.Stretch(switchObject, "On").GameObject;
-        UiKit.Fill(on, GameStyle.Primary, 55f).RaycastTarget = false;
-        UiKit.Label(on, "Label", kOnLabel, GameStyle.BodySize, Color.White, new Vector2(0.5f), new Vector2(200f, 100f)).Bold = true;
+        UiKit.Fill(on, UIStyle.Primary, 55f).RaycastTarget = false;
+        UiKit.Label(on, "Label", kOnLabel, UIStyle.BodySize, Color.White, new Vector2(0.5f), new Vector2(200f, 100f)).Bold = true;
 
         var off = UiKit.Stretch(switchObject, "Off").GameObject;
-        UiKit.Fill(off, GameStyle.TextMuted, 55f).RaycastTarget = false;
-        UiKit.Label(off, "Label", kOffLabel, GameStyle.BodySize, Color.White, new Vector2(0.5f), new Vector2(200f, 100f)).Bold = true;
+        UiKit.Fill(off, UIStyle.TextMuted, 55f).RaycastTarget = false;
+        UiKit.Label(off, "Label", kOffLabel, UIStyle.BodySize, Color.White, new Vector2(0.5f), new Vector2(200f, 100f)).Bold = true;
         off.SetActive(false);
         return (button, on, off);
     }

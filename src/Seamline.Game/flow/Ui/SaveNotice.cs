@@ -44,14 +44,14 @@ public sealed class SaveNotice : Component
 
         var left = new Vector2(0f, 0.5f);
         var mark = UiKit.Node(card, "Mark", left, new Vector2(kMark), new Vector2(kInset, 0f)).GameObject;
-        UiKit.Fill(mark, GameStyle.Notice, kMark * 0.5f).RaycastTarget = false;
+        UiKit.Fill(mark, UIStyle.NoticeDot, kMark * 0.5f).RaycastTarget = false;
         UiKit.Label(mark, "Bang", "!", 48f, Color.White, new Vector2(0.5f), new Vector2(kMark)).Bold = true;
 
         var textLeft = kInset + kMark + 20f;
-        var title = UiKit.Label(card, "Title", kTitle, GameStyle.BodySize, GameStyle.TextMain, left,
+        var title = UiKit.Label(card, "Title", kTitle, UIStyle.BodySize, UIStyle.TextMain, left,
             new Vector2(280f, s_size.Y), new Vector2(textLeft, 0f), TextAnchor.MiddleLeft);
         title.Bold = true;
-        UiKit.Label(card, "Detail", kDetail, GameStyle.BodySize - 10f, GameStyle.TextMuted, left,
+        UiKit.Label(card, "Detail", kDetail, UIStyle.BodySize - 10f, UIStyle.TextMuted, left,
             new Vector2(s_size.X - textLeft - 280f - kInset, s_size.Y), new Vector2(textLeft + 280f, 0f), TextAnchor.MiddleLeft);
         _group.Alpha = 0f;
     }
