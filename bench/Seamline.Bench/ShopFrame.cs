@@ -1,57 +1,110 @@
-using System.Diagnostics;
+using System.Globalization;
 using Seamline.Desktop.Hosting;
-using Seamline.Desktop.Options;
 using Seamline.Desktop.Rendering;
 using Seamline.Engine;
-using Seamline.Engine.Audio;
+using Seamline.Engine.Animation;
+using Seamline.Engine.Graphics;
 
 namespace Seamline.Bench;
 
 /// <summary>
 /// The frames that open the shop in the real window, with every item of the game in its grids: the first opening
-/// (cells and pose pictures made) and later ones (cells reused), each against the menu's idle frame and the
-/// level's frame budget.
+/// (cells and pose pictures made), then rounds of later openings (cells reused), each round once with the preview
+/// character drawn every frame as it breathes (how the shop drew it before its picture was kept) and once as the
+/// shop draws it now, back to back so the machine's load weighs on both alike. Each opening is set against the
+/// menu's idle frame of its own round and the level's frame budget.
 /// </summary>
 internal static class ShopFrame
 {
-    private const int Openings = 5;
+    private const int Rounds = 6;
+    private const int IdleFrames = 40;
+    private const int OpeningFrames = 6;
     private const double BudgetMs = 1000.0 / 60.0;
 
     public static int Run() => PhotoFrame.InWindow("shop", LevelState.Menu, Measure);
 
+    private sealed class Figures
+    {
+        public readonly List<double> MenuIdle = new(), ShopIdle = new(), Show = new(), Opening = new(), Over = new();
+        public long IdleBytes;
+    }
+
     private static int Measure(DesktopHost host)
     {
-        var idle = PhotoFrame.Idle(host);
-
         var menu = GameObject.FindObjectOfType<CustomMainMenuView>()!;
         var shop = ShopView.Instance!;
-        var first = 0.0;
-        var later = 0.0;
-        for (var n = 0; n < Openings; n++)
-        {
-            var start = System.Diagnostics.Stopwatch.GetTimestamp();
-            menu.ShowShop();
-            var show = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            var frames = new double[4];
-            for (var i = 0; i < frames.Length; i++) frames[i] = PhotoFrame.Timed(host);
-            var frame = frames.Max();
-            if (n == 0) first = frame;
-            else later = Math.Max(later, frame);
-            Console.WriteLine(FormattableString.Invariant($"  opening {n + 1}: Show() {show:0.0} ms, then frames {string.Join(" ", frames.Select(f => f.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))} ms"));
-            for (var i = 0; i < 30; i++) host.RunFrame();
-            shop.GoHome();
-            for (var i = 0; i < 30; i++) host.RunFrame();
-        }
-        shop.Show();
-        var shopIdle = PhotoFrame.Idle(host);
-        // What the preview character's own picture costs of the shop's idle frame.
-        shop._previewCamera!.SetActive(false);
-        var withoutPreview = PhotoFrame.Idle(host);
-        shop._previewCamera.SetActive(true);
+        var camera = shop._previewCamera!.GetComponent<Camera>()!;
+        var firstShow = Open(host, menu, out var firstFrames);
+        var still = GameObject.FindObjectOfType<StillIdle>()!;
+        var breath = still.GetComponent<Animator>()!;
+        Close(host, shop);
+        var figures = new[] { new Figures(), new Figures() };
+        for (var round = 0; round < Rounds; round++)
+            for (var mode = 0; mode < 2; mode++)
+            {
+                var everyFrame = mode == 0;
+                camera.RedrawOnlyOnChange = !everyFrame;
+                still.Enabled = !everyFrame;
+                breath.Speed = 1f;
+                var f = figures[mode];
+                var menuIdle = Median(host, IdleFrames);
+                f.MenuIdle.Add(menuIdle);
+                f.Show.Add(Open(host, menu, out var frames));
+                f.Opening.Add(frames.Max());
+                f.Over.Add((frames.Max() - menuIdle) / BudgetMs);
+                for (var i = 0; i < 60; i++) host.RunFrame();
+                f.ShopIdle.Add(Median(host, IdleFrames));
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                for (var i = 0; i < IdleFrames; i++) host.RunFrame();
+                f.IdleBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                Close(host, shop);
+            }
+        camera.RedrawOnlyOnChange = true;
+        still.Enabled = true;
 
-        Console.WriteLine(FormattableString.Invariant(
-            $"shop: {shop.cells.Count} items; idle menu frame median {idle:0.00} ms, idle shop frame median {shopIdle:0.00} ms ({withoutPreview:0.00} ms without the preview's picture); first opening's slowest frame {first:0.00} ms; later openings' slowest frame {later:0.00} ms = {(later - idle) / BudgetMs:0.00} frames of the {BudgetMs:0.0} ms budget over the idle menu frame, {(later - shopIdle) / BudgetMs:0.00} over the idle shop frame"));
+        Console.WriteLine(Invariant($"shop: {shop.cells.Count} items, {FrameHarness.Width}x{FrameHarness.Height}; first opening: Show() {firstShow:0.0} ms, then frames {string.Join(" ", firstFrames.Select(Ms))} ms"));
+        string[] names = ["preview drawn every frame (before)", "preview drawn when it changes (now)"];
+        for (var mode = 0; mode < 2; mode++)
+        {
+            var f = figures[mode];
+            Console.WriteLine(Invariant(
+                $"  {names[mode]}: idle menu frame {Mid(f.MenuIdle):0.0} ms, idle shop frame {Mid(f.ShopIdle):0.0} ms, later openings' Show() {Mid(f.Show):0.0} ms, slowest frame after opening median {Mid(f.Opening):0.0} ms (max {f.Opening.Max():0.0}) = {Mid(f.Over):0.00} frames of the {BudgetMs:0.0} ms budget over the round's idle menu frame (max {f.Over.Max():0.00}); {f.IdleBytes} B over {Rounds * IdleFrames} idle shop frames"));
+        }
         Console.WriteLine("  GL renderer: " + GlRenderer.Name());
         return 0;
     }
+
+    private static double Open(DesktopHost host, CustomMainMenuView menu, out double[] frames)
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        menu.ShowShop();
+        var show = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        frames = new double[OpeningFrames];
+        for (var i = 0; i < frames.Length; i++) frames[i] = PhotoFrame.Timed(host);
+        return show;
+    }
+
+    private static void Close(DesktopHost host, ShopView shop)
+    {
+        for (var i = 0; i < 30; i++) host.RunFrame();
+        shop.GoHome();
+        for (var i = 0; i < 30; i++) host.RunFrame();
+    }
+
+    private static double Median(DesktopHost host, int count)
+    {
+        var times = new List<double>(count);
+        for (var i = 0; i < count; i++) times.Add(PhotoFrame.Timed(host));
+        return Mid(times);
+    }
+
+    private static double Mid(List<double> values)
+    {
+        var sorted = values.OrderBy(static v => v).ToList();
+        return sorted[sorted.Count / 2];
+    }
+
+    private static string Ms(double value) => value.ToString("0.0", CultureInfo.InvariantCulture);
+
+    private static string Invariant(FormattableString text) => FormattableString.Invariant(text);
 }

@@ -51,6 +51,12 @@ public sealed class Camera : Component
     /// <summary>Where this camera renders; null for the screen.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
+    /// <summary>With a target texture: the loop draws into it only when the picture would differ from the one it
+    /// holds (a still preview costs nothing to show).</summary>
+    public bool RedrawOnlyOnChange { get; set; }
+
+    internal DrawnPicture Drawn { get; } = new();
+
     /// <summary>Width over height: set explicitly, or taken from the target texture, else the screen.</summary>
     public float Aspect
     {
@@ -163,6 +169,7 @@ public sealed class Camera : Component
             return;
         }
         TargetTexture.MarkUsed();
+        Drawn.Forget();
         RenderSystem.Backend.RenderCamera(this, TargetTexture);
     }
 

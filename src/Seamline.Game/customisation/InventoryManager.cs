@@ -209,8 +209,8 @@ public class InventoryManager : Singleton<InventoryManager>
         if (GarmentItems.GarmentOf(item) is { } garment) _wardrobe?.Wear(garment);
         if (item.itemType == AvatarItems.kItemType && AvatarItems.IndexOf(item) is var look and >= 0) _avatar?.SwitchAvatar(look);
         var state = item.itemType == kPoseType ? item.label : CharacterAnimators.Idle;
-        _avatarAnimator?.CrossFade(state, kCrossFade);
-        _clothAnimator?.CrossFade(state, kCrossFade);
+        FadeTo(_avatarAnimator, state);
+        FadeTo(_clothAnimator, state);
 
         AccessoryScriptable? used = null;
         foreach (var group in accessoryGroups)
@@ -246,7 +246,16 @@ public class InventoryManager : Singleton<InventoryManager>
         }
     }
 
-    void ApplyMatch(AccessoryGroupScriptable group, AccessoryScriptable accessory)
+    /// <summary>A fade into the idle the animator already rests in would only restart the breath (and redraw the
+    /// shop's still preview for nothing).</summary>
+    static void FadeTo(Animator? animator, string state)
+    {
+        if (animator is null) return;
+        if (state == CharacterAnimators.Idle && !animator.IsInTransition(0) && animator.GetCurrentAnimatorStateInfo(0).IsName(state)) return;
+        animator.CrossFade(state, kCrossFade);
+    }
+
+        void ApplyMatch(AccessoryGroupScriptable group, AccessoryScriptable accessory)
     {
         if (accessory.parentName.Length > 0 && _avatarAnimator?.Transform.Find(group.groupName) is { } holder)
         {

@@ -80,6 +80,7 @@ public static class ShopBuilder
         view._itemHolder = holder.Transform;
 
         var model = CharacterSceneBuilder.BuildAvatar(holder.Transform);
+        model.Root.AddComponent<StillIdle>();
         var cloth = new GameObject("Cloth", holder.Transform);
         var clothAnimator = cloth.AddComponent<Animator>();
         clothAnimator.Controller = CharacterAnimators.Cloth;
@@ -99,6 +100,7 @@ public static class ShopBuilder
         camera.ClearColor = UIStyle.Floor;
         var picture = cameraObject.Scene.Own(new RenderTexture(744, 480, 24) { Name = "ShopPreview" });
         camera.TargetTexture = picture;
+        camera.RedrawOnlyOnChange = true;
         cameraObject.Transform.LocalPosition = InventoryManager.kDefaultCameraPositions[^1].position;
         inventory._camera = cameraObject.Transform;
         view._previewCamera = cameraObject;

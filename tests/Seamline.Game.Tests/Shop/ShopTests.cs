@@ -286,6 +286,47 @@ public class ShopTests : IDisposable
         Assert.True(preview.Transform.Find(AccessoryModels.kShoes)!.Find("Flats")!.GameObject.ActiveSelf);
     }
 
+    /// <summary>How many of the next <paramref name="frames"/> frames draw the preview's picture again.</summary>
+    int PreviewRedraws(int frames)
+    {
+        var camera = Shop._previewCamera!.GetComponent<Camera>()!;
+        var drawn = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            _game.StepFrames();
+            foreach (var frame in RenderSystem.Frames)
+                if (frame.Camera == camera) drawn++;
+        }
+        return drawn;
+    }
+
+    [Fact]
+    public void The_preview_picture_is_drawn_while_it_changes_and_kept_while_the_character_stands_still()
+    {
+        Open();
+        Assert.True(PreviewRedraws(3) > 0, "the opening draws the preview");
+        PreviewRedraws(120); // the framing's glide and the fade into the idle
+        Assert.Equal(0, PreviewRedraws(30));
+
+        OpenTab("Poses");
+        Assert.True(PreviewRedraws(30) > 20, "the new framing glides");
+        PreviewRedraws(60);
+        ClickCell(Shop.CellsOfTab(Shop.selectedTab).First(c => c.IsAvailable));
+        Assert.True(PreviewRedraws(30) > 5, "the pose fades in");
+
+        OpenTab("Shoes");
+        PreviewRedraws(120);
+        Assert.Equal(0, PreviewRedraws(30));
+        ClickCell(CellOf("acc_ShoesFlatsRose"));
+        Assert.True(PreviewRedraws(1) == 1, "a shoe tried on shows at once");
+
+        Shop.GoHome();
+        _game.StepFrames(2);
+        Open();
+        PreviewRedraws(120);
+        Assert.Equal(0, PreviewRedraws(30));
+    }
+
     [Fact]
     public void New_item_marks_go_once_their_tab_was_opened_and_tab_zero_never_shows_one()
     {

@@ -9,7 +9,8 @@ namespace Seamline.Engine.Graphics;
 /// <see cref="Camera.Depth"/> (ties: enable order). A frame lists every enabled renderer on an active object whose
 /// layer is in the camera's culling mask and whose bounds touch the view, one <see cref="MeshDraw"/> per non-empty
 /// sub-mesh (particle systems: one quad mesh per camera; text meshes add <see cref="RenderFrame.Texts"/>). Skinned
-/// meshes are deformed here (once per frame at most). Arrays are reused: a steady scene allocates nothing.
+/// meshes are deformed here (once per frame at most). A camera with <see cref="Camera.RedrawOnlyOnChange"/> gets no
+/// frame while its texture already holds what it sees. Arrays are reused: a steady scene allocates nothing.
 /// <para>Host loop: Engine.Step(dt); then for each frame in <see cref="Frames"/> draw it (see
 /// <see cref="RenderFrame"/>); then draw the UI. For <see cref="Camera.Render"/> the host's
 /// <see cref="IRenderBackend.RenderCamera"/> calls <see cref="BuildFrame"/> itself.</para>
@@ -62,7 +63,9 @@ public static class RenderSystem
         {
             var cam = s_cameraScratch[i];
             if (!cam.IsActiveAndEnabled) continue;
-            BuildFrame(cam, world.Frames.Next());
+            var frame = world.Frames.Next();
+            BuildFrame(cam, frame);
+            if (cam.RedrawOnlyOnChange && cam.TargetTexture is not null && !cam.Drawn.Changed(frame)) world.Frames.Count--;
         }
         Array.Clear(s_cameraScratch, 0, n);
     }
