@@ -1,6 +1,7 @@
 using System.Numerics;
 using Seamline.Engine;
 using Seamline.Engine.Graphics;
+using Seamline.Engine.Storage;
 using B = CharacterBones;
 
 /// <summary>One accessory object of the character: its mesh (both sides of a pair in one), how many material slots
@@ -29,7 +30,7 @@ public static class AccessoryModels
     static Dictionary<string, AccessoryModel>? s_models;
     static SdfShape? s_body;
 
-    static SdfShape Body => s_body ??= CharacterBodyShape.Create(BodyProportions.Default);
+    static SdfShape Body => LazyInitializer.EnsureInitialized(ref s_body, static () => CharacterBodyShape.Create(BodyProportions.Default));
 
     /// <summary>Every accessory object, by name.</summary>
     public static IReadOnlyDictionary<string, AccessoryModel> All
@@ -44,22 +45,58 @@ public static class AccessoryModels
         ? model
         : throw new KeyNotFoundException($"There is no accessory object called \"{name}\"; they are {string.Join(", ", All.Keys)}.");
 
-    static Dictionary<string, AccessoryModel> MakeAll()
+    internal static Dictionary<string, AccessoryModel> MakeAll()
     {
-        var list = new List<AccessoryModel>
+        (string Name, Func<string, AccessoryModel> Make)[] makers =
+        [
+            ("Flats", n => Shoe(n, ShoeKind.Flat)), ("Heels", n => Shoe(n, ShoeKind.Heel)), ("Boots", n => Shoe(n, ShoeKind.Boot)),
+            ("Sneakers", n => Shoe(n, ShoeKind.Sneaker)), ("Sandals", n => Shoe(n, ShoeKind.Sandal)),
+            ("BeltClassic", Belt), ("BeltChain", Belt), ("BeltBow", Belt), ("BeltWide", Belt),
+            ("NecklacePearl", Necklace), ("NecklaceHeart", Necklace), ("EarringsHoop", Earrings), ("EarringsDrop", Earrings),
+            ("BraceletBangle", Bracelets), ("BraceletBeads", Bracelets),
+            ("HatSun", Hat), ("HatBeret", Hat), ("HairBow", Hat), ("HairHeadband", Hat),
+            ("BagTote", Bag), ("BagClutch", Bag), ("BagCrossbody", Bag), ("BagBackpack", Bag),
+            ("GlassesRound", Glasses), ("GlassesSun", Glasses), ("GlassesCatEye", Glasses),
+        ];
+        // Read from the generated cache, or made side by side: the shapes only read the shared body.
+        var models = new AccessoryModel[makers.Length];
+        Parallel.For(0, makers.Length, i =>
         {
-            Shoe("Flats", ShoeKind.Flat), Shoe("Heels", ShoeKind.Heel), Shoe("Boots", ShoeKind.Boot),
-            Shoe("Sneakers", ShoeKind.Sneaker), Shoe("Sandals", ShoeKind.Sandal),
-            Belt("BeltClassic"), Belt("BeltChain"), Belt("BeltBow"), Belt("BeltWide"),
-            Necklace("NecklacePearl"), Necklace("NecklaceHeart"), Earrings("EarringsHoop"), Earrings("EarringsDrop"),
-            Bracelets("BraceletBangle"), Bracelets("BraceletBeads"),
-            Hat("HatSun"), Hat("HatBeret"), Hat("HairBow"), Hat("HairHeadband"),
-            Bag("BagTote"), Bag("BagClutch"), Bag("BagCrossbody"), Bag("BagBackpack"),
-            Glasses("GlassesRound"), Glasses("GlassesSun"), Glasses("GlassesCatEye"),
-        };
+            var (name, make) = makers[i];
+            models[i] = GeneratedCache.Get("accessory/" + name, () => make(name), AccessoryModelCodec.Shared);
+        });
         var byName = new Dictionary<string, AccessoryModel>(StringComparer.Ordinal);
-        foreach (var model in list) byName.Add(model.Name, model);
+        foreach (var model in models) byName.Add(model.Name, model);
         return byName;
+    }
+
+    /// <summary>An accessory object in a cache file: its group, name, slots and lift, then its mesh. The one object
+    /// read is shared, as a made one is.</summary>
+    sealed class AccessoryModelCodec : IGeneratedCodec<AccessoryModel>
+    {
+        public static readonly AccessoryModelCodec Shared = new();
+
+        public void Write(BinaryWriter writer, AccessoryModel value)
+        {
+            writer.Write(value.Group);
+            writer.Write(value.Name);
+            writer.Write(value.Slots);
+            writer.Write(value.Lift);
+            MeshCodec.Shared.Write(writer, value.Mesh);
+        }
+
+        public AccessoryModel Read(BinaryReader reader)
+        {
+            var group = reader.ReadString();
+            var name = reader.ReadString();
+            var slots = reader.ReadInt32();
+            var lift = reader.ReadSingle();
+            var mesh = MeshCodec.Shared.Read(reader);
+            if (slots is < 1 or > 16 || !float.IsFinite(lift)) throw new InvalidDataException($"accessory '{name}' with {slots} slots and lift {lift}");
+            return new AccessoryModel(group, name, mesh, slots, lift);
+        }
+
+        public AccessoryModel Share(AccessoryModel value) => value;
     }
 
     static BoneWeight Bone(string name) => BoneWeight.Single(B.IndexOf(name));

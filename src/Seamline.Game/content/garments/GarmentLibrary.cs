@@ -9,8 +9,8 @@ using Seamline.Engine.Graphics;
 /// </summary>
 public static class GarmentLibrary
 {
-    static readonly Dictionary<string, GarmentDefinition> s_made = new(StringComparer.Ordinal);
-    static readonly object s_lock = new();
+    // One lazy per garment: garments asked for from several workers are made side by side, each once.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<GarmentDefinition>> s_made = new(StringComparer.Ordinal);
 
     /// <summary>Every garment name, in catalogue order.</summary>
     public static IReadOnlyList<string> Names { get; } = NamesOf();
@@ -38,13 +38,7 @@ public static class GarmentLibrary
     {
         var recipe = GarmentCatalog.Find(name)
             ?? throw new KeyNotFoundException($"There is no garment called \"{name}\"; the garments are {string.Join(", ", Names)}.");
-        lock (s_lock)
-        {
-            if (s_made.TryGetValue(name, out var made)) return made;
-            made = new GarmentDefinition(recipe, BodyProfile.Default);
-            s_made.Add(name, made);
-            return made;
-        }
+        return s_made.GetOrAdd(name, _ => new Lazy<GarmentDefinition>(() => new GarmentDefinition(recipe, BodyProfile.Default))).Value;
     }
 
     /// <summary>Dresses <paramref name="model"/> in the garment called <paramref name="name"/>.</summary>
