@@ -65,6 +65,10 @@ public static class GeneratedCache
     /// <summary>Forgets this run's values (the files stay); the next request reads or regenerates them.</summary>
     public static void ForgetRun() => s_values.Clear();
 
+    /// <summary>Forgets this run's value of <paramref name="key"/> (its file stays); the next request reads or
+    /// regenerates it.</summary>
+    public static void Forget(string key) => s_values.TryRemove(key, out _);
+
     /// <summary>The file that holds <paramref name="key"/> in <paramref name="folder"/>: the key made safe as a
     /// file name, with a hash of the exact key so that two keys never share a file.</summary>
     public static string FileFor(string folder, string key)

@@ -13,6 +13,11 @@ public sealed class PelLoadingScene : Component
     public const string kTextPrefix = "加载中...";
     const float kPauseSeconds = 0.5f;
 
+    /// <summary>Logged when the screen first finds the level loaded and when it lets it in: the time between is what
+    /// the screen's count-up and pause add to the start.</summary>
+    public const string kLoadedLine = "Loading screen: the level is loaded";
+    public const string kLetInLine = "Loading screen: the level comes in";
+
     public Text? txt;
     public Image? fillImg;
     public int currentProgress;
@@ -35,14 +40,21 @@ public sealed class PelLoadingScene : Component
         SceneLoadOperation? load = null;
         while ((load = _loader?.CurrentLoad) is null) yield return null;
         load.AllowSceneActivation = false;
+        var loaded = false;
         do
         {
             targetProgress = load.Progress >= 0.9f ? 100 : (int)(load.Progress * 100f);
+            if (targetProgress == 100 && !loaded)
+            {
+                loaded = true;
+                Log.Info(kLoadedLine);
+            }
             if (currentProgress >= targetProgress) yield return null; // the load has not moved: look again next frame
             else yield return LoadProgress();
         }
         while (targetProgress < 100);
         yield return new WaitForSecondsRealtime(kPauseSeconds);
+        Log.Info(kLetInLine);
         load.AllowSceneActivation = true;
     }
 

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Seamline.Engine;
+using Seamline.Engine.Storage;
 
 /// <summary>Dresses the character with the garments a level file names, on the avatar's skeleton, under the
 /// garments' root; the gameplays show and hide them and the adjust action reshapes them, by these names.</summary>
@@ -45,7 +46,54 @@ public static class LevelGarments
     }
 
     static Vector3[][] Fitted(List<string> worn) =>
-        s_fitted.GetOrAdd(string.Join('\n', worn), _ => new Lazy<Vector3[][]>(() => Fit(worn.ToArray()))).Value;
+        s_fitted.GetOrAdd(string.Join('\n', worn), key => new Lazy<Vector3[][]>(() =>
+        {
+            var kept = GeneratedCache.Get("fitted/" + key.Replace('\n', '+'), () => Fit(worn.ToArray()), FittedCodec.Shared);
+            return Fits(worn, kept) ? kept : Fit(worn.ToArray());
+        })).Value;
+
+    static bool Fits(List<string> worn, Vector3[][] fitted)
+    {
+        if (fitted.Length != worn.Count) return false;
+        for (var i = 0; i < fitted.Length; i++)
+            if (fitted[i].Length != GarmentLibrary.Get(worn[i]).VertexCount) return false;
+        return true;
+    }
+
+    /// <summary>A fitted set in a cache file: how many garments, then each one's vertices (a set that does not match
+    /// its garments is fitted again).</summary>
+    internal sealed class FittedCodec : IGeneratedCodec<Vector3[][]>
+    {
+        public static readonly FittedCodec Shared = new();
+
+        public void Write(BinaryWriter writer, Vector3[][] value)
+        {
+            writer.Write(value.Length);
+            foreach (var vertices in value)
+            {
+                writer.Write(vertices.Length);
+                writer.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(vertices.AsSpan()));
+            }
+        }
+
+        public Vector3[][] Read(BinaryReader reader)
+        {
+            var count = reader.ReadInt32();
+            if (count is < 0 or > 64) throw new InvalidDataException($"{count} garments in a fitted set");
+            var sets = new Vector3[count][];
+            for (var i = 0; i < count; i++)
+            {
+                var length = reader.ReadInt32();
+                if (length is < 0 or > 1 << 20) throw new InvalidDataException($"{length} vertices in a fitted garment");
+                sets[i] = new Vector3[length];
+                var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(sets[i].AsSpan());
+                if (reader.Read(bytes) != bytes.Length) throw new EndOfStreamException("a fitted garment is cut short");
+            }
+            return sets;
+        }
+
+        public Vector3[][] Share(Vector3[][] value) => value;
+    }
 
     static Vector3[][] Fit(string[] worn)
     {

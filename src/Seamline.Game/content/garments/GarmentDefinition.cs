@@ -1,6 +1,7 @@
 using System.Numerics;
 using Seamline.Engine;
 using Seamline.Engine.Graphics;
+using Seamline.Engine.Storage;
 
 /// <summary>How one named garment is made: its style, colours, how far its wrong shapes reach and which of its
 /// objectives a level adjusts when the level file does not say.</summary>
@@ -45,7 +46,8 @@ public sealed class GarmentDefinition
             }
         }
         Geometry = new GarmentGeometry(style, parts);
-        _template = Geometry.BuildMesh("Garment " + recipe.Name, GarmentShapes.For(recipe));
+        // The shapes are most of a garment's making: a later start reads them from the generated cache.
+        _template = GeneratedCache.Get("garment/" + recipe.Name, () => Geometry.BuildMesh("Garment " + recipe.Name, GarmentShapes.For(recipe)), MeshCodec.Shared);
         foreach (var objective in GarmentObjectives.For(this)) AddObjective(objective);
         DefaultObjectives = recipe.DefaultObjectives;
     }
