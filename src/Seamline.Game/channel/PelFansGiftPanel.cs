@@ -16,60 +16,52 @@ public class PelFansGiftPanel : Component
     public const float kPlainButtonDelay = 2f;
 
     public Text? giftCountTxt;
-    public Button? videoBtn;
-    public Button? norBtn;
+    public RewardClaims? claims;
     public Instagram? ins;
     public int giftCount;
 
-    bool _watching;
-    Action? _showPlain;
+    Action<bool>? _videoDone;
     FadingPanel? _fade;
 
     FadingPanel? Fade => _fade ??= GetComponent<FadingPanel>();
 
     public bool IsShown => Fade?.IsShown ?? GameObject.ActiveSelf;
 
+    public Button? videoBtn => claims?.video;
+    public Button? norBtn => claims?.plain;
+
     /// <summary>A video for the tripled gift is playing.</summary>
-    public bool IsWatching => _watching;
+    public bool IsWatching => claims?.IsWatching ?? false;
 
     public void Show(int giftCount)
     {
         this.giftCount = giftCount;
         if (giftCountTxt is not null) giftCountTxt.Value = giftCount.ToString(CultureInfo.InvariantCulture);
         if (Fade is { } fade) fade.Show(); else GameObject.SetActive(true);
-        var video = PELManager.Instance?.IsADReady(PelAdPosition.kLevelWinVideo, true) ?? false;
-        videoBtn?.GameObject.SetActive(video);
-        norBtn?.GameObject.SetActive(!video);
-        if (video) Invoke(_showPlain ??= ShowPlainButton, kPlainButtonDelay);
+        claims?.Offer(PELManager.Instance?.IsADReady(PelAdPosition.kLevelWinVideo, true) ?? false);
     }
-
-    void ShowPlainButton() => norBtn?.GameObject.SetActive(true);
 
     public void OnNorClick()
     {
-        if (_watching) return;
+        if (IsWatching) return;
         Grant(giftCount);
         PELManager.Instance?.ShowAD(PelAdPosition.kLevelWin);
         Hide();
     }
 
     /// <summary>Three times the gift after a whole video; a video not watched to the end leaves the panel open.</summary>
-    public void OnVideoClick()
+    public void OnVideoClick() => claims?.ShowVideo(PelAdPosition.kLevelWinVideo, _videoDone ??= OnVideoDone);
+
+    void OnVideoDone(bool watched)
     {
-        if (_watching || PELManager.Instance is not { } channel) return;
-        _watching = true;
-        channel.ShowRewardVideo(PelAdPosition.kLevelWinVideo, watched =>
-        {
-            _watching = false;
-            if (!watched || !IsAlive(this)) return;
-            Grant(kVideoMultiplier * giftCount);
-            Hide();
-        });
+        if (!watched || !IsAlive(this)) return;
+        Grant(kVideoMultiplier * giftCount);
+        Hide();
     }
 
     public void OnCloseClick()
     {
-        if (!_watching) Hide();
+        if (!IsWatching) Hide();
     }
 
     /// <summary>The coins and the end of the new fans reach the disk together.</summary>
@@ -85,10 +77,8 @@ public class PelFansGiftPanel : Component
 
     public void Hide()
     {
-        CancelInvoke();
+        claims?.Stop();
         if (Fade is { } fade) fade.Hide(); else GameObject.SetActive(false);
         ins?.HideFansNotif();
     }
-
-    protected override void OnDisable() => CancelInvoke();
 }

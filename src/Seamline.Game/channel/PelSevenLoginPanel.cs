@@ -25,15 +25,14 @@ public sealed class PelSevenLoginPanel : Component
     public const int kShoesCompensation = 2000;
     public const int kSuitCompensation = 5000;
     const float kDayWatchSeconds = 5f;
-    const float kPlainButtonDelay = 2f;
+    public const float kPlainButtonDelay = 2f;
 
     public static PelSevenLoginPanel? Instance { get; private set; }
 
     public List<SevenLoginConfig> configs = new();
     public CanvasGroup? _canvasGroup;
     public Transform? itemRoot;
-    public Button? videoBtn;
-    public Button? norBtn;
+    public RewardClaims? claims;
     public Button? closeBtn;
     public Text? tips;
     public GameObject? pushLimit;
@@ -50,6 +49,8 @@ public sealed class PelSevenLoginPanel : Component
     Action<bool>? _onVideoDone;
 
     public bool Opened => _opened;
+    public Button? videoBtn => claims?.video;
+    public Button? norBtn => claims?.plain;
 
     protected override void Awake()
     {
@@ -100,6 +101,7 @@ public sealed class PelSevenLoginPanel : Component
         CellLook.SetShown(_canvasGroup, false);
         PELManager.Instance?.HideNativeAd();
         StopAllCoroutines();
+        claims?.Stop();
         pushLimit?.SetActive(false);
         giftPop?.Hide();
         BackKey.Closed(this);
@@ -134,8 +136,7 @@ public sealed class PelSevenLoginPanel : Component
         var claimed = PELDataManager.IfTodayGotSLGift();
         if (claimed || days > PELDataManager.kSevenLoginDays - 2)
         {
-            SetActive(videoBtn, false);
-            SetActive(norBtn, false);
+            claims?.Withdraw();
             if (tips is not null)
             {
                 tips.GameObject.SetActive(true);
@@ -145,28 +146,11 @@ public sealed class PelSevenLoginPanel : Component
         }
         else
         {
-            if (PELManager.Instance?.IsADReady(PelAdPosition.kDoubleVideo, true) == true)
-            {
-                SetActive(videoBtn, true);
-                SetActive(norBtn, false);
-                StartCoroutine(ShowPlainLater());
-            }
-            else
-            {
-                SetActive(videoBtn, false);
-                SetActive(norBtn, true);
-            }
+            claims?.Offer(PELManager.Instance?.IsADReady(PelAdPosition.kDoubleVideo, true) == true);
             tips?.GameObject.SetActive(false);
         }
         if (itemRoot is null) return;
         for (var i = 0; i < itemRoot.ChildCount; i++) RenderItem(i, itemRoot.GetChild(i));
-    }
-
-    // The video offer comes first; the plain claim follows so the player is never stuck without one.
-    IEnumerator ShowPlainLater()
-    {
-        yield return new WaitForSeconds(kPlainButtonDelay);
-        SetActive(norBtn, true);
     }
 
     // A panel left open over midnight offers the next day's gift without being reopened.
@@ -208,11 +192,7 @@ public sealed class PelSevenLoginPanel : Component
         }
     }
 
-    public void OnVideoClick()
-    {
-        if (PELManager.Instance is not { } channel) return;
-        channel.ShowRewardVideo(PelAdPosition.kSignVideo, _onVideoDone ??= OnVideoDone);
-    }
+    public void OnVideoClick() => claims?.ShowVideo(PelAdPosition.kSignVideo, _onVideoDone ??= OnVideoDone);
 
     void OnVideoDone(bool watched)
     {
@@ -291,6 +271,4 @@ public sealed class PelSevenLoginPanel : Component
         var missing = count - granted;
         if (missing > 0) AddMoney(MathUtil.MultiplySaturating(missing, changePrice), text);
     }
-
-    static void SetActive(Button? button, bool active) => button?.GameObject.SetActive(active);
 }

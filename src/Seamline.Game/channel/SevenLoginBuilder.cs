@@ -44,8 +44,7 @@ public static class SevenLoginBuilder
         panel.itemRoot = DayCells(card, panel.configs.Count);
         panel.closeBtn = ShopBuilder.RoundButton(card, kCloseButtonName, InLevelIcon.Close, new Vector2(1f, 1f), new Vector2(-20f, -20f), 110f);
 
-        panel.videoBtn = UiKit.VideoPill(card, kVideoButtonName, kVideoLabel, Bottom, new Vector2(520f, UIStyle.PillHeight), new Vector2(0f, 200f)).button;
-        panel.norBtn = UiKit.Pill(card, kPlainButtonName, kPlainLabel, Bottom, new Vector2(420f, 110f), new Vector2(0f, 60f), primary: false, fontSize: UIStyle.BodySize);
+        panel.claims = RewardClaims.Build(root, card, (kVideoButtonName, kVideoLabel), (kPlainButtonName, kPlainLabel), PelSevenLoginPanel.kPlainButtonDelay);
         panel.tips = UiKit.Label(card, "Tips", "", UIStyle.ButtonTextSize, UIStyle.TextMuted, Bottom, new Vector2(800f, 120f), new Vector2(0f, 150f));
         panel.tips.Bold = true;
 

@@ -25,8 +25,8 @@ public class DailyBonus : Component
 
     /// <summary>The popup: a dim and its card.</summary>
     public FadingPanel? _panel;
-    public Button? _claimButton;
-    public Button? _extraButton;
+    /// <summary>The plain claim and the tripling video's.</summary>
+    public RewardClaims? _claims;
     public GameObject? _loadingWheel;
     public GameObject? _rvIcon;
     /// <summary>"Come back tomorrow", in the place of the claims once today's bonus is given.</summary>
@@ -53,6 +53,8 @@ public class DailyBonus : Component
     }
 
     public bool IsShown => _panel is not null && _panel.IsShown;
+    public Button? _claimButton => _claims?.plain;
+    public Button? _extraButton => _claims?.video;
 
     /// <summary>Today's bonus may be claimed.</summary>
     public static bool IsAvailable
@@ -123,10 +125,10 @@ public class DailyBonus : Component
         if (IsShown) return;
         var available = IsAvailable;
         _locked = !available;
-        _claimButton?.GameObject.SetActive(available);
-        _extraButton?.GameObject.SetActive(available);
+        var videoReady = CustomAds.AreAdsActive && CustomAds.AreRewardedVideoAvailable && (PELManager.Instance?.IsADReady(CustomAds.VideoPositionOf(CustomAds.RVType.DAILY_EXTRA_MONEY), true) ?? false);
+        _claims?.OfferBoth(available);
         _claimedNote?.SetActive(!available);
-        SetAvailability(CustomAds.AreAdsActive && CustomAds.AreRewardedVideoAvailable && (PELManager.Instance?.IsADReady(CustomAds.VideoPositionOf(CustomAds.RVType.DAILY_EXTRA_MONEY), true) ?? false));
+        SetAvailability(videoReady);
         _panel?.Show();
         _close ??= Close;
         BackKey.Opened(this, _close);
@@ -167,10 +169,10 @@ public class DailyBonus : Component
     /// <summary>Three times the bonus after a whole video; a video closed early gives the plain bonus.</summary>
     public void ClaimDailyRewardWithBonus()
     {
-        if (_locked || PELManager.Instance is not { } channel) return;
+        if (_locked || PELManager.Instance is null) return;
         _locked = true;
         _reward = (int)MathF.Round(kDailyRewardMoneyAmount * kDailyRewardMultiplier);
-        channel.ShowRewardVideo(CustomAds.VideoPositionOf(CustomAds.RVType.DAILY_EXTRA_MONEY), _videoDone ??= OnVideoDone);
+        _claims?.ShowVideo(CustomAds.VideoPositionOf(CustomAds.RVType.DAILY_EXTRA_MONEY), _videoDone ??= OnVideoDone);
     }
 
     void OnVideoDone(bool watched)

@@ -45,17 +45,14 @@ public static class DailyBonusBuilder
             UIStyle.TitleSize, UIStyle.TextMain, Left, new Vector2(240f, 110f), new Vector2(180f, 0f), TextAnchor.MiddleLeft);
         value.Bold = true;
 
-        var extra = UiKit.VideoPill(card, kExtraButtonName, kExtraLabel, Bottom, new Vector2(520f, UIStyle.PillHeight), new Vector2(0f, 200f));
-        bonus._extraButton = extra.button;
-        bonus._rvIcon = extra.button.Transform.Find("Play")?.GameObject;
-        var spinner = UiKit.Icon(extra.button.GameObject, "Loading", IconKind.Wheel, Left, 64f, new Vector2(56f, 0f));
+        bonus._claims = RewardClaims.Build(holder, card, (kExtraButtonName, kExtraLabel), (kClaimButtonName, kClaimLabel), plainDelay: 0f);
+        var extra = bonus._claims.video!;
+        bonus._rvIcon = extra.Transform.Find("Play")?.GameObject;
+        var spinner = UiKit.Icon(extra.GameObject, "Loading", IconKind.Wheel, Left, 64f, new Vector2(56f, 0f));
         spinner.Color = Color.White;
         bonus._loadingWheel = spinner.GameObject;
-        extra.button.OnClick += bonus.ClaimDailyRewardWithBonus;
-
-        var claim = UiKit.Pill(card, kClaimButtonName, kClaimLabel, Bottom, new Vector2(400f, 110f), new Vector2(0f, 60f), primary: false, fontSize: UIStyle.BodySize);
-        claim.OnClick += bonus.ClaimDailyReward;
-        bonus._claimButton = claim;
+        extra.OnClick += bonus.ClaimDailyRewardWithBonus;
+        bonus._claims.plain!.OnClick += bonus.ClaimDailyReward;
         bonus._claimedNote = UiKit.Label(card, "Claimed", kClaimedNote, UIStyle.ButtonTextSize, UIStyle.TextMuted, Bottom, new Vector2(720f, 120f), new Vector2(0f, 150f)).GameObject;
 
         ShopBuilder.RoundButton(card, kCloseButtonName, InLevelIcon.Close, new Vector2(1f, 1f), new Vector2(-28f, -28f), 96f).OnClick += bonus.Close;

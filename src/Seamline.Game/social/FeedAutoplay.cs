@@ -28,7 +28,7 @@ public static class FeedAutoplay
         yield return finger.Click(FeedBuilder.kFeedButtonName);
         yield return finger.WaitUntil(() => feed.Opened, "the feed to open");
         yield return finger.IdleSeconds(1f);
-        if (feed.fansGiftPanel is { IsShown: true } gift) yield return Claim(finger, gift.videoBtn, gift.norBtn, () => gift.IsShown, () => gift.IsWatching);
+        if (feed.fansGiftPanel is { IsShown: true } gift) yield return Claim(finger, gift.claims, () => gift.IsShown, () => gift.IsWatching);
         if (feed.CellAt(Instagram.postCount - 1) is { HasPost: true, _button: { } button } newest)
         {
             yield return finger.WaitUntil(() => newest.picture is not null || !newest.HasPost, "the newest photograph");
@@ -50,7 +50,7 @@ public static class FeedAutoplay
     {
         if (GameObject.FindObjectOfType<DailyBonus>() is not { IsOnScreen: true } bonus) return null;
         if (!DailyBonus.IsAvailable) return CloseBonus(finger, bonus);
-        return Claim(finger, bonus._extraButton, bonus._claimButton, () => bonus.IsShown, static () => true);
+        return Claim(finger, bonus._claims, () => bonus.IsShown, static () => true);
     }
 
     static IEnumerator CloseBonus(Finger finger, DailyBonus bonus)
@@ -62,8 +62,10 @@ public static class FeedAutoplay
 
     /// <summary>Takes the video claim when it can be taken, else the plain one, and waits for the popup to go. A video
     /// that ends without a reward leaves a fans gift open: its plain claim is taken then.</summary>
-    static IEnumerator Claim(Finger finger, Button? video, Button? plain, Func<bool> shown, Func<bool> busy)
+    internal static IEnumerator Claim(Finger finger, RewardClaims? claims, Func<bool> shown, Func<bool> busy)
     {
+        var video = claims?.video;
+        var plain = claims?.plain;
         if (finger.IsDown) yield return finger.Release();
         yield return finger.IdleSeconds(FadingPanel.kPopupTime + 0.1f);
         var button = video is { Interactable: true } && video.GameObject.ActiveInHierarchy ? video : plain;

@@ -99,10 +99,9 @@ public static class FeedBuilder
         var count = UiKit.Label(amount, "Value", "0", UIStyle.TitleSize, UIStyle.TextMain, Left, new Vector2(300f, 110f), new Vector2(160f, 0f), TextAnchor.MiddleLeft);
         count.Bold = true;
         gift.giftCountTxt = count;
-        gift.videoBtn = UiKit.VideoPill(card, kFansGiftVideoButtonName, kFansGiftVideoLabel, Bottom, new Vector2(520f, UIStyle.PillHeight), new Vector2(0f, 190f)).button;
-        gift.norBtn = UiKit.Pill(card, kFansGiftPlainButtonName, kFansGiftPlainLabel, Bottom, new Vector2(400f, 110f), new Vector2(0f, 50f), primary: false, fontSize: UIStyle.BodySize);
-        gift.videoBtn.OnClick += gift.OnVideoClick;
-        gift.norBtn.OnClick += gift.OnNorClick;
+        gift.claims = RewardClaims.Build(panel, card, (kFansGiftVideoButtonName, kFansGiftVideoLabel), (kFansGiftPlainButtonName, kFansGiftPlainLabel), PelFansGiftPanel.kPlainButtonDelay);
+        gift.claims.video!.OnClick += gift.OnVideoClick;
+        gift.claims.plain!.OnClick += gift.OnNorClick;
         ShopBuilder.RoundButton(card, kFansGiftCloseButtonName, InLevelIcon.Close, new Vector2(1f, 1f), new Vector2(-28f, -28f), 96f).OnClick += gift.OnCloseClick;
         return gift;
     }
