@@ -5,8 +5,9 @@ using Seamline.Desktop.Hosting;
 
 namespace Seamline.Desktop.Tests.Rendering;
 
-/// <summary>The test collection of everything that needs a GL context: they share one hidden window.</summary>
-[CollectionDefinition(Name)]
+/// <summary>The test collection of everything that needs a GL context: they share one hidden window, and the engine's
+/// world with the in-process tests, so the collection runs alone.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class GlCollection : ICollectionFixture<HiddenWindowFixture>
 {
     public const string Name = "GL";

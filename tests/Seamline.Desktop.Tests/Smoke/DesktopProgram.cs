@@ -7,7 +7,12 @@ namespace Seamline.Desktop.Tests.Smoke;
 /// program is started from there as <c>dotnet Seamline.dll</c>.</summary>
 internal static class DesktopProgram
 {
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+    /// <summary>A program that writes no line for this long is taken as stuck. Its progress is the wait: a run on a
+    /// busy machine takes as long as it needs, as long as it keeps going.</summary>
+    public static readonly TimeSpan Silence = TimeSpan.FromMinutes(10);
+
+    /// <summary>The last guard on a whole run, however busy it stays.</summary>
+    public static readonly TimeSpan Timeout = TimeSpan.FromMinutes(40);
 
     public static string Directory => AppContext.BaseDirectory;
 
@@ -50,61 +55,119 @@ internal static class DesktopProgram
         };
     }
 
-    /// <summary>Starts the program with <paramref name="args"/>; <paramref name="environment"/> entries with a null
-    /// value are removed from the child's environment. <paramref name="wrapper"/> starts it through another command
-    /// (such as xvfb-run and its options).</summary>
+    /// <summary>Starts the program with <paramref name="args"/> and waits for it to exit; <paramref name="environment"/>
+    /// entries with a null value are removed from the child's environment. <paramref name="wrapper"/> starts it through
+    /// another command (such as xvfb-run and its options). Fails the test when the program goes quiet for
+    /// <see cref="Silence"/> or runs past <paramref name="timeout"/> (default <see cref="Timeout"/>).</summary>
     public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null,
         IReadOnlyList<string>? wrapper = null, TimeSpan? timeout = null)
     {
-        var start = StartInfo(args, environment, workingDirectory, wrapper);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        var limit = timeout ?? Timeout;
-        if (!process.WaitForExit(limit))
+        using var watched = Watched.Start(StartInfo(args, environment, workingDirectory, wrapper), trigger: null);
+        if (watched.AwaitLineOrExit(timeout ?? Timeout) is { } stuck)
         {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"Seamline did not exit within {limit.TotalSeconds} s");
+            watched.Kill();
+            Assert.Fail($"Seamline did not exit: {stuck}\n{watched.Lines}");
         }
 
-        process.WaitForExit();
-        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+        return watched.Result();
     }
 
     /// <summary>Starts the program and kills it with SIGKILL <paramref name="delay"/> after it writes a log line that
     /// <paramref name="trigger"/> accepts, as a crash or a power cut would end it. Fails the test when the program
-    /// exits before that or the line does not come within <paramref name="timeout"/> (default <see cref="Timeout"/>).</summary>
+    /// exits before that, goes quiet for <see cref="Silence"/> or runs past <paramref name="timeout"/> (default
+    /// <see cref="Timeout"/>) without the line.</summary>
     public static Result RunAndKill(IEnumerable<string> args, Func<string, bool> trigger, TimeSpan delay, TimeSpan? timeout = null)
     {
-        var start = StartInfo(args, null, null, null);
-        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        using var seen = new ManualResetEventSlim();
-        using var process = new Process { StartInfo = start };
-        DataReceivedEventHandler collect = (_, e) =>
+        using var watched = Watched.Start(StartInfo(args, null, null, null), trigger);
+        var stuck = watched.AwaitLineOrExit(timeout ?? Timeout);
+        if (!watched.Triggered)
         {
-            if (e.Data is null) return;
-            lines.Enqueue(e.Data);
-            if (trigger(e.Data)) seen.Set();
-        };
-        process.OutputDataReceived += collect;
-        process.ErrorDataReceived += collect;
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        var exited = Task.Run(process.WaitForExit);
-        var first = WaitHandle.WaitAny([seen.WaitHandle, ((IAsyncResult)exited).AsyncWaitHandle], timeout ?? Timeout);
-        if (first != 0)
-        {
-            if (!process.HasExited) process.Kill();
-            process.WaitForExit();
-            Assert.Fail($"the awaited line never came ({(first == WaitHandle.WaitTimeout ? "timed out" : $"exit code {process.ExitCode}")})\n{string.Join("\n", lines)}");
+            watched.Kill();
+            Assert.Fail($"the awaited line never came ({stuck ?? $"exit code {watched.ExitCode}"})\n{watched.Lines}");
         }
 
         Thread.Sleep(delay);
-        Assert.False(process.HasExited, $"the program ended before it could be killed\n{string.Join("\n", lines)}");
-        process.Kill();
-        process.WaitForExit();
-        return new Result(process.ExitCode, "", string.Join("\n", lines));
+        Assert.False(watched.HasExited, $"the program ended before it could be killed\n{watched.Lines}");
+        watched.Kill();
+        return new Result(watched.ExitCode, "", watched.Lines);
+    }
+
+    /// <summary>A started program whose output is read line by line as it comes: every line is a sign of progress, and
+    /// the awaited one ends the wait.</summary>
+    private sealed class Watched : IDisposable
+    {
+        private readonly Process _process;
+        private readonly Func<string, bool>? _trigger;
+        private readonly System.Text.StringBuilder _stdout = new();
+        private readonly System.Text.StringBuilder _stderr = new();
+        private readonly System.Text.StringBuilder _lines = new();
+        private readonly ManualResetEventSlim _seen = new();
+        private readonly Task _reading;
+        private long _lastLine = Stopwatch.GetTimestamp();
+
+        private Watched(Process process, Func<string, bool>? trigger)
+        {
+            _process = process;
+            _trigger = trigger;
+            _reading = Task.WhenAll(Pump(process.StandardOutput, _stdout), Pump(process.StandardError, _stderr));
+        }
+
+        public static Watched Start(ProcessStartInfo start, Func<string, bool>? trigger) => new(Process.Start(start)!, trigger);
+
+        public bool Triggered => _seen.IsSet;
+
+        public bool HasExited => _process.HasExited;
+
+        public int ExitCode => _process.ExitCode;
+
+        /// <summary>Both streams' lines in the order they came, for a failure message.</summary>
+        public string Lines
+        {
+            get { lock (_lines) return _lines.ToString(); }
+        }
+
+        /// <summary>Waits until the awaited line comes or the program exits and its output is read to the end; returns
+        /// why it stopped waiting otherwise.</summary>
+        public string? AwaitLineOrExit(TimeSpan timeout)
+        {
+            var started = Stopwatch.GetTimestamp();
+            var done = ((IAsyncResult)_reading).AsyncWaitHandle;
+            while (WaitHandle.WaitAny([_seen.WaitHandle, done], TimeSpan.FromSeconds(1)) == WaitHandle.WaitTimeout)
+            {
+                if (Stopwatch.GetElapsedTime(Interlocked.Read(ref _lastLine)) > Silence) return $"no output for {Silence.TotalMinutes} min";
+                if (Stopwatch.GetElapsedTime(started) > timeout) return $"still running after {timeout.TotalMinutes} min";
+            }
+
+            if (!_seen.IsSet) _process.WaitForExit();
+            return null;
+        }
+
+        public Result Result() => new(_process.ExitCode, _stdout.ToString(), _stderr.ToString());
+
+        public void Kill()
+        {
+            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+        }
+
+        public void Dispose()
+        {
+            Kill();
+            _reading.Wait(TimeSpan.FromSeconds(10));
+            _process.Dispose();
+            _seen.Dispose();
+        }
+
+        private async Task Pump(StreamReader reader, System.Text.StringBuilder into)
+        {
+            while (await reader.ReadLineAsync() is { } line)
+            {
+                Interlocked.Exchange(ref _lastLine, Stopwatch.GetTimestamp());
+                into.Append(line).Append('\n');
+                lock (_lines) _lines.Append(line).Append('\n');
+                if (_trigger?.Invoke(line) == true) _seen.Set();
+            }
+        }
     }
 
     private static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment,

@@ -5,11 +5,9 @@ namespace Seamline.Desktop.Tests.Smoke;
 /// <summary>The real program killed outright (SIGKILL) while its success screen is up, then started again: the
 /// level it won and the coins it earned are there. The other moments of the success screen are covered in process
 /// (the game's success-save tests); this one shows it holds for the real process and its real file.</summary>
+[Collection(nameof(KillTests))]
 public sealed class KillTests : IDisposable
 {
-    // A whole level played by the game's own finger: on a busy machine it can take minutes.
-    private static readonly TimeSpan s_levelTimeout = TimeSpan.FromMinutes(6);
-
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("seamline-kill-");
 
     public void Dispose()
@@ -27,7 +25,7 @@ public sealed class KillTests : IDisposable
         // The game plays its first level by itself and is killed half a second into the success screen, while the
         // reward counts and nothing has been claimed.
         var killed = DesktopProgram.RunAndKill(["--autoplay", "1", "--data-dir", data],
-            line => line == "Level Ended : Success", TimeSpan.FromSeconds(0.5), s_levelTimeout);
+            line => line == "Level Ended : Success", TimeSpan.FromSeconds(0.5));
         Assert.True(killed.ExitCode == 137, killed.Ending);
         var onDisk = Saved(data);
         Assert.Equal(1, onDisk["LEVEL_ID"]);
@@ -38,7 +36,7 @@ public sealed class KillTests : IDisposable
 
         // The next start opens the second level and pays the reward it still owed, once.
         var restart = DesktopProgram.RunAndKill(["--autoplay", "1", "--data-dir", data],
-            line => line.StartsWith("Credited the ", StringComparison.Ordinal), TimeSpan.FromSeconds(0.2), s_levelTimeout);
+            line => line.StartsWith("Credited the ", StringComparison.Ordinal), TimeSpan.FromSeconds(0.2));
         Assert.Contains("Level 1 Ready", restart.StdErr);
         Assert.Contains("levels/level02", restart.StdErr);
         var after = Saved(data);

@@ -2,6 +2,7 @@ namespace Seamline.Desktop.Tests.Smoke;
 
 /// <summary>How the real program ends when it cannot or should not open a window. None of these needs a display:
 /// each runs with DISPLAY removed, and with a data folder of its own.</summary>
+[Collection(nameof(ProgramExitTests))]
 public sealed class ProgramExitTests : IDisposable
 {
     private readonly DirectoryInfo _data = System.IO.Directory.CreateTempSubdirectory("seamline-exit-");

@@ -2,6 +2,7 @@ namespace Seamline.Desktop.Tests.Smoke;
 
 /// <summary>The real program's start on fresh virtual displays of its own: it opens its window every time, or
 /// says in one line why not. Skipped where Xvfb is not installed.</summary>
+[Collection(nameof(StartUpTests))]
 public sealed class StartUpTests : IDisposable
 {
     private const int Launches = 100;

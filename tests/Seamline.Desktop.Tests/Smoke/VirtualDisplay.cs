@@ -37,8 +37,10 @@ internal sealed class VirtualDisplay : IDisposable
         var server = Process.Start(start)!;
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
+        // The server writes its number once it listens, or ends (the line is then null): the wait is on that, with a
+        // guard for a server that hangs.
         var number = server.StandardOutput.ReadLineAsync();
-        if (!number.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(number.Result))
+        if (!number.Wait(TimeSpan.FromMinutes(3)) || string.IsNullOrWhiteSpace(number.Result))
         {
             server.Kill();
             server.Dispose();

@@ -3,6 +3,7 @@ using StbImageSharp;
 namespace Seamline.Desktop.Tests.Smoke;
 
 /// <summary>The real program in a real window (a virtual display on CI). Skipped where there is no display.</summary>
+[Collection(nameof(WindowedSmokeTests))]
 public class WindowedSmokeTests
 {
     [SkippableTheory]
@@ -44,7 +45,7 @@ public class WindowedSmokeTests
         var dir = System.IO.Directory.CreateTempSubdirectory("seamline-menu-");
         try
         {
-            var result = DesktopProgram.Run([.. MenuShots(dir.FullName), "--data-dir", Path.Combine(dir.FullName, "data")], timeout: MenuRunTimeout);
+            var result = DesktopProgram.Run([.. MenuShots(dir.FullName), "--data-dir", Path.Combine(dir.FullName, "data")]);
             Assert.True(result.ExitCode == 0, result.ToString());
             var menu = FirstMenu(dir.FullName);
             Assert.True(menu is not null, $"the menu did not appear within {MenuWaitSeconds} s of game time\n{result.StdErr}");
@@ -68,9 +69,8 @@ public class WindowedSmokeTests
     }
 
     // The level loads in the background, as fast as the machine allows: a picture every two seconds, and the first
-    // one past the loading screen is what the player sees first. A busy machine needs the long wait.
+    // one past the loading screen is what the player sees first.
     private const int MenuWaitSeconds = 30;
-    private static readonly TimeSpan MenuRunTimeout = TimeSpan.FromMinutes(6);
 
     private static List<string> MenuShots(string folder)
     {
@@ -157,48 +157,54 @@ public class WindowedSmokeTests
         }
     }
 
-    [SkippableFact]
-    public void A_save_that_cannot_be_written_is_shown_in_the_window_and_the_run_exits_1()
+    /// <summary>The run on a save that refuses writes takes as long as the menu's run: a collection of its own lets
+    /// the two run side by side.</summary>
+    [Collection(nameof(UnwritableSaveRun))]
+    public sealed class UnwritableSaveRun
     {
-        Skip.IfNot(DesktopProgram.HasDisplay, "No DISPLAY: the windowed smoke test needs a display (xvfb-run provides one).");
-
-        var dir = System.IO.Directory.CreateTempSubdirectory("seamline-readonly-");
-        try
+        [SkippableFact]
+        public void A_save_that_cannot_be_written_is_shown_in_the_window_and_the_run_exits_1()
         {
-            var data = Path.Combine(dir.FullName, "data");
-            UnwritableSave(data);
-            var result = DesktopProgram.Run([.. MenuShots(dir.FullName), "--data-dir", data], timeout: MenuRunTimeout);
+            Skip.IfNot(DesktopProgram.HasDisplay, "No DISPLAY: the windowed smoke test needs a display (xvfb-run provides one).");
 
-            Assert.True(result.ExitCode == 1, result.ToString());
-            Assert.Contains($"Seamline could not save the progress of this run to {Path.Combine(data, "prefs.db")}; it is lost.", result.StdErr);
-            // The first save comes with the level scene: from then on the notice's red mark sits at the left end of
-            // the white strip along the top, over the menu.
-            var menu = Menus(dir.FullName).LastOrDefault();
-            Assert.True(menu is not null, $"the menu did not appear within {MenuWaitSeconds} s of game time\n{result.StdErr}");
-            Assert.True(menu.Share(32, 16, 58, 40, p => p.R > 220 && p.G < 110 && p.B < 100) > 0.4, "no red notice mark at the top left");
-            Assert.True(menu.Share(120, 10, 500, 45, p => p.R > 235 && p.G > 235 && p.B > 235) > 0.6, "no white notice strip along the top");
+            var dir = System.IO.Directory.CreateTempSubdirectory("seamline-readonly-");
+            try
+            {
+                var data = Path.Combine(dir.FullName, "data");
+                UnwritableSave(data);
+                var result = DesktopProgram.Run([.. MenuShots(dir.FullName), "--data-dir", data]);
+
+                Assert.True(result.ExitCode == 1, result.ToString());
+                Assert.Contains($"Seamline could not save the progress of this run to {Path.Combine(data, "prefs.db")}; it is lost.", result.StdErr);
+                // The first save comes with the level scene: from then on the notice's red mark sits at the left end of
+                // the white strip along the top, over the menu.
+                var menu = Menus(dir.FullName).LastOrDefault();
+                Assert.True(menu is not null, $"the menu did not appear within {MenuWaitSeconds} s of game time\n{result.StdErr}");
+                Assert.True(menu.Share(32, 16, 58, 40, p => p.R > 220 && p.G < 110 && p.B < 100) > 0.4, "no red notice mark at the top left");
+                Assert.True(menu.Share(120, 10, 500, 45, p => p.R > 235 && p.G > 235 && p.B > 235) > 0.6, "no white notice strip along the top");
+            }
+            finally
+            {
+                Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+                dir.Delete(recursive: true);
+            }
         }
-        finally
+
+        /// <summary>A save of ours that refuses every write, as a read-only file does for a user who is not its owner
+        /// (the tests may run as root, whom file permissions do not stop).</summary>
+        private static void UnwritableSave(string folder)
         {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            dir.Delete(recursive: true);
+            System.IO.Directory.CreateDirectory(folder);
+            using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(folder, "prefs.db")};Pooling=False");
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText =
+                "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID; PRAGMA user_version = 1;" +
+                "CREATE TRIGGER no_insert BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'attempt to write a readonly database'); END;" +
+                "CREATE TRIGGER no_update BEFORE UPDATE ON prefs BEGIN SELECT RAISE(ABORT, 'attempt to write a readonly database'); END;" +
+                "CREATE TRIGGER no_delete BEFORE DELETE ON prefs BEGIN SELECT RAISE(ABORT, 'attempt to write a readonly database'); END;";
+            command.ExecuteNonQuery();
         }
-    }
-
-    /// <summary>A save of ours that refuses every write, as a read-only file does for a user who is not its owner
-    /// (the tests may run as root, whom file permissions do not stop).</summary>
-    private static void UnwritableSave(string folder)
-    {
-        System.IO.Directory.CreateDirectory(folder);
-        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(folder, "prefs.db")};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText =
-            "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID; PRAGMA user_version = 1;" +
-            "CREATE TRIGGER no_insert BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'attempt to write a readonly database'); END;" +
-            "CREATE TRIGGER no_update BEFORE UPDATE ON prefs BEGIN SELECT RAISE(ABORT, 'attempt to write a readonly database'); END;" +
-            "CREATE TRIGGER no_delete BEFORE DELETE ON prefs BEGIN SELECT RAISE(ABORT, 'attempt to write a readonly database'); END;";
-        command.ExecuteNonQuery();
     }
 
     private sealed class Picture(int width, int height, byte[] rgb)
