@@ -12,14 +12,18 @@ internal static class BenchScenes
 
     private const long LoadTimeoutSeconds = 30;
 
-    /// <summary>Resets the engine and starts <paramref name="name"/>; the returned session ends it.</summary>
-    public static IDisposable Start(string name)
+    /// <summary>Resets the engine and starts <paramref name="name"/> through the game's host; the returned session
+    /// ends it.</summary>
+    public static BenchSession Start(string name)
     {
         switch (name)
         {
             case "demo":
+            {
                 EngineLoop.Reset();
-                return DemoContent.StartScene();
+                var host = HeadlessGame.OverCurrentWorld(FrameHarness.Width, FrameHarness.Height);
+                return new BenchSession(host, DemoContent.StartScene());
+            }
             case "level":
             {
                 // Each run starts as the tests do, on the headless host: a fresh engine, log, in-memory save and
@@ -27,7 +31,7 @@ internal static class BenchScenes
                 // in the background, as it does for a player: wait for it (in real time too), so no second load
                 // replaces the level later.
                 var host = new HeadlessGame(FrameHarness.Width, FrameHarness.Height, registerScenes: false);
-                var session = new LevelSession(host, GameBoot.Start(new GameBootOptions()));
+                var session = new BenchSession(host, GameBoot.Start(new GameBootOptions()));
                 var deadline = Stopwatch.GetTimestamp() + LoadTimeoutSeconds * Stopwatch.Frequency;
                 while (SceneManager.IsLoading || SceneManager.ActiveScene.BuildIndex < GameScenes.kFirstLevelSceneIndex)
                 {
@@ -47,13 +51,16 @@ internal static class BenchScenes
                 throw new ArgumentException($"Unknown scene '{name}': expected demo or level.", nameof(name));
         }
     }
+}
 
-    private sealed class LevelSession(HeadlessGame host, GameSession game) : IDisposable
+/// <summary>A scene started by <see cref="BenchScenes.Start"/>: the host that steps it, and what ends it.</summary>
+internal sealed class BenchSession(HeadlessGame host, IDisposable content) : IDisposable
+{
+    public HeadlessGame Host => host;
+
+    public void Dispose()
     {
-        public void Dispose()
-        {
-            game.Dispose();
-            host.Dispose();
-        }
+        content.Dispose();
+        host.Dispose();
     }
 }

@@ -9,15 +9,15 @@ namespace Seamline.Bench;
 [MemoryDiagnoser]
 public class DemoFrameBenchmark
 {
-    private readonly EngineStepper _stepper = new();
     private readonly PointerFrame _pointer = new();
-    private IDisposable? _session;
-    private long _frame;
+    private BenchSession? _session;
+    private EngineStepper? _stepper;
 
     [GlobalSetup]
     public void Setup()
     {
         _session = BenchScenes.Start("demo");
+        _stepper = new EngineStepper(_session.Host);
         for (var i = 0; i < FrameHarness.WarmUpFrames; i++) OneFrame();
     }
 
@@ -27,7 +27,6 @@ public class DemoFrameBenchmark
     [Benchmark]
     public void OneFrame()
     {
-        _frame++;
-        _stepper.Step(new FrameInput(FrameClock.FixedStepSeconds, _pointer, FrameHarness.Width, FrameHarness.Height));
+        _stepper!.Step(new FrameInput(FrameClock.FixedStepSeconds, _pointer, FrameHarness.Width, FrameHarness.Height));
     }
 }

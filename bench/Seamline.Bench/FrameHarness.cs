@@ -37,7 +37,7 @@ internal static class FrameHarness
     private static string Headless(int frames, string scene, LevelState? state, AllocationTypes? types)
     {
         using var session = BenchScenes.Start(scene);
-        var run = new HeadlessFrames();
+        var run = new HeadlessFrames(session.Host);
         var level = new LevelStates(run);
         var label = state is { } s ? $"headless {LevelStates.Names[(int)s]}" : "headless (engine step)";
         if (state is { } entered && level.Enter(entered) is { } problem) return $"{label}: skipped ({problem})";
@@ -95,12 +95,13 @@ internal static class FrameHarness
         var label = state is { } s ? $"windowed {LevelStates.Names[(int)s]}" : "windowed";
         using var desktop = new EngineDesktopScene(text, bold, lit);
         using var session = BenchScenes.Start(scene);
-        var level = new LevelStates(new HeadlessFrames());
+        var level = new LevelStates(new HeadlessFrames(session.Host));
         if (state is { } entered && level.Enter(entered) is { } problem) return $"{label}: skipped ({problem})";
 
         var options = new DesktopOptions { Width = Width, Height = Height, FrameLimit = WarmUpFrames + frames, AntiAliasing = antiAliasing };
-        var timed = state is { } stepped ? new TimedScene(desktop, () => level.Step(stepped)) : new TimedScene(desktop);
-        using var host = new DesktopHost(options, window, timed, [text, bold], null);
+        var game = new EngineStepper(session.Host);
+        var timed = state is { } stepped ? new TimedScene(desktop, game, () => level.Step(stepped)) : new TimedScene(desktop, game);
+        using var host = new DesktopHost(options, window, timed, timed, [text, bold], null);
         for (var i = 0; i < WarmUpFrames; i++) host.RunFrame();
 
         var stats = new FrameStats(frames);

@@ -8,16 +8,15 @@ namespace Seamline.Bench;
 
 /// <summary>Engine frames without a window, with the pointer a player would use: points are engine screen points
 /// (pixels from the bottom-left) and reach the engine the way the desktop host hands them over.</summary>
-internal sealed class HeadlessFrames
+internal sealed class HeadlessFrames(HeadlessGame host)
 {
-    private readonly EngineStepper _stepper = new();
+    private readonly EngineStepper _stepper = new(host);
     private readonly PointerFrame _pointer = new();
-    private long _frame;
 
     public bool IsDown => _pointer.IsDown;
 
-    /// <summary>The finger the bench plays with, as tests and autoplay do.</summary>
-    public Finger Finger { get; } = new();
+    /// <summary>The host's finger, which tests and autoplay play with too.</summary>
+    public Finger Finger => host.Finger;
 
     /// <summary>Plays the finger's moves to their end.</summary>
     public void Play(IEnumerator moves)
@@ -57,7 +56,6 @@ internal sealed class HeadlessFrames
         _pointer.BeginFrame();
         var position = window ? at : new Vector2(at.X, FrameHarness.Height - at.Y);
         _pointer.SetFromDevice(position, down, 0f);
-        _frame++;
         _stepper.Step(new FrameInput(FrameClock.FixedStepSeconds, _pointer, FrameHarness.Width, FrameHarness.Height));
     }
 }

@@ -20,14 +20,14 @@ internal static class LevelRun
         var errors = new List<string>();
         Action<Seamline.Engine.LogLevel, string> collect = (_, message) => errors.Add(message);
         Seamline.Engine.Log.ErrorHook += collect;
-        try { return Play(errors); }
+        try { return Play(session.Host, errors); }
         finally { Seamline.Engine.Log.ErrorHook -= collect; }
     }
 
-    private static string Play(List<string> errors)
+    private static string Play(HeadlessGame host, List<string> errors)
     {
-        var frames = new HeadlessFrames();
-        using var driver = FingerDriver.Autoplay(Levels, TextWriter.Null);
+        var frames = new HeadlessFrames(host);
+        using var driver = FingerDriver.Autoplay(host.Finger, Levels, TextWriter.Null);
         var pointer = new PointerFrame();
         var lines = new List<string>();
         var clock = Stopwatch.StartNew();

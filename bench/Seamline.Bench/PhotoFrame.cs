@@ -38,14 +38,15 @@ internal static class PhotoFrame
             AudioSettings.Use(null);
             using var desktop = new EngineDesktopScene(text, bold, lit);
             using var session = BenchScenes.Start("level");
-            var level = new LevelStates(new HeadlessFrames());
+            var level = new LevelStates(new HeadlessFrames(session.Host));
             if (level.Enter(state) is { } problem)
             {
                 Console.WriteLine($"{name}: skipped ({problem})");
                 return 0;
             }
             var options = new DesktopOptions { Width = FrameHarness.Width, Height = FrameHarness.Height, FrameLimit = int.MaxValue };
-            using var host = new DesktopHost(options, window, new TimedScene(desktop), [text, bold], null);
+            var timed = new TimedScene(desktop, new EngineStepper(session.Host));
+            using var host = new DesktopHost(options, window, timed, timed, [text, bold], null);
             for (var i = 0; i < FrameHarness.WarmUpFrames; i++) host.RunFrame();
             return measure(host);
         }

@@ -4,10 +4,10 @@ using Seamline.Desktop.Hosting;
 
 namespace Seamline.Bench;
 
-/// <summary>Wraps a desktop scene and adds up the time spent in each of its calls, to split a frame's cost.
-/// <paramref name="step"/>, when given, steps the engine in place of the inner scene. GL calls may only queue
+/// <summary>Wraps a desktop scene and the game's stepper and adds up the time spent in each of their calls, to split a
+/// frame's cost. <paramref name="step"/>, when given, steps the engine in place of <paramref name="game"/>. GL calls may only queue
 /// work: what the driver does later shows up in the host's resolve and present.</summary>
-internal sealed class TimedScene(IDesktopScene inner, Action? step = null) : IDesktopScene
+internal sealed class TimedScene(IDesktopScene inner, IGameStepper game, Action? step = null) : IDesktopScene, IGameStepper
 {
     private long _step;
     private long _offscreen;
@@ -26,7 +26,7 @@ internal sealed class TimedScene(IDesktopScene inner, Action? step = null) : IDe
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         // A level state steps the engine itself, with the pointer the state needs.
-        if (step is null) inner.Step(input);
+        if (step is null) game.Step(input);
         else step();
         _step += Stopwatch.GetTimestamp() - start;
         _stepBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;

@@ -114,6 +114,8 @@ public static class Program
         }
 
         var content = GameContents.For(options);
+        // The game starts through its host, over the save and services this program set up: nothing is reset.
+        using var game = HeadlessGame.OverCurrentWorld(window.Width, window.Height);
         using (window)
         using (var device = AudioDevice.Open())
         using (var sound = RaylibAudioBackend.Open(device))
@@ -151,8 +153,8 @@ public static class Program
 
                     Log.Debug($"Started the {content.Name}.");
                     using (session)
-                    using (var finger = FingerFor(options))
-                    using (var host = new DesktopHost(options, window, scene, [text, bold], script, finger))
+                    using (var finger = FingerFor(options, game.Finger))
+                    using (var host = new DesktopHost(options, window, new EngineStepper(game), scene, [text, bold], script, finger))
                     using (StopOnSignals(host))
                     {
                         return host.Run();
@@ -166,11 +168,11 @@ public static class Program
         }
     }
 
-    private static FingerDriver? FingerFor(DesktopOptions options)
+    private static FingerDriver? FingerFor(DesktopOptions options, Finger finger)
     {
-        if (options.AutoplayLevels is int levels) return FingerDriver.Autoplay(levels, Console.Out);
-        if (options.ThumbnailsDirectory is { } folder) return FingerDriver.Thumbnails(folder);
-        return options.OpenScreen is { } screen ? FingerDriver.Open(screen) : null;
+        if (options.AutoplayLevels is int levels) return FingerDriver.Autoplay(finger, levels, Console.Out);
+        if (options.ThumbnailsDirectory is { } folder) return FingerDriver.Thumbnails(finger, folder);
+        return options.OpenScreen is { } screen ? FingerDriver.Open(finger, screen) : null;
     }
 
     // Ctrl+C and a polite kill end the run like closing the window, so the save is flushed on the main thread.

@@ -18,6 +18,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopOptions _options;
     private readonly RaylibWindow _window;
     private readonly IDesktopScene _scene;
+    private readonly IGameStepper _game;
     private readonly IReadOnlyList<FontAtlas> _fonts;
     private readonly InputScriptPlayer? _script;
     private readonly FingerDriver? _finger;
@@ -28,9 +29,10 @@ public sealed class DesktopHost : IDisposable
     private volatile bool _stopRequested;
     private int _failedScreenshots;
 
-    public DesktopHost(DesktopOptions options, RaylibWindow window, IDesktopScene scene, IReadOnlyList<FontAtlas> fonts,
+    public DesktopHost(DesktopOptions options, RaylibWindow window, IGameStepper game, IDesktopScene scene, IReadOnlyList<FontAtlas> fonts,
         InputScript? script, FingerDriver? finger = null)
     {
+        _game = game;
         _finger = finger;
         _options = options;
         _window = window;
@@ -118,7 +120,7 @@ public sealed class DesktopHost : IDisposable
         var step = _clock.Advance(Raylib.GetFrameTime());
         var width = _window.Width;
         var height = _window.Height;
-        _scene.Step(new FrameInput(step, _pointer, width, height));
+        _game.Step(new FrameInput(step, _pointer, width, height));
     }
 
     // New characters shown this frame reach the atlas before anything is drawn.

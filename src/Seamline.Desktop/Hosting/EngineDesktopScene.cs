@@ -4,13 +4,12 @@ using Seamline.Engine.UI;
 
 namespace Seamline.Desktop.Hosting;
 
-/// <summary>The engine, hosted: each frame steps it, then draws what it built at the end of the frame — every
+/// <summary>The engine, drawn: each frame, once stepped, it draws what the engine built at the end of the frame — every
 /// camera's draw list and 3D text (cameras with a target texture off-screen first, then the screen cameras into the
 /// scene target) and the interface draw list on top. While it lives, the engine measures text with the drawing fonts
 /// and renders photographs through it. Steady frames allocate nothing.</summary>
 public sealed class EngineDesktopScene : IDesktopScene
 {
-    private readonly EngineStepper _stepper = new();
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
     private readonly FrameRenderer _renderer;
@@ -30,8 +29,6 @@ public sealed class EngineDesktopScene : IDesktopScene
 
     /// <summary>Mesh draw calls issued so far.</summary>
     public long DrawCalls => _renderer.DrawCalls;
-
-    public void Step(in FrameInput input) => _stepper.Step(input);
 
     public void RenderOffscreen()
     {

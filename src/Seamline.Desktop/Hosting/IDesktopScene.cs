@@ -1,11 +1,9 @@
 namespace Seamline.Desktop.Hosting;
 
-/// <summary>What the host runs each frame. Step changes state; the render calls only read it.</summary>
+/// <summary>What the host draws each frame, once <see cref="IGameStepper"/> has stepped it: the render calls only read
+/// the game's state.</summary>
 public interface IDesktopScene : IDisposable
 {
-    /// <summary>Advances the game by one frame's step with this frame's pointer.</summary>
-    void Step(in FrameInput input);
-
     /// <summary>Draws what goes into off-screen targets (cameras that render into textures), before the frame's
     /// own target is bound.</summary>
     void RenderOffscreen();

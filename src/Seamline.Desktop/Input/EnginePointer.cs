@@ -14,10 +14,16 @@ public sealed class EnginePointer
     public const float PanFingerSpacing = 160f;
     public const int PanFingerId = 1;
 
-    private readonly PointerFeeder _feeder = new();
+    private readonly PointerFeeder _feeder;
     private bool _panHeld;
     private float _panOffsetX;
     private Vector2 _panLast;
+
+    /// <summary>Feeds the engine through <paramref name="feeder"/> (the game host's), or a feeder of its own.</summary>
+    public EnginePointer(PointerFeeder? feeder = null)
+    {
+        _feeder = feeder ?? new PointerFeeder();
+    }
 
     /// <summary>A window point (top-left origin) as an engine screen point (bottom-left origin).</summary>
     public static Vector2 ToEngine(Vector2 windowPoint, int windowHeight) => new(windowPoint.X, windowHeight - windowPoint.Y);

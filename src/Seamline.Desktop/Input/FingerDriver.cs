@@ -14,10 +14,9 @@ public sealed class FingerDriver : IDisposable
 
     private readonly bool _endsRun;
 
-    private FingerDriver(IEnumeratorSource source, Autoplay? autoplay, bool endsRun = false)
+    private FingerDriver(Finger finger, IEnumeratorSource source, Autoplay? autoplay, bool endsRun = false)
     {
         _endsRun = endsRun || autoplay is not null;
-        var finger = new Finger();
         _run = AutoplaySteps.Run(finger, source(finger));
         _autoplay = autoplay;
         if (autoplay is not null) Log.ErrorHook += CountError;
@@ -26,17 +25,17 @@ public sealed class FingerDriver : IDisposable
     private delegate System.Collections.IEnumerator IEnumeratorSource(Finger finger);
 
     /// <summary>Plays <paramref name="levels"/> levels, writing one line per level to <paramref name="output"/>.</summary>
-    public static FingerDriver Autoplay(int levels, TextWriter output)
+    public static FingerDriver Autoplay(Finger finger, int levels, TextWriter output)
     {
         var autoplay = new Autoplay(levels, output.WriteLine);
-        return new FingerDriver(autoplay.Play, autoplay);
+        return new FingerDriver(finger, autoplay.Play, autoplay);
     }
 
     /// <summary>Taps through to the screen called <paramref name="screen"/>, then gives the pointer back.</summary>
-    public static FingerDriver Open(string screen) => new(finger => OpenableScreens.Open(finger, screen), null);
+    public static FingerDriver Open(Finger finger, string screen) => new(finger, played => OpenableScreens.Open(played, screen), null);
 
     /// <summary>Writes the thumbnail files under <paramref name="folder"/> from the main menu; the run then ends.</summary>
-    public static FingerDriver Thumbnails(string folder) => new(finger => ThumbnailBatch.Run(finger, folder), null, endsRun: true);
+    public static FingerDriver Thumbnails(Finger finger, string folder) => new(finger, played => ThumbnailBatch.Run(played, folder), null, endsRun: true);
 
     /// <summary>The run ends when the moves do (autoplay, thumbnails), rather than handing the pointer back to the mouse.</summary>
     public bool EndsRun => _endsRun;

@@ -12,9 +12,11 @@ using Seamline.Platform.Haptics;
 using Seamline.Platform.Publisher;
 
 /// <summary>
-/// The game without a window: a fresh engine and log, an in-memory save (or a given store), the in-memory platform
-/// stand-ins, the game's scene list, a screen of a chosen size and a clock that moves only when a frame is stepped
-/// (1/60 s). Tests and the bench start the game through it and feed the pointer frame by frame, as a finger would.
+/// The game's host: it steps the loop, sets the screen size, feeds the pointer (one pointer, once a frame) and holds the
+/// finger that plays. A test run (the constructor) starts on a fresh engine and log, an in-memory save (or a given
+/// store), the in-memory platform stand-ins, the game's scene list and a clock that moves only when a frame is stepped
+/// (1/60 s). The desktop program and the bench's scenes start it over the world they set up themselves
+/// (<see cref="OverCurrentWorld"/>): their own save, analytics file and stand-ins, their own clock and window size.
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
@@ -22,6 +24,7 @@ public sealed class HeadlessGame : IDisposable
 
     readonly PointerFeeder _pointer = new();
 
+    /// <summary>A test run on a fresh world with the in-memory stand-ins.</summary>
     public HeadlessGame(int width = 1080, int height = 1920, bool development = false, PreferenceStore? store = null, bool registerScenes = true)
     {
         Engine.Reset();
@@ -32,14 +35,33 @@ public sealed class HeadlessGame : IDisposable
         HapticService.ResetForTests();
         ChannelSdk.ResetForTests();
         Input.Reset();
-        Screen.Width = width;
-        Screen.Height = height;
+        Resize(width, height);
         Canvas.WidestAspect = GameplayFraming.kNarrowestAspect;
         DevBuild.IsDevelopment = development;
         if (registerScenes) GameScenes.Register(SceneManager.Scenes);
     }
 
-    /// <summary>The finger tests and the bench play with; <see cref="Play"/> runs its moves.</summary>
+    HeadlessGame(int width, int height) => Resize(width, height);
+
+    /// <summary>The host over the world as it stands: nothing is reset, the log, the save and the services stay as the
+    /// caller set them up (the program's real save and analytics file, its stand-ins chosen by options).</summary>
+    public static HeadlessGame OverCurrentWorld(int width, int height) => new(width, height);
+
+    /// <summary>Where the pointer reaches the engine: fed once a frame, before the frame steps.</summary>
+    public PointerFeeder Pointer => _pointer;
+
+    /// <summary>The screen the game lays out on (the window's size on the desktop).</summary>
+    public void Resize(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+    }
+
+    /// <summary>One frame of <paramref name="seconds"/>, with the pointer as it was fed for it.</summary>
+    public void Step(float seconds) => Engine.Step(seconds);
+
+    /// <summary>The finger tests, the bench and the program's own play (--autoplay, --open) play with; <see cref="Play"/>
+    /// runs its moves.</summary>
     public Finger Finger { get; } = new();
 
     /// <summary>Where the pointer was last fed (engine screen pixels, origin bottom-left).</summary>
@@ -51,7 +73,7 @@ public sealed class HeadlessGame : IDisposable
     {
         PointerPosition = at;
         _pointer.Feed(at, down, tapped: tapped);
-        Engine.Step(kStep);
+        Step(kStep);
     }
 
     /// <summary>One frame in which <paramref name="key"/> is pressed and released, the pointer up where it was.</summary>

@@ -20,7 +20,7 @@ public sealed class ScriptedTapTests
     {
         using var game = new HeadlessGame(Width, Height);
         SceneManager.LoadScene(GameScenes.kEntrySceneIndex);
-        var stepper = new EngineStepper();
+        var stepper = new EngineStepper(game);
         var pointer = new PointerFrame();
         void Frame() => stepper.Step(new FrameInput(FrameClock.FixedStepSeconds, pointer, Width, Height));
         // The first level's menu opens the avatar selection by itself; its confirm button is tapped like Play below.
