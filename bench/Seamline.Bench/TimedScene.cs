@@ -41,11 +41,11 @@ internal sealed class TimedScene(IDesktopScene inner, IGameStepper game, Action?
         _offscreenBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
     }
 
-    public void Render3D(in FrameView view)
+    public void Render3D()
     {
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
-        inner.Render3D(view);
+        inner.Render3D();
         _scene3D += Stopwatch.GetTimestamp() - start;
         _scene3DBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
     }

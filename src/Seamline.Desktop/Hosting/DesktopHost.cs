@@ -77,7 +77,7 @@ public sealed class DesktopHost : IDisposable
 
         _scene.RenderOffscreen();
         _targets.BeginScene(Palette.BackdropBottom);
-        _scene.Render3D(view);
+        _scene.Render3D();
         _scene.RenderUi(view);
         _targets.EndScene();
         _targets.Resolve();
@@ -133,7 +133,7 @@ public sealed class DesktopHost : IDisposable
     {
         var width = targets.Scene.Texture.Width;
         var height = targets.Scene.Texture.Height;
-        return new FrameView(width, height, targets.Supersample);
+        return new FrameView(width, height);
     }
 
     private void TakeScreenshots(FrameTargets targets)

@@ -42,7 +42,7 @@ public sealed class EngineDesktopScene : IDesktopScene
         }
     }
 
-    public void Render3D(in FrameView view)
+    public void Render3D()
     {
         var frames = RenderSystem.Frames;
         for (var i = 0; i < frames.Length; i++)

@@ -1,4 +1,4 @@
 namespace Seamline.Desktop.Hosting;
 
-/// <summary>The target a frame is drawn into: its pixel size and how many target pixels make one window pixel.</summary>
-public readonly record struct FrameView(int Width, int Height, int Supersample);
+/// <summary>The target a frame's interface is drawn into: its pixel size.</summary>
+public readonly record struct FrameView(int Width, int Height);

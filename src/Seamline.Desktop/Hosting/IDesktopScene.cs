@@ -9,7 +9,7 @@ public interface IDesktopScene : IDisposable
     void RenderOffscreen();
 
     /// <summary>Draws the 3D pass into the scene target, which is bound and cleared to the backdrop.</summary>
-    void Render3D(in FrameView view);
+    void Render3D();
 
     /// <summary>Draws the interface over the 3D pass.</summary>
     void RenderUi(in FrameView view);

@@ -191,7 +191,7 @@ public sealed class EngineRenderingTests(HiddenWindowFixture window)
         {
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(RlColor.Black);
-            scene.RenderUi(new FrameView(Size, Size, 1));
+            scene.RenderUi(new FrameView(Size, Size));
             Raylib.EndTextureMode();
 
             var data = (RlColor*)Rlgl.ReadTexturePixels(target.Texture.Id, Size, Size, PixelFormat.UncompressedR8G8B8A8);

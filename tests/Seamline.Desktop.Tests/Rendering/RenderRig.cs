@@ -103,8 +103,8 @@ internal static class RenderRig
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(clear);
             FrameTargets.UseAlphaBlending();
-            var view = new FrameView(width, height, supersample);
-            scene.Render3D(view);
+            var view = new FrameView(width, height);
+            scene.Render3D();
             if (withUi) scene.RenderUi(view);
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
