@@ -33,8 +33,8 @@ public static partial class GameViewBuilder
     }
 
     static readonly Color TabColor = UIStyle.Floor;
-    static readonly Color CellColor = Color.FromHex("#FFF3F7");
-    static readonly Color CellRim = Color.FromHex("#FBD3E0");
+    static readonly Color CellColor = UIStyle.Floor;
+    static readonly Color CellRim = UIStyle.BackdropTop;
 
     static void BuildItemSelection(GameObject root, CustomGameView view)
     {

@@ -23,7 +23,7 @@ public static class EndLevelArt
     static readonly Color Tear = Color.FromHex("#6EC6FF");
 
     /// <summary>Zone colours of the wheel, from the + side (zone 1) to the far − side (zone 4).</summary>
-    public static readonly Color[] WheelZoneColors = [Color.FromHex("#FFB3CF"), Color.FromHex("#FF5C93"), Color.FromHex("#B9A6FF"), Color.FromHex("#7C5CFF")];
+    public static readonly Color[] WheelZoneColors = [Color.FromHex("#FFB3CF"), UIStyle.Primary, Color.FromHex("#B9A6FF"), UIStyle.Video];
 
     /// <summary>Arrow-angle limits of the zones, in signed degrees (zone 1 from 85 down to 36, ...).</summary>
     public static readonly float[] WheelZoneLimits = [85f, 36f, -24f, -68f, -85f];

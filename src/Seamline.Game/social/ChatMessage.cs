@@ -50,8 +50,8 @@ public class ChatMessage : Component
     /// <summary>Colours that read well on the white bubble; each viewer keeps one.</summary>
     static readonly Color[] s_nameColors =
     [
-        Color.FromHex("#FF5C93"), Color.FromHex("#7C5CFF"), Color.FromHex("#2E9FE0"), Color.FromHex("#1FA86A"),
-        Color.FromHex("#E08A00"), Color.FromHex("#F2545B"), Color.FromHex("#B84FD0"), Color.FromHex("#159A94"),
+        UIStyle.Primary, UIStyle.Video, UIStyle.SkyDark, Color.FromHex("#1FA86A"),
+        Color.FromHex("#E08A00"), UIStyle.RatingTooFar, Color.FromHex("#B84FD0"), Color.FromHex("#159A94"),
     ];
 
     protected override void Awake() => _transform = RectTransform.Of(GameObject);

@@ -41,7 +41,7 @@ internal static class AdvertArt
     /// <summary>The promotion inside a card of <paramref name="width"/>: a big shirt, four accessories, a headline and a tagline.</summary>
     public static void Promotion(Component card, float width)
     {
-        var soft = Color.FromHex("#FFF3F7");
+        var soft = UIStyle.Floor;
         IconDisc(card, "Hero", IconKind.Shirt, new Vector2(0.5f, 1f), 360f, new Vector2(0f, -90f), soft);
         var step = Math.Min(190f, (width - 120f) / s_looks.Length);
         for (var i = 0; i < s_looks.Length; i++)

@@ -1,4 +1,5 @@
 using Seamline.Engine;
+using Seamline.Engine.UI;
 
 namespace Seamline.Platform.Haptics;
 
@@ -8,9 +9,9 @@ internal readonly record struct HapticLook(Color Color, float PeakAlpha, float T
     public static HapticLook Of(HapticPattern pattern) => pattern switch
     {
         HapticPattern.Selection => new(new Color(1f, 1f, 1f), 0.22f, 36f),
-        HapticPattern.Success => new(Color.FromHex("#27C27A"), 0.7f, 80f),
-        HapticPattern.Warning => new(Color.FromHex("#FFB020"), 0.7f, 80f),
-        HapticPattern.Failure => new(Color.FromHex("#F2545B"), 0.85f, 96f),
+        HapticPattern.Success => new(UIStyle.RatingPerfect, 0.7f, 80f),
+        HapticPattern.Warning => new(UIStyle.RatingGood, 0.7f, 80f),
+        HapticPattern.Failure => new(UIStyle.RatingTooFar, 0.85f, 96f),
         _ => new(Color.FromHex("#FFD9E8"), 0.5f, 56f), // soft impact: a light pink-white touch
     };
 

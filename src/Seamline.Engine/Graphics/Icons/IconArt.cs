@@ -1,4 +1,5 @@
 using System.Numerics;
+using Seamline.Engine.UI;
 
 namespace Seamline.Engine.Graphics;
 
@@ -314,7 +315,7 @@ internal static class IconArt
         c.FillRoundedRect(new PixelRect(10, 17, 80, 66), 12, Gold);
         c.FillRoundedRect(new PixelRect(18, 25, 64, 50), 6, AquaLight);
         var hill = new ShapePath().MoveTo(18, 25).LineTo(18, 44).CubicTo(V(34, 58), V(44, 56), V(56, 44)).CubicTo(V(64, 50), V(74, 52), V(82, 46)).LineTo(82, 25).Close();
-        c.Fill(hill, Color.FromHex("#27C27A"));
+        c.Fill(hill, UIStyle.RatingPerfect);
         c.FillCircle(V(66, 62), 7, GoldLight);
         c.StrokeRoundedRect(new PixelRect(18, 25, 64, 50), 6, 3f, GoldRim);
         c.FillEllipse(V(24, 70), 3, 5, Shine);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Seamline.Engine;
 using Seamline.Engine.Graphics;
+using Seamline.Engine.UI;
 
 /// <summary>
 /// Draws one garment's gauge picture: a front view laid out in the character's model space (metres, y up) from
@@ -169,7 +170,7 @@ internal static class GarmentGaugeArt
 
         var fabric = recipe.Fabric;
         var trim = recipe.Trim;
-        var edge = Color.Lerp(trim, Color.FromHex("#3A2740"), 0.3f);
+        var edge = Color.Lerp(trim, UIStyle.TextMain, 0.3f);
         var body = new ShapePath().AddPolygon(points);
         c.Fill(new ShapePath().AddPolygon(shadow), Shadow);
         c.Stroke(new ShapePath().AddPolygon(shadow), 5f, Shadow);

@@ -30,7 +30,7 @@ public static class DebugPanelBuilder
     static readonly Vector2 Right = new(1f, 0.5f);
     static readonly Vector2 TopLeft = new(0f, 1f);
     static readonly Vector2 Top = new(0.5f, 1f);
-    static readonly Color Soft = Color.FromHex("#FFF3F7");
+    static readonly Color Soft = UIStyle.Floor;
 
     public static LevelVariablesDebugPanel Build()
     {

@@ -7,7 +7,7 @@ using Seamline.Engine.Graphics;
 /// with simple features, a gold star, a sparkle and a confetti chip, in the game's palette.</summary>
 internal static class FeedbackArt
 {
-    static readonly Color Face = Color.FromHex("#FFC83D");
+    static readonly Color Face = UIStyle.Coin;
     static readonly Color FaceLight = UIStyle.CoinLight;
     static readonly Color FaceRim = UIStyle.CoinRim;
     static readonly Color Angry = UIStyle.RatingTooFar;

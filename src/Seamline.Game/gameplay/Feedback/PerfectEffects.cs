@@ -16,7 +16,7 @@ public static class PerfectEffects
         ps.StartSpeed = new FloatRange(0.25f, 0.45f);
         ps.StartLifetime = new FloatRange(0.45f, 0.75f);
         ps.StartSize = new FloatRange(0.025f, 0.045f);
-        ps.StartColor = new ColorRange(Color.White, Color.FromHex("#FFE48A"));
+        ps.StartColor = new ColorRange(Color.White, UIStyle.CoinLight);
         ps.RotationSpeed = new FloatRange(-180f, 180f);
         ps.Drag = 2.5f;
         ps.SizeOverLifetime = new FloatCurve((0f, 0.4f), (0.2f, 1.15f), (1f, 0f)) { Smooth = true };

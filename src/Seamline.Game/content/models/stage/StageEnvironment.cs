@@ -1,4 +1,5 @@
 using Seamline.Engine;
+using Seamline.Engine.UI;
 
 namespace Seamline.Content;
 
@@ -26,8 +27,8 @@ public static class StageEnvironments
 {
     /// <summary>The pink photo studio of the game's palette.</summary>
     public static readonly StageEnvironment Studio = new("Studio",
-        Color.FromHex("#FBD3E0"), Color.FromHex("#F6A8C4"), Color.FromHex("#FFF3F7"), Color.FromHex("#E5BFCD"),
-        Color.FromHex("#E2477C"), Color.FromHex("#FFC83D"), StageProps.StudioLamps);
+        UIStyle.BackdropTop, UIStyle.BackdropBottom, UIStyle.Floor, Color.FromHex("#E5BFCD"),
+        UIStyle.PrimaryPressed, UIStyle.Coin, StageProps.StudioLamps);
 
     /// <summary>A fresh mint garden.</summary>
     public static readonly StageEnvironment Garden = new("Garden",
