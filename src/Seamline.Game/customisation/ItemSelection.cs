@@ -12,7 +12,7 @@ public class ItemSelection : Component
 {
     public const string kNextLabel = "下一步";
     public const string kFinishLabel = "完 成";
-    public const string kNoneName = "None";
+    public const string kNoneName = AccessoryCatalog.kNoneSuffix;
     public const string kColorsKey = "Colors";
 
     /// <summary>The player validated the last tab.</summary>

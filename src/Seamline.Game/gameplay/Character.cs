@@ -48,7 +48,7 @@ public partial class Character : Component
 
     public const string kAvatarIndexPrefs = "AvatarIndex";
     public const string kShoesAccessoryGroupLowerName = "shoes";
-    public const string kNoneName = "None";
+    public const string kNoneName = AccessoryCatalog.kNoneSuffix;
     public const string kAccessoryHeadSkin = "Head";
     public const string kFeetBlendShapeName = "Feets";
     public const string kBagAccessoryGroupName = "Bags";

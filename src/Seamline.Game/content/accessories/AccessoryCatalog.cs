@@ -11,7 +11,8 @@ public static class AccessoryCatalog
 {
     public const string kPrintCategory = "Textures";
     public const string kPrintItemType = "Texture";
-    const string kNoneSuffix = Character.kNoneName;
+    /// <summary>Ends the name of each group's "none" choice; the character and the item selection know it by this.</summary>
+    public const string kNoneSuffix = "None";
 
     /// <summary>One accessory of a group: asset name, object, Chinese name, price, how it is bought, slot colours.</summary>
     sealed record Entry(string Asset, string Model, string Display, int Price, BuyingType Buying, string[] Colors, bool Heels = false);
