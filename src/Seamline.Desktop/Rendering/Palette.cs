@@ -7,7 +7,6 @@ namespace Seamline.Desktop.Rendering;
 public static class Palette
 {
     public static readonly Color BackdropBottom = UiRenderer.ToRaylib(UIStyle.BackdropBottom);
-    public static readonly Color TextMain = UiRenderer.ToRaylib(UIStyle.TextMain);
 
     public static Color WithAlpha(Color color, float alpha) =>
         new(color.R, color.G, color.B, (byte)Math.Clamp(MathF.Round(alpha * 255f), 0f, 255f));

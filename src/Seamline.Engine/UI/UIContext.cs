@@ -10,7 +10,7 @@ internal sealed class UIContext
 
     public UIContext()
     {
-        EventSystem = new EventSystem(this);
+        EventSystem = new EventSystem();
         CanvasUpdater = new CanvasUpdateSystem(this);
     }
 

@@ -61,7 +61,7 @@ public static class SuccessViewBuilder
         var panel = UiKit.Stretch(root, "FirstPanel").GameObject;
         view._firstPanelGroup = UiKit.Group(panel);
         var instagram = FeedLayer(root);
-        BuildPhotograph(panel, view, instagram);
+        BuildPhotograph(panel, instagram);
         var overlay = ParticleOverlay.Create(root, new Vector2(1080f, 1920f));
         view._playParticles = true;
         view._particlesDelay = 0.4f;
@@ -76,7 +76,7 @@ public static class SuccessViewBuilder
         endLevel._emitters = [EndLevelEffects.Hearts(overlay.Spot("HeartSpot", PhotoCenter + new Vector2(-230f, -360f)))];
         endLevel._collectedPanels = collected;
         endLevel._fortuneWheel = wheel;
-        BuildDevelopmentGroups(panel, view, counterCoin, wheel);
+        BuildDevelopmentGroups(panel, view, wheel);
 
         var second = UiKit.Stretch(root, "SecondPanel").GameObject;
         view._secondPanelGroup = UiKit.Group(second);
@@ -102,7 +102,7 @@ public static class SuccessViewBuilder
     }
 
     /// <summary>The photograph card. Its first child marks where the photograph sits (the fly-in's goal).</summary>
-    static void BuildPhotograph(GameObject panel, CustomSuccessView view, Instagram instagram)
+    static void BuildPhotograph(GameObject panel, Instagram instagram)
     {
         var holder = UiKit.Stretch(panel, "EndLevel").GameObject;
         UiKit.Node(holder, "PhotoSpot", Center, PhotoSize, PhotoCenter);
@@ -273,7 +273,7 @@ public static class SuccessViewBuilder
 
     /// <summary>The groups the development panel turns on: the score as a number or as stars, a reward of its own
     /// and a video offer.</summary>
-    static void BuildDevelopmentGroups(GameObject panel, CustomSuccessView view, Transform counterCoin, RV_FortuneWheel wheel)
+    static void BuildDevelopmentGroups(GameObject panel, CustomSuccessView view, RV_FortuneWheel wheel)
     {
         var score = UiKit.Node(panel, "ScoreGroup", Center, new Vector2(700f, 200f), new Vector2(0f, 80f)).GameObject;
         view._scoreGroup = UiKit.Group(score);

@@ -251,7 +251,7 @@ public static class ShopBuilder
         cell.priceRVGroup = tile.Video;
         cell.openHolder = Badge(go, "Locked", new Color(0.23f, 0.15f, 0.25f, 0.06f));
         cell.completedHolder = Badge(go, "Owned", Color.Clear);
-        cell.lockSprite = IconBadge(go, "Lock", UiKit.Icon(go, "LockIcon", IconKind.Lock, new Vector2(0f, 1f), 54f, new Vector2(34f, -34f)));
+        cell.lockSprite = IconBadge(UiKit.Icon(go, "LockIcon", IconKind.Lock, new Vector2(0f, 1f), 54f, new Vector2(34f, -34f)));
         cell.rvGroup = TagBadge(go, "VideoTag", UIStyle.Video, IconKind.Play);
         cell.iapGroup = TagBadge(go, "PurchaseTag", UIStyle.Primary, IconKind.Bag);
         cell.openRay = Badge(go, "Ray", new Color(1f, 0.78f, 0.24f, 0.18f));
@@ -271,7 +271,7 @@ public static class ShopBuilder
         return group;
     }
 
-    static CanvasGroup IconBadge(GameObject cell, string name, Image icon)
+    static CanvasGroup IconBadge(Image icon)
     {
         var group = UiKit.Group(icon.GameObject);
         CellLook.SetShown(group, false);

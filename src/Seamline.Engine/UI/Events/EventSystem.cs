@@ -14,12 +14,11 @@ public sealed class EventSystem : IFrameSystem
 {
     public const int MaxPointers = 10;
 
-    readonly UIContext _context;
     readonly PointerEventData?[] _pointers = new PointerEventData?[MaxPointers];
     readonly bool[] _seen = new bool[MaxPointers];
     PointerEventData? _wheel;
 
-    internal EventSystem(UIContext context) => _context = context;
+    internal EventSystem() { }
 
     /// <summary>The event system of the current engine loop.</summary>
     public static EventSystem Current => UIContext.Current.EventSystem;

@@ -80,7 +80,7 @@ internal sealed class TextLayout
         if (key.BestFit && key.Height > 0f)
             size = FindBestSize(key, measurer);
         UsedSize = size;
-        Measure(key, measurer, size / MathF.Max(key.FontSize, 1e-3f));
+        Measure(measurer, size / MathF.Max(key.FontSize, 1e-3f));
         BreakLines(key, measurer, key.Wrap ? key.Width : float.PositiveInfinity, size);
         BuildRuns(key, measurer);
     }
@@ -95,7 +95,7 @@ internal sealed class TextLayout
         }
     }
 
-    void Measure(in TextLayoutKey key, ITextMeasurer measurer, float sizeScale)
+    void Measure(ITextMeasurer measurer, float sizeScale)
     {
         var plain = _plain;
         for (var i = 0; i < plain.Length; i++)
@@ -118,7 +118,7 @@ internal sealed class TextLayout
         while (lo <= hi)
         {
             var mid = (lo + hi) >> 1;
-            Measure(key, measurer, mid / MathF.Max(key.FontSize, 1e-3f));
+            Measure(measurer, mid / MathF.Max(key.FontSize, 1e-3f));
             BreakLines(key, measurer, key.Wrap ? key.Width : float.PositiveInfinity, mid);
             var fits = Height <= key.Height + 1e-3f && (key.Wrap || Width <= key.Width + 1e-3f);
             if (fits) { best = mid; lo = mid + 1; } else hi = mid - 1;

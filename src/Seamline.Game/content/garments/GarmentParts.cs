@@ -134,7 +134,7 @@ internal sealed class TorsoPart : GarmentPart
 
     /// <summary>Below the hips the cloth hangs from them rather than following the legs: the body's own rays there
     /// part between the legs, and cloth laid on them would come out stepped (a top's hem let down that far too).</summary>
-    static bool HangsAt(GarmentStyle s, float y) => y < BodyProfile.kHangY;
+    static bool HangsAt(float y) => y < BodyProfile.kHangY;
 
     /// <summary>The neckline drops at the front (and a little at the back) and opens toward the shoulders.</summary>
     static float TopDrop(GarmentStyle s, float angle)
@@ -172,7 +172,7 @@ internal sealed class TorsoPart : GarmentPart
     {
         var angle = Angle(column, Columns);
         var y = RowY(s, row, angle);
-        var hanging = HangsAt(s, y);
+        var hanging = HangsAt(y);
         var side = MathF.Abs(MathF.Cos(angle));
         var body = BodyRadius(s, y, angle, side);
         var ramp = Ramp(s, y);
@@ -195,7 +195,7 @@ internal sealed class TorsoPart : GarmentPart
     const float kSlopeStep = 0.004f;
 
     float BodyRadius(GarmentStyle s, float y, float angle, float side) =>
-        HangsAt(s, y) ? _body.Hanging(y, angle) : MathF.Min(_body.Torso(y, angle), ArmholeReach(s, y) / MathF.Max(side, 1e-3f));
+        HangsAt(y) ? _body.Hanging(y, angle) : MathF.Min(_body.Torso(y, angle), ArmholeReach(s, y) / MathF.Max(side, 1e-3f));
 
     /// <summary>How far out in x the body of the garment reaches around the shoulders: the torso's own rays there
     /// run on into the arms. Sleeveless garments stop at the shoulder tip, sleeved ones cover the top of the arm.</summary>
