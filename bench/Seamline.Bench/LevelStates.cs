@@ -43,6 +43,9 @@ internal sealed class LevelStates(HeadlessFrames frames)
     /// <summary>The menu's own set-up and fade-in, before anything is pressed.</summary>
     private const float MenuSettleSeconds = 1f;
 
+    /// <summary>The longest the menu may take to accept Play once the avatar selection is confirmed.</summary>
+    private const int MenuSettleFrames = 600;
+
     private CharacterClothAdjustObjective? _dragged;
     private FrameworkWorkout? _workout;
     private Vector2 _dragStart;
@@ -65,7 +68,13 @@ internal sealed class LevelStates(HeadlessFrames frames)
         frames.StepSeconds(MenuSettleSeconds);
         if (state == LevelState.Menu) return null;
 
+        // The first day's menu opens the avatar selection by itself: confirmed as a player does, then Play waits
+        // for the menu to take a tap.
+        if (MainMenuAutoplay.Menu is { IsCharacterSelectionOpen: true } && GameObject.Find(AvatarSelectionBuilder.kDoneButtonName) is { } done)
+            frames.Click(ScreenCenter(RectTransform.Of(done)));
+        for (var i = 0; i < MenuSettleFrames && MainMenuAutoplay.Menu is { AcceptsPlay: false }; i++) frames.Step();
         if (GameObject.Find("PlayButton") is not { } play) return "no play button on the menu";
+        if (MainMenuAutoplay.Menu is { AcceptsPlay: false }) return "the menu does not take a tap on Play";
         if (GameManager.Instance is not { IsLevelSetup: true }) return "the level is not set up";
 
         frames.Click(ScreenCenter(RectTransform.Of(play)));
