@@ -64,6 +64,30 @@ public static class UiKit
     /// <summary>The object's fade group, added on first use.</summary>
     public static CanvasGroup Group(GameObject go) => go.GetComponent<CanvasGroup>() ?? go.AddComponent<CanvasGroup>();
 
+    /// <summary>Makes <paramref name="view"/> a clamped scroll view of one direction over a new "Content" child that
+    /// starts at the view's left (<paramref name="horizontal"/>) or top, spans it across and is <paramref name="length"/>
+    /// long. <paramref name="mask"/> clips the content to the view; <paramref name="catchDrags"/> lays a clear fill
+    /// under it, so drags between the cells scroll too.</summary>
+    public static (ScrollRect scroll, RectTransform content) Scroll(GameObject view, bool horizontal, float length, bool mask = true, bool catchDrags = true)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        if (mask) view.AddComponent<RectMask2D>();
+        if (catchDrags) Fill(view, Color.Clear).RaycastTarget = true;
+        var content = RectTransform.Of(new GameObject("Content", view.Transform));
+        content.AnchorMin = horizontal ? Vector2.Zero : new Vector2(0f, 1f);
+        content.AnchorMax = horizontal ? new Vector2(0f, 1f) : Vector2.One;
+        content.Pivot = horizontal ? new Vector2(0f, 0.5f) : new Vector2(0.5f, 1f);
+        content.SizeDelta = horizontal ? new Vector2(length, 0f) : new Vector2(0f, length);
+        content.AnchoredPosition = Vector2.Zero;
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Viewport = RectTransform.Of(view);
+        scroll.Content = content;
+        scroll.Horizontal = horizontal;
+        scroll.Vertical = !horizontal;
+        scroll.MovementType = ScrollMovementType.Clamped;
+        return (scroll, content);
+    }
+
     public static Image Fill(GameObject go, Color color, float radius = 0f)
     {
         var image = go.AddComponent<Image>();

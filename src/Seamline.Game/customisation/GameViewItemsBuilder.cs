@@ -90,22 +90,7 @@ public static partial class GameViewBuilder
     static (CanvasGroup group, RectTransform content) ScrollRow(GameObject sheet, string name, float y, float height)
     {
         var view = UiKit.Node(sheet, name, Top, new Vector2(Sheet.Size.X, height), new Vector2(0f, y)).GameObject;
-        view.AddComponent<RectMask2D>();
-        // Drags anywhere in the row scroll it, between the cells too.
-        UiKit.Fill(view, Color.Clear);
-        var contentGo = new GameObject("Content", view.Transform);
-        var content = RectTransform.Of(contentGo);
-        content.AnchorMin = Vector2.Zero;
-        content.AnchorMax = new Vector2(0f, 1f);
-        content.Pivot = new Vector2(0f, 0.5f);
-        content.SizeDelta = new Vector2(Sheet.Size.X, 0f);
-        content.AnchoredPosition = Vector2.Zero;
-        var scroll = view.AddComponent<ScrollRect>();
-        scroll.Viewport = RectTransform.Of(view);
-        scroll.Content = content;
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        scroll.MovementType = ScrollMovementType.Clamped;
+        var (_, content) = UiKit.Scroll(view, horizontal: true, Sheet.Size.X);
         var group = UiKit.Group(view);
         CellLook.SetShown(group, false);
         return (group, content);

@@ -210,28 +210,14 @@ public static class ShopBuilder
     static (ScrollRect scroll, RectTransform content) Grid(GameObject sheet, string name)
     {
         var view = UiKit.Node(sheet, "Grid" + name, Center, new Vector2(1000f, 610f)).GameObject;
-        view.AddComponent<RectMask2D>();
-        UiKit.Fill(view, Color.Clear); // drags between the cells scroll too
-        var contentGo = new GameObject("Content", view.Transform);
-        var content = RectTransform.Of(contentGo);
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(1f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.SizeDelta = new Vector2(0f, 700f);
-        content.AnchoredPosition = Vector2.Zero;
-        var grid = contentGo.AddComponent<GridLayoutGroup>();
+        var (scroll, content) = UiKit.Scroll(view, horizontal: false, 700f);
+        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(kCell);
         grid.Spacing = new Vector2(kCellSpacing, kCellSpacing + 14f);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = kColumns;
         grid.ChildAlignment = TextAnchor.UpperCenter;
         grid.Padding = new RectOffset(20f, 20f, 24f, 40f);
-        var scroll = view.AddComponent<ScrollRect>();
-        scroll.Viewport = RectTransform.Of(view);
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-        scroll.MovementType = ScrollMovementType.Clamped;
         UiKit.Group(view);
         view.SetActive(false);
         return (scroll, content);

@@ -62,25 +62,12 @@ public static class AvatarSelectionBuilder
     {
         var sheet = UiKit.Card(root, "AvatarSheet", Bottom, new Vector2(1080f, kSheetHeight + 60f), new Vector2(0f, -60f)).GameObject;
         var strip = UiKit.Node(sheet, "Strip", Top, new Vector2(1080f, kCell + 40f), new Vector2(0f, -10f)).GameObject;
-        strip.AddComponent<RectMask2D>();
-        // Drags anywhere in the strip scroll it, between the cells too.
-        UiKit.Fill(strip, Color.Clear);
-        var content = RectTransform.Of(new GameObject("Content", strip.Transform));
-        content.AnchorMin = Vector2.Zero;
-        content.AnchorMax = new Vector2(0f, 1f);
-        content.Pivot = new Vector2(0f, 0.5f);
-        content.SizeDelta = new Vector2(1080f, 0f);
+        var (scroll, content) = UiKit.Scroll(strip, horizontal: true, 1080f);
         var row = content.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 24f;
         row.ChildAlignment = TextAnchor.MiddleLeft;
         row.Padding = new RectOffset(36f, 36f, 0f, 0f);
         content.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
-        var scroll = strip.AddComponent<ScrollRect>();
-        scroll.Viewport = RectTransform.Of(strip);
-        scroll.Content = content;
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        scroll.MovementType = ScrollMovementType.Clamped;
         view._avatarScroll = scroll;
         view._avatarManager._avatarPanel = content.Transform;
         BuildCell(content.GameObject);

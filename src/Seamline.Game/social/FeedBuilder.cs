@@ -122,24 +122,12 @@ public static class FeedBuilder
         var sheet = UiKit.Stretch(root, "Sheet");
         sheet.OffsetMax = new Vector2(0f, -kSheetTop);
         var background = UiKit.Fill(sheet.GameObject, UIStyle.Card, UIStyle.CardRadius);
-        sheet.GameObject.AddComponent<RectMask2D>();
-
-        var contentGo = new GameObject("Content", sheet.Transform);
-        var content = RectTransform.Of(contentGo);
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(1f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.SizeDelta = new Vector2(0f, 1500f);
-        var grid = contentGo.AddComponent<GridLayoutGroup>();
+        var (scroll, content) = UiKit.Scroll(sheet.GameObject, horizontal: false, 1500f, catchDrags: false);
+        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 3;
         grid.ChildAlignment = TextAnchor.UpperCenter;
         grid.Padding = new RectOffset(0f, 0f, 16f, 40f);
-        var scroll = sheet.GameObject.AddComponent<ScrollRect>();
-        scroll.Viewport = sheet;
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        scroll.MovementType = ScrollMovementType.Clamped;
         background.RaycastTarget = true; // drags between the cells scroll too
 
         feed._grid = content;

@@ -80,19 +80,7 @@ public static class GalleryBuilder
         var page = UiKit.Node(parent, "World", new Vector2(0.5f, 0f), new Vector2(1080f, 0f));
         page.AnchorMax = new Vector2(0.5f, 1f);
         page.Pivot = Center;
-        var hit = UiKit.Fill(page.GameObject, Color.White.WithAlpha(0f));
-        hit.RaycastTarget = true; // drags between the cells scroll the page too
-        var content = new GameObject("Content", page.Transform);
-        var rect = RectTransform.Of(content);
-        rect.AnchorMin = new Vector2(0f, 1f);
-        rect.AnchorMax = new Vector2(1f, 1f);
-        rect.Pivot = Top;
-        rect.SizeDelta = new Vector2(0f, 1500f);
-        var scroll = page.GameObject.AddComponent<ScrollRect>();
-        scroll.Viewport = page;
-        scroll.Content = rect;
-        scroll.Horizontal = false;
-        scroll.MovementType = ScrollMovementType.Clamped;
+        var (scroll, _) = UiKit.Scroll(page.GameObject, horizontal: false, 1500f, mask: false);
         return scroll;
     }
 
