@@ -82,23 +82,23 @@ public class AdvancedEntryLoader : Component
     {
         var t = tutorialScenes.Count;
         var l = loopingScenes.Count;
-        string path;
+        var path = ScenePathOf(tutorialScenes, loopingScenes, lastLevel);
         if (lastLevel < t)
-        {
-            path = tutorialScenes[lastLevel].scenePath;
             Log.Info("AdvancedEntryLoader : loading tutorial scene , current index :" + Num(lastLevel) + ", TutorialScenes count : " + Num(t) + ", " + path);
-        }
         else if (lastLevel < t + l)
-        {
-            path = loopingScenes[lastLevel - t].scenePath;
             Log.Info("AdvancedEntryLoader : loading Looping scene , current index :" + Num(lastLevel) + ", LoopingScenes count : " + Num(l) + ", " + path);
-        }
         else
-        {
-            path = loopingScenes[(lastLevel - t) % l].scenePath;
             Log.Info("AdvancedEntryLoader : loading Looping (With loop) scene , current index :" + Num(lastLevel) + ", LoopingScenes count : " + Num(l) + ", " + path);
-        }
         return path;
+    }
+
+    /// <summary>The scene <see cref="GetScenePath(List{SceneReference}, List{SceneReference}, int)"/> picks, without
+    /// logging a load (for looking ahead).</summary>
+    public static string ScenePathOf(IReadOnlyList<SceneReference> tutorialScenes, IReadOnlyList<SceneReference> loopingScenes, int lastLevel)
+    {
+        var t = tutorialScenes.Count;
+        if (lastLevel < t) return tutorialScenes[lastLevel].scenePath;
+        return loopingScenes[(lastLevel - t) % loopingScenes.Count].scenePath;
     }
 
     static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);

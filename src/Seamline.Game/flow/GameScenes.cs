@@ -67,6 +67,18 @@ public static class GameScenes
         return level;
     }
 
+    /// <summary>Fits, on a worker, the garments of the level after the saved one: the success screen loads it within
+    /// one frame, which then finds them fitted. A level that cannot be read is reported when it is loaded.</summary>
+    public static void PrepareNextLevel(LevelPipelineScriptable pipeline)
+    {
+        var next = AdvancedEntryLoader.ScenePathOf(pipeline.TutorialScenes, pipeline.LoopingScenes, LevelingPrefs.Load() + 1);
+        Task.Run(() =>
+        {
+            try { LevelGarments.Prepare(LevelData.Load(LevelFileOf(next)).Garments); }
+            catch (Exception e) when (e is not OutOfMemoryException) { }
+        });
+    }
+
     /// <summary>Progress of a later part of the work, from <paramref name="start"/> to 1 of the whole.</summary>
     sealed class Progress(IProgress<float> whole, float start) : IProgress<float>
     {

@@ -38,6 +38,17 @@ public class SceneSelectionTests : IDisposable
         Assert.Equal(logLine, Assert.Single(_log.Messages));
     }
 
+    [Theory]
+    [InlineData(0, "T0")]
+    [InlineData(3, "L0")]
+    [InlineData(7, "L0")]
+    [InlineData(102, "L3")]
+    public void Looking_ahead_picks_the_scene_a_load_would_without_logging_a_load(int level, string expected)
+    {
+        Assert.Equal(expected, AdvancedEntryLoader.ScenePathOf(Scenes("T", 3), Scenes("L", 4), level));
+        Assert.Empty(_log.Messages);
+    }
+
     [Fact]
     public void The_pipeline_form_reads_the_stored_level_counter()
     {

@@ -36,5 +36,6 @@ public static class LevelSceneBuilder
         var gameManager = new GameObject("GameManager").AddComponent<CustomGameManager>();
         gameManager.m_UsingCameraRig = true;
         gameManager._isBonusLevel = variables.LevelPipeline.IsBonusScene(scene.Path);
+        GameScenes.PrepareNextLevel(variables.LevelPipeline);
     }
 }
