@@ -105,6 +105,7 @@ internal static class FrameHarness
         for (var i = 0; i < WarmUpFrames; i++) host.RunFrame();
 
         var stats = new FrameStats(frames);
+        var allocations = new FrameAllocations(frames);
         var drawsBefore = desktop.DrawCalls;
         timed.Reset();
         long total = 0;
@@ -112,9 +113,11 @@ internal static class FrameHarness
         stats.BeginMeasuring();
         for (var i = 0; i < frames; i++)
         {
+            allocations.BeginFrame();
             var start = Stopwatch.GetTimestamp();
             host.RunFrame();
             var ticks = Stopwatch.GetTimestamp() - start;
+            allocations.EndFrame();
             stats.Add(ticks);
             total += ticks;
         }
@@ -126,6 +129,7 @@ internal static class FrameHarness
         var lines = new List<string>
         {
             stats.Report(label + " (whole frame)") + FormattableString.Invariant($"  mesh draws {draws:0.#}/frame, CPU {cpu:0.0} ms/frame"),
+            allocations.Report(),
             timed.Split(frames, total),
         };
         if (state is { } checkedState && level.Check(checkedState) is { } lost) lines.Add($"  warning: {lost}");

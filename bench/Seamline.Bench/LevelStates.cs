@@ -11,7 +11,7 @@ namespace Seamline.Bench;
 /// <summary>Where a level run is measured.</summary>
 internal enum LevelState
 {
-    /// <summary>The level's main menu, nothing touched.</summary>
+    /// <summary>The level's main menu, the first day's avatar selection confirmed.</summary>
     Menu,
     /// <summary>After pressing Play: the first gameplay set up, the player idle.</summary>
     Game,
@@ -66,6 +66,15 @@ internal sealed class LevelStates(HeadlessFrames frames)
     public string? Enter(LevelState state)
     {
         frames.StepSeconds(MenuSettleSeconds);
+        if (BaseTemplate.UI.MainMenuView.Instance is not CustomMainMenuView { IsReady: true } menu) return "the main menu did not show";
+        // The first day opens the avatar selection over the menu: confirm it, as a player does.
+        if (menu.IsCharacterSelectionOpen)
+        {
+            if (GameObject.Find(AvatarSelectionBuilder.kDoneButtonName) is not { } done) return "no done button on the avatar selection";
+            frames.Click(ScreenCenter(RectTransform.Of(done)));
+            frames.StepSeconds(MenuSettleSeconds);
+            if (menu.IsCharacterSelectionOpen) return "the avatar selection did not close";
+        }
         if (state == LevelState.Menu) return null;
 
         // The first day's menu opens the avatar selection by itself: confirmed as a player does, then Play waits
@@ -76,6 +85,7 @@ internal sealed class LevelStates(HeadlessFrames frames)
         if (GameObject.Find("PlayButton") is not { } play) return "no play button on the menu";
         if (MainMenuAutoplay.Menu is { AcceptsPlay: false }) return "the menu does not take a tap on Play";
         if (GameManager.Instance is not { IsLevelSetup: true }) return "the level is not set up";
+        if (!menu.AcceptsPlay) return "the menu does not take a tap on Play yet";
 
         frames.Click(ScreenCenter(RectTransform.Of(play)));
         frames.StepSeconds(PlayToGameplaySeconds);

@@ -9,7 +9,8 @@ using Log = Seamline.Engine.Log;
 namespace Seamline.Desktop.Hosting;
 
 /// <summary>The desktop main loop. A frame is, in this order: poll input → step game → font rebuild → off-screen
-/// renders → render 3D → render UI → resolve → screenshots → present (swap). Repeatable runs (script, --frames,
+/// renders → render 3D → render UI → present (swap); a frame that takes a screenshot resolves into the output
+/// texture first, which the screenshot reads and the window shows. Repeatable runs (script, --frames,
 /// screenshots) step by exactly 1/60 s; otherwise by the measured frame time, clamped.</summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -80,9 +81,16 @@ public sealed class DesktopHost : IDisposable
         _scene.Render3D();
         _scene.RenderUi(view);
         _targets.EndScene();
-        _targets.Resolve();
 
-        TakeScreenshots(_targets);
+        var stepShot = _options.StepShotsDirectory is not null ? _finger?.TakeShot() : null;
+        if (stepShot is null && !_screenshots.IsDue(_clock.GameSeconds))
+        {
+            PresentScene(_targets);
+            return;
+        }
+
+        _targets.Resolve();
+        TakeScreenshots(_targets, stepShot);
         Present(_targets);
     }
 
@@ -136,14 +144,14 @@ public sealed class DesktopHost : IDisposable
         return new FrameView(width, height);
     }
 
-    private void TakeScreenshots(FrameTargets targets)
+    private void TakeScreenshots(FrameTargets targets, string? stepShot)
     {
         while (_screenshots.TryTakeDue(_clock.GameSeconds, out var request))
         {
             if (Screenshot.Save(targets.Output, request.FilePath)) Log.Info($"Screenshot written: {request.FilePath}");
             else _failedScreenshots++;
         }
-        if (_options.StepShotsDirectory is { } folder && _finger?.TakeShot() is { } name)
+        if (_options.StepShotsDirectory is { } folder && stepShot is { } name)
         {
             var path = Path.Combine(folder, name + ".png");
             if (Screenshot.Save(targets.Output, path)) Log.Info($"Screenshot written: {path}");
@@ -155,6 +163,13 @@ public sealed class DesktopHost : IDisposable
     {
         Raylib.BeginDrawing();
         targets.Present();
+        Raylib.EndDrawing();
+    }
+
+    private static void PresentScene(FrameTargets targets)
+    {
+        Raylib.BeginDrawing();
+        targets.PresentScene();
         Raylib.EndDrawing();
     }
 

@@ -38,7 +38,7 @@ public sealed class EngineDesktopScene : IDesktopScene
         for (var i = 0; i < frames.Length; i++)
         {
             var frame = frames[i];
-            if (frame.Target is { } target) _backend.DrawInto(_textures.Target(target), frame);
+            if (frame.Target is { } target) _backend.DrawInto(target, frame);
         }
     }
 

@@ -17,9 +17,12 @@ public sealed class ScreenshotSchedule
 
     public int Remaining => _requests.Length - _next;
 
+    /// <summary>True when a screenshot is due at <paramref name="gameSeconds"/> (<see cref="TryTakeDue"/> would take one).</summary>
+    public bool IsDue(double gameSeconds) => _next < _requests.Length && _requests[_next].Seconds <= gameSeconds + TimeSlack;
+
     public bool TryTakeDue(double gameSeconds, out ScreenshotRequest request)
     {
-        if (_next < _requests.Length && _requests[_next].Seconds <= gameSeconds + TimeSlack)
+        if (IsDue(gameSeconds))
         {
             request = _requests[_next++];
             return true;

@@ -20,6 +20,7 @@ public sealed class FrameTargets : IDisposable
     private RenderTexture2D _output;
     private uint _sampleColor;
     private uint _sampleDepth;
+    private bool _windowResolveRefused;
 
     public FrameTargets(int windowWidth, int windowHeight, AntiAliasing antiAliasing = AntiAliasing.Supersample)
     {
@@ -117,6 +118,26 @@ public sealed class FrameTargets : IDisposable
     {
         Raylib.ClearBackground(Color.Black);
         DrawFlipped(_output.Texture, WindowWidth, WindowHeight);
+    }
+
+    /// <summary>Filters the scene as <see cref="Resolve"/> does, but straight into the window's back buffer (inside
+    /// BeginDrawing/EndDrawing): for frames nobody reads back, one full-window pass fewer than <see cref="Resolve"/>
+    /// and <see cref="Present"/>, each of which a software rasteriser waits for.</summary>
+    public void PresentScene()
+    {
+        if (_sampleColor != 0)
+        {
+            if (!_windowResolveRefused && GlDirect.ResolveColorToWindow(_scene.Id, WindowWidth, WindowHeight)) return;
+            _windowResolveRefused = true;
+            Resolve();
+            Present();
+            return;
+        }
+
+        Raylib.ClearBackground(Color.Black);
+        _edgeFilter?.Begin(_scene.Texture.Width, _scene.Texture.Height);
+        DrawFlipped(_scene.Texture, WindowWidth, WindowHeight);
+        _edgeFilter?.End();
     }
 
     public void Dispose()

@@ -27,6 +27,7 @@ internal static unsafe class GlDirect
     private static delegate* unmanaged<uint, int*, void> s_getIntegerv;
     private static delegate* unmanaged<uint, uint, void> s_bindFramebuffer;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> s_blitFramebuffer;
+    private static delegate* unmanaged<uint> s_getError;
     private static bool s_looked;
     private static bool s_warned;
 
@@ -86,6 +87,17 @@ internal static unsafe class GlDirect
         s_bindFramebuffer(DrawFramebuffer, 0);
     }
 
+    /// <summary>Resolves the samples of framebuffer <paramref name="from"/> straight into the window's back buffer.
+    /// False when the renderer refused (a window format that differs from the samples' may not take a resolve).</summary>
+    public static bool ResolveColorToWindow(uint from, int width, int height)
+    {
+        if (s_getError == null) return false;
+        // Errors left by earlier calls are not this blit's.
+        for (var i = 0; i < 16 && s_getError() != 0; i++) { }
+        ResolveColor(from, 0, width, height);
+        return s_getError() == 0;
+    }
+
     private static void Look()
     {
         if (s_looked) return;
@@ -99,6 +111,7 @@ internal static unsafe class GlDirect
         s_getIntegerv = (delegate* unmanaged<uint, int*, void>)Export(library, "glad_glGetIntegerv");
         s_bindFramebuffer = (delegate* unmanaged<uint, uint, void>)Export(library, "glad_glBindFramebuffer");
         s_blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Export(library, "glad_glBlitFramebuffer");
+        s_getError = (delegate* unmanaged<uint>)Export(library, "glad_glGetError");
         // Multisampling needs every one of its calls.
         if (s_bindRenderbuffer == null || s_deleteRenderbuffers == null || s_bindFramebuffer == null || s_blitFramebuffer == null) s_genRenderbuffers = null;
     }

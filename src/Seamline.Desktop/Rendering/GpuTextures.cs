@@ -24,6 +24,8 @@ internal sealed unsafe class GpuTextures : IDisposable
         public Texture2D Texture;
         public RenderTexture2D Target;
         public long LastUsedFrame;
+        // The one colour a render target holds after an empty camera cleared it; null once anything else drew.
+        public Seamline.Engine.Color? ClearedTo;
     }
 
     private readonly Dictionary<EngineTexture, Entry> _entries = [];
@@ -79,9 +81,22 @@ internal sealed unsafe class GpuTextures : IDisposable
             entry.Texture = entry.Target.Texture;
             ApplySampling(entry.Texture, texture.FilterMode, texture.WrapMode, mipmaps: false);
             entry.Version = texture.Version;
+            entry.ClearedTo = null;
         }
 
         return entry.Target;
+    }
+
+    /// <summary>True when <paramref name="texture"/>'s current target holds <paramref name="color"/> alone (it was
+    /// cleared to it and nothing drew since).</summary>
+    public bool HoldsOnly(EngineRenderTexture texture, Seamline.Engine.Color color) =>
+        _entries.TryGetValue(texture, out var entry) && entry.Target.Id != 0 && entry.Version == texture.Version && entry.ClearedTo == color;
+
+    /// <summary>Notes what was drawn into <paramref name="texture"/>'s target: only a clear to <paramref name="clearedTo"/>,
+    /// or (null) anything else.</summary>
+    public void MarkDrawn(EngineRenderTexture texture, Seamline.Engine.Color? clearedTo)
+    {
+        if (_entries.TryGetValue(texture, out var entry)) entry.ClearedTo = clearedTo;
     }
 
     /// <summary>The render target of <paramref name="texture"/> if one was made and is current.</summary>
@@ -180,5 +195,6 @@ internal sealed unsafe class GpuTextures : IDisposable
         else if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
         entry.Target = default;
         entry.Texture = default;
+        entry.ClearedTo = null;
     }
 }

@@ -37,16 +37,21 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             cam.TargetTexture = previous;
         }
 
-        DrawInto(_textures.Target(target), _frame);
+        DrawInto(target, _frame);
     }
 
-    /// <summary>Draws a built frame into <paramref name="target"/>.</summary>
-    public void DrawInto(RenderTexture2D target, RenderFrame frame)
+    /// <summary>Draws a built frame into <paramref name="texture"/>'s target. A camera with nothing to draw over a
+    /// target that holds its clear colour alone already would change no pixel, so it is skipped: a software
+    /// rasteriser pays for every pass, and screens keep their overlay cameras running while nothing shows.</summary>
+    public void DrawInto(EngineRenderTexture texture, RenderFrame frame)
     {
-        Raylib.BeginTextureMode(target);
+        var onlyClears = frame.DrawCount == 0 && frame.Texts.IsEmpty && frame.ClearFlags == CameraClearFlags.SolidColor;
+        if (onlyClears && _textures.HoldsOnly(texture, frame.ClearColor)) return;
+        Raylib.BeginTextureMode(_textures.Target(texture));
         _renderer.Draw(frame);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        _textures.MarkDrawn(texture, onlyClears ? frame.ClearColor : null);
     }
 
     public void ReadPixels(EngineRenderTexture src, EngineTexture2D dst)

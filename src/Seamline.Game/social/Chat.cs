@@ -74,6 +74,8 @@ public class Chat : Component
         _messages.Clear();
         _messagePool.Clear();
         var found = GetComponentsInChildren<ChatMessage>(includeInactive: true);
+        // Room for every line up front: growing the list on the fifth message would allocate during play.
+        _messages.EnsureCapacity(found.Length);
         for (var i = 0; i < found.Length; i++)
         {
             _messagePool.Enqueue(found[i]);

@@ -16,7 +16,11 @@ public class ScreenshotScheduleTests
         for (var frame = 1; frame <= 150; frame++)
         {
             frameTime += 1.0 / 60.0;
+            var due = schedule.IsDue(frameTime);
+            var before = taken.Count;
             while (schedule.TryTakeDue(frameTime, out var shot)) taken.Add($"{shot.FilePath}@{frame}");
+            Assert.Equal(taken.Count > before, due);
+            Assert.False(schedule.IsDue(frameTime));
         }
 
         Assert.Equal(["a.png@30", "b.png@30", "c.png@120"], taken);

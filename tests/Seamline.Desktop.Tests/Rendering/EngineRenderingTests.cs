@@ -54,6 +54,44 @@ public sealed class EngineRenderingTests(HiddenWindowFixture window)
         });
     }
 
+    /// <summary>A camera with nothing to draw is skipped over a target that holds its clear colour alone; whatever
+    /// else drew into the target (its own draws, a photograph), or a new clear colour, makes it clear again.</summary>
+    [SkippableFact]
+    public void A_camera_with_nothing_to_draw_still_clears_what_was_drawn_before_it()
+    {
+        WithEngine(scene =>
+        {
+            var target = new RenderTexture(Size, Size);
+            var camera = OrthographicCamera(target);
+            Quad("Shown", new Vector2(-1f, -1f), new Vector2(1f, 1f), clockwise: true, EngineColor.Red, CullMode.Back);
+            var read = new EngineTexture2D(Size, Size);
+            Color32 Frame()
+            {
+                EngineLoop.Step();
+                scene.RenderOffscreen();
+                read.ReadPixels(target);
+                return read.GetPixel32(Size / 2, Size / 2);
+            }
+
+            Assert.Equal(new Color32(255, 0, 0), Frame());
+            var quadObject = GameObject.Find("Shown")!;
+            quadObject.SetActive(false);
+            Assert.Equal(new Color32(0, 0, 0), Frame());
+            Assert.Equal(new Color32(0, 0, 0), Frame());
+
+            camera.ClearColor = EngineColor.Blue;
+            Assert.Equal(new Color32(0, 0, 255), Frame());
+
+            // A photograph of the quad lands in the same target between frames.
+            quadObject.SetActive(true);
+            camera.Render();
+            quadObject.SetActive(false);
+            read.ReadPixels(target);
+            Assert.Equal(new Color32(255, 0, 0), read.GetPixel32(Size / 2, Size / 2));
+            Assert.Equal(new Color32(0, 0, 255), Frame());
+        });
+    }
+
     [SkippableFact]
     public void A_deformed_mesh_is_redrawn_from_its_new_positions()
     {

@@ -27,9 +27,37 @@ public sealed class FrameTargetsWindowTests(HiddenWindowFixture window)
         targets.Resolve();
 
         var image = Raylib.LoadImageFromTexture(targets.Output.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        AssertUprightAndSmoothed(image, smoothed);
+    });
+
+    /// <summary>A frame nobody reads back goes straight into the window: the same picture as through the output.</summary>
+    [SkippableTheory]
+    [InlineData(AntiAliasing.Off, false)]
+    [InlineData(AntiAliasing.Smooth, true)]
+    [InlineData(AntiAliasing.Multisample, true)]
+    [InlineData(AntiAliasing.Supersample, true)]
+    public void Presenting_the_scene_straight_into_the_window_shows_it_upright_and_smoothed(AntiAliasing mode, bool smoothed) => window.Run(() =>
+    {
+        using var targets = new FrameTargets(Size, Size, mode);
+        var s = (float)targets.Scene.Texture.Width / Size;
+        targets.BeginScene(Color.Black);
+        Raylib.DrawTriangle(new Vector2(0f, 0f), new Vector2(0f, Size * s), new Vector2(Size * 0.7f * s, 0f), Color.White);
+        targets.EndScene();
+
+        Raylib.BeginDrawing();
+        targets.PresentScene();
+        // The back buffer, before the swap (drawn out first, as the swap would), read the right way up.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        AssertUprightAndSmoothed(image, smoothed);
+    });
+
+    private static void AssertUprightAndSmoothed(Image image, bool smoothed)
+    {
         try
         {
-            Raylib.ImageFlipVertical(ref image);
             Assert.Equal(Size, image.Width);
             Assert.True(Raylib.GetImageColor(image, 2, 2).R > 200, "the top-left corner is not white: the output is not upright");
             Assert.True(Raylib.GetImageColor(image, Size - 3, Size - 3).R < 50, "the bottom-right corner is not black");
@@ -44,5 +72,5 @@ public sealed class FrameTargetsWindowTests(HiddenWindowFixture window)
         {
             Raylib.UnloadImage(image);
         }
-    });
+    }
 }
