@@ -77,15 +77,11 @@ internal sealed class LevelStates(HeadlessFrames frames)
         }
         if (state == LevelState.Menu) return null;
 
-        // The first day's menu opens the avatar selection by itself: confirmed as a player does, then Play waits
-        // for the menu to take a tap.
-        if (MainMenuAutoplay.Menu is { IsCharacterSelectionOpen: true } && GameObject.Find(AvatarSelectionBuilder.kDoneButtonName) is { } done)
-            frames.Click(ScreenCenter(RectTransform.Of(done)));
-        for (var i = 0; i < MenuSettleFrames && MainMenuAutoplay.Menu is { AcceptsPlay: false }; i++) frames.Step();
+        // Play waits for the menu to take a tap.
+        for (var i = 0; i < MenuSettleFrames && !menu.AcceptsPlay; i++) frames.Step();
         if (GameObject.Find("PlayButton") is not { } play) return "no play button on the menu";
-        if (MainMenuAutoplay.Menu is { AcceptsPlay: false }) return "the menu does not take a tap on Play";
+        if (!menu.AcceptsPlay) return "the menu does not take a tap on Play";
         if (GameManager.Instance is not { IsLevelSetup: true }) return "the level is not set up";
-        if (!menu.AcceptsPlay) return "the menu does not take a tap on Play yet";
 
         frames.Click(ScreenCenter(RectTransform.Of(play)));
         frames.StepSeconds(PlayToGameplaySeconds);
