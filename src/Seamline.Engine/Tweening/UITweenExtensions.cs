@@ -7,6 +7,16 @@ namespace Seamline.Engine.Tweening;
 /// fills and rectangle placement. Each has the element as its target and ends silently once it is destroyed.</summary>
 public static class UITweenExtensions
 {
+    /// <summary>A popup's card grows in: from <see cref="UIStyle.PopupScaleFrom"/> to full size over
+    /// <see cref="UIStyle.PopupSeconds"/> with a little overshoot, any earlier tween of the card stopped.</summary>
+    public static Tweener<Vector3> TweenPopIn(this Transform card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        Tween.KillAll(card);
+        card.LocalScale = new Vector3(UIStyle.PopupScaleFrom);
+        return card.TweenScale(1f, UIStyle.PopupSeconds).SetEase(Ease.OutBack);
+    }
+
     /// <summary>Fades the group's <see cref="CanvasGroup.Alpha"/> to <paramref name="alpha"/>.</summary>
     public static Tweener<float> TweenFade(this CanvasGroup group, float alpha, float duration)
     {

@@ -20,9 +20,7 @@ public sealed class PelDialog : Component
         _group.Alpha = 0f;
         _group.TweenFade(1f, UIStyle.PanelFadeSeconds).SetUpdate(true);
         if (card is null) return;
-        Tween.KillAll(card);
-        card.LocalScale = new Vector3(UIStyle.PopupScaleFrom);
-        card.TweenScale(1f, UIStyle.PopupSeconds).SetEase(Ease.OutBack).SetUpdate(true);
+        card.TweenPopIn().SetUpdate(true);
     }
 
     public void Hide()

@@ -77,7 +77,7 @@ public sealed class PelSevenLoginPanel : Component
     {
         _opened = true;
         CellLook.SetShown(_canvasGroup, true);
-        PopIn();
+        card?.TweenPopIn();
         PELManager.Instance?.ShowNativeAd();
         InitUI();
         pushLimit?.SetActive(true);
@@ -85,14 +85,6 @@ public sealed class PelSevenLoginPanel : Component
         giftPop?.Hide();
         popupGifts.Clear();
         BackKey.Opened(this, _onClose ??= OnCloseClick);
-    }
-
-    void PopIn()
-    {
-        if (card is null) return;
-        Tween.KillAll(card);
-        card.LocalScale = new System.Numerics.Vector3(UIStyle.PopupScaleFrom);
-        card.TweenScale(1f, UIStyle.PopupSeconds).SetEase(Ease.OutBack);
     }
 
     public void Hide()

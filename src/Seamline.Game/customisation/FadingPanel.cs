@@ -11,8 +11,8 @@ using Seamline.Engine.UI;
 public sealed class FadingPanel : Component
 {
     public const float kFadeTime = 0.2f;
-    public const float kPopupTime = 0.25f;
-    public const float kPopupStartScale = 0.8f;
+    public const float kPopupTime = UIStyle.PopupSeconds;
+    public const float kPopupStartScale = UIStyle.PopupScaleFrom;
 
     /// <summary>Grows in like a popup as well as fading.</summary>
     public bool popup;
@@ -49,11 +49,7 @@ public sealed class FadingPanel : Component
         ApplyInteraction(true);
         Group.Alpha = 0f;
         Group.TweenFade(1f, kFadeTime).SetEase(Ease.Linear);
-        if (popup)
-        {
-            ScaleTarget.LocalScale = new System.Numerics.Vector3(kPopupStartScale);
-            ScaleTarget.TweenScale(1f, kPopupTime).SetEase(Ease.OutBack);
-        }
+        if (popup) ScaleTarget.TweenPopIn();
     }
 
     public void Hide()
