@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using Seamline.Engine.Storage;
 
 namespace Seamline.Engine.Graphics;
 
@@ -13,7 +15,8 @@ public static class PictureAtlas
     public const int Padding = 4;
 
     /// <summary>Draws <paramref name="count"/> pictures; <paramref name="draw"/> paints picture i into its cell (pixels
-    /// of the canvas) and <paramref name="name"/> names its sprite.</summary>
+    /// of the canvas) and <paramref name="name"/> names its sprite. The pictures come from the code alone, so a sheet
+    /// is kept in the generated cache under its name and layout: a later start reads it instead of drawing it.</summary>
     public static Sprite[] Build(string atlasName, int count, int cellSize, int columns, Action<ShapeCanvas, int, PixelRect> draw, Func<int, string> name)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(count);
@@ -21,18 +24,55 @@ public static class PictureAtlas
         var rows = (count + columns - 1) / columns;
         var stride = cellSize + Padding * 2;
         var atlas = new Texture2D(columns * stride, rows * stride, TextureFormat.RGBA32, mipChain: true) { Name = atlasName };
-        var canvas = new ShapeCanvas(atlas);
+        var key = FormattableString.Invariant($"pictures/{atlasName}/{count}x{cellSize}/{columns}");
+        var pixels = GeneratedCache.Get(key, () => Draw(atlas, count, cellSize, columns, draw), new PixelsCodec(atlas.Width, atlas.Height));
+        atlas.SetPixels32(pixels);
         var sprites = new Sprite[count];
         for (var i = 0; i < count; i++)
         {
-            var cell = new PixelRect(i % columns * stride + Padding, (rows - 1 - i / columns) * stride + Padding, cellSize, cellSize);
-            draw(canvas, i, cell);
-            sprites[i] = Sprite.Create(atlas, cell, new Vector2(0.5f), cellSize);
+            sprites[i] = Sprite.Create(atlas, Cell(i, cellSize, columns, rows), new Vector2(0.5f), cellSize);
             sprites[i].Name = name(i);
         }
-        canvas.ResetTransform();
         atlas.Apply();
         return sprites;
+    }
+
+    static PixelRect Cell(int i, int cellSize, int columns, int rows)
+    {
+        var stride = cellSize + Padding * 2;
+        return new PixelRect(i % columns * stride + Padding, (rows - 1 - i / columns) * stride + Padding, cellSize, cellSize);
+    }
+
+    static Color32[] Draw(Texture2D atlas, int count, int cellSize, int columns, Action<ShapeCanvas, int, PixelRect> draw)
+    {
+        var rows = (count + columns - 1) / columns;
+        var canvas = new ShapeCanvas(atlas);
+        for (var i = 0; i < count; i++) draw(canvas, i, Cell(i, cellSize, columns, rows));
+        canvas.ResetTransform();
+        return atlas.GetPixels32();
+    }
+
+    /// <summary>A sheet's pixels in a cache file, refused unless they are of the sheet's size.</summary>
+    sealed class PixelsCodec(int width, int height) : IGeneratedCodec<Color32[]>
+    {
+        public void Write(BinaryWriter writer, Color32[] value)
+        {
+            writer.Write(width);
+            writer.Write(height);
+            writer.Write(MemoryMarshal.AsBytes(value.AsSpan()));
+        }
+
+        public Color32[] Read(BinaryReader reader)
+        {
+            if (reader.ReadInt32() != width || reader.ReadInt32() != height) throw new InvalidDataException("a picture sheet of another size");
+            var pixels = new Color32[width * height];
+            var bytes = MemoryMarshal.AsBytes(pixels.AsSpan());
+            if (reader.Read(bytes) != bytes.Length) throw new EndOfStreamException("a picture sheet cut short");
+            return pixels;
+        }
+
+        // The texture copies them.
+        public Color32[] Share(Color32[] value) => value;
     }
 
     /// <summary>As <see cref="Build"/>, for pictures drawn in a 100 × 100 box (y up) scaled into their cells.</summary>
