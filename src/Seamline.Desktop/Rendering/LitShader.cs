@@ -167,7 +167,12 @@ public sealed class LitShader : IDisposable
             float fill = clamp((dot(n, fillDirection) + 0.6) / 1.6, 0.0, 1.0);
             vec3 hemi = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             vec3 h = normalize(keyDirection + v);
-            float highlight = pow(max(dot(n, h), 0.0), 40.0) * specular;
+            // x^40 by squaring: a software rasteriser pays for pow's log and exp on every pixel.
+            float d = max(dot(n, h), 0.0);
+            float d2 = d * d;
+            float d8 = d2 * d2 * d2 * d2;
+            float d32 = d8 * d8 * d8 * d8;
+            float highlight = d32 * d8 * specular;
             float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), rimPower);
         #if SHADING == 1
             vec3 ramp = mix(shadowColor, highlightColor, smoothstep(0.38, 0.62, key));
