@@ -4,6 +4,10 @@ namespace Seamline.Engine;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> ComponentList = new(4);
+
+    /// <summary>Bumped whenever a component joins or leaves, so that what a pass finds among them can be kept until
+    /// the list changes.</summary>
+    internal int ComponentsVersion;
     bool _activeSelf = true;
     internal Scene? SceneRef;
 
@@ -74,6 +78,7 @@ public sealed class GameObject : EngineObject
         c.GameObject = this;
         c.Serial = Engine.Loop.Lifecycle.NextSerial();
         ComponentList.Add(c);
+        ComponentsVersion++;
     }
 
     public T? GetComponent<T>() where T : class
@@ -191,7 +196,7 @@ public sealed class GameObject : EngineObject
     {
         if (c is Transform) throw new InvalidOperationException("A transform cannot be removed from its object.");
         Engine.Loop.Lifecycle.DestroyComponent(c);
-        ComponentList.Remove(c);
+        if (ComponentList.Remove(c)) ComponentsVersion++;
     }
 
     internal override void DestroyNow() => Engine.Loop.Lifecycle.DestroyObject(this);

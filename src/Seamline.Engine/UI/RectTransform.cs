@@ -33,6 +33,10 @@ public sealed class RectTransform : Component
 
     // Layout sizes cached per layout pass (see LayoutSizes).
     internal int LayoutPassStamp = -1;
+    /// <summary>Whether the object holds a layout group or a size fitter (enabled or not), as of
+    /// <see cref="LayoutPartsVersion"/> of its component list.</summary>
+    internal bool HasLayoutParts;
+    internal int LayoutPartsVersion = -1;
     internal int LayoutAxisMask;
     internal Vector3 LayoutSizesX, LayoutSizesY; // (min, preferred, flexible)
 

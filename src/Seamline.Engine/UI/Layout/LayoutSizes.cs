@@ -85,13 +85,16 @@ internal static class UILayout
         var go = rt.GameObject;
         if (!go.ActiveSelf) return;
         rt.UpdateFrom(isRoot ? null : parent);
-        var parts = NodeParts.Scan(go);
-        if (parts.Fitter is not null)
+        if (MayArrange(go, rt))
         {
-            parts.Fitter.Fit(rt, axis);
-            rt.UpdateFrom(isRoot ? null : parent);
+            var parts = NodeParts.Scan(go);
+            if (parts.Fitter is not null)
+            {
+                parts.Fitter.Fit(rt, axis);
+                rt.UpdateFrom(isRoot ? null : parent);
+            }
+            parts.Layout?.Arrange(rt, axis);
         }
-        parts.Layout?.Arrange(rt, axis);
         var children = go.Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
@@ -99,5 +102,18 @@ internal static class UILayout
             if (!child.ActiveSelf) continue;
             Apply(RectTransform.OfGroup(child), rt, axis, false);
         }
+    }
+
+    /// <summary>Most elements neither fit nor arrange: the pass runs every frame, so their components are looked
+    /// through again only when they change.</summary>
+    static bool MayArrange(GameObject go, RectTransform rt)
+    {
+        if (rt.LayoutPartsVersion == go.ComponentsVersion) return rt.HasLayoutParts;
+        var any = false;
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count && !any; i++) any = list[i] is LayoutGroup or ContentSizeFitter;
+        rt.HasLayoutParts = any;
+        rt.LayoutPartsVersion = go.ComponentsVersion;
+        return any;
     }
 }
