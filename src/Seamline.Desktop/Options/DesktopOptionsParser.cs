@@ -29,8 +29,8 @@ public static class DesktopOptionsParser
           --quit-after SECONDS         stop after that much game time
           --frames N                   stop after N frames
           --antialias MODE             edge smoothing: off, smooth, multisample or supersample
-                                       (default supersample; smooth on a software renderer
-                                        with fewer than 8 cores)
+                                       (default supersample on a GPU; on a software renderer
+                                        multisample with 8 cores or more, smooth with fewer)
           --autoplay N                 the game plays N levels by itself, prints a line per level, then quits
           --step-shots DIR             with --autoplay: a PNG in DIR of every step once its camera settles
                                        (level04-2-resize.png, level04-photo.png, ...)
