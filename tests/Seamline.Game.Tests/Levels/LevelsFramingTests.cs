@@ -67,6 +67,7 @@ public class LevelsFramingTests(ITestOutputHelper output)
                 var p = Camera.Main!.WorldToScreenPoint(iron.Transform.Position);
                 if (!(p.Z > 0f && p.X > 0f && p.X < Screen.Width && p.Y > 0f && p.Y < Screen.Height)) faults.Add($"{where}: the iron at {p} is off the screen");
             }
+            faults.AddRange(LampFaults(where));
         }, eachFrame: () =>
         {
             // Hints, every frame: no hand over the face, and the iron's hint only once the iron is on the screen.
@@ -228,6 +229,32 @@ public class LevelsFramingTests(ITestOutputHelper output)
         if (view.IsItemSelectionShown) bottom = MathF.Max(bottom, Box(view._itemSelection!.GameObject).Top);
         if (view.IsEndScreenshotShown) bottom = MathF.Max(bottom, Box(GameObject.Find("ShutterButton")!).Top);
         return new ScreenBox(0f, bottom, Screen.Width, top);
+    }
+
+    /// <summary>The studio lamps stand whole in the picture or wholly out of it across its width, their softboxes
+    /// never cut by the top edge, and nothing of them behind the top bar.</summary>
+    static IEnumerable<string> LampFaults(string where)
+    {
+        foreach (var name in new[] { "LampLeft", "LampRight" })
+        {
+            if (GameObject.Find(name) is not { } lamp || !lamp.ActiveInHierarchy) continue;
+            var whole = ScreenRect(Encapsulated(lamp.GetComponentsInChildren<Renderer>()));
+            var softbox = ScreenRect(Encapsulated(lamp.Transform.Find("Softbox")!.GameObject.GetComponentsInChildren<Renderer>()));
+            var screen = new ScreenBox(0f, 0f, Screen.Width, Screen.Height);
+            if (!screen.Overlaps(whole)) continue;
+            if (whole.Left < 0f || whole.Right > Screen.Width) yield return $"{where}: {name} {whole} is cut by a side of the screen";
+            if (screen.Overlaps(softbox) && softbox.Top > Screen.Height) yield return $"{where}: {name}'s softbox {softbox} is cut by the top of the screen";
+            foreach (var bar in s_topBar)
+                if (GameObject.Find(bar) is { } go && go.ActiveInHierarchy && Box(go).Overlaps(whole))
+                    yield return $"{where}: {name} {whole} stands behind the {bar} {Box(go)}";
+        }
+    }
+
+    static Bounds Encapsulated(Renderer[] parts)
+    {
+        var box = parts[0].Bounds;
+        foreach (var part in parts) box.Encapsulate(part.Bounds);
+        return box;
     }
 
     /// <summary>The hands of the hints that are up, and their cards.</summary>

@@ -72,6 +72,86 @@ public class GarmentLayeringTests
         Assert.True(before.Values.Sum() > 0, "the garments as designed already clear the body; the check shows nothing");
     }
 
+    public static TheoryData<string, string> LevelsAndHeldPoses()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var level in LevelFiles())
+            foreach (var (pose, _) in CharacterPoses.Held()) data.Add(level.file, pose);
+        return data;
+    }
+
+    static IReadOnlyList<System.Numerics.Matrix4x4[]?> PoseNamed(string name) =>
+        [CharacterPoses.Held().First(p => p.name == name).pose.SkinMatrices()];
+
+    /// <summary>The clearance of the rest pose holds in every pose the character strikes on screen: no skin or bodysuit
+    /// and no inner garment of the same limb comes through a garment or within the layer gap of it (level 6's end pose
+    /// once showed the waist between the blazer and the trousers, and the bodysuit's sleeves came through bent puff
+    /// sleeves), unless the cloth there already stands the whole pose slack out of where the rest pose puts it: a
+    /// bent joint folds skin and cloth into each other deeper than any push parts them.</summary>
+    [Theory]
+    [MemberData(nameof(LevelsAndHeldPoses))]
+    public void The_garments_of_a_level_clear_the_body_and_each_other_in_every_held_pose(string levelFile, string pose)
+    {
+        var (garments, restPhase) = Fitted(levelFile);
+        var skin = GarmentLayering.BodyPoints(CharacterBodyMesh.Create());
+        var poses = PoseNamed(pose);
+        var faults = new List<string>();
+        var deep = 0;
+        for (var outer = 0; outer < garments.Count; outer++)
+        {
+            var (definition, mesh) = garments[outer];
+            var lacking = new bool[mesh.VertexCount];
+            GarmentLayering.PushOver(mesh, skin, tolerance: 5e-4f, apply: false, poses: poses, lacking: lacking);
+            for (var inner = 0; inner < outer; inner++)
+                if (GarmentLayering.Layer(garments[inner].definition) < GarmentLayering.Layer(definition))
+                    GarmentLayering.PushOver(mesh, garments[inner].mesh, tolerance: 5e-4f, apply: false, poses: poses, lacking: lacking);
+            var vertices = mesh.Vertices;
+            var normals = mesh.Normals;
+            var left = 0;
+            for (var i = 0; i < lacking.Length; i++)
+            {
+                if (!lacking[i]) continue;
+                if (System.Numerics.Vector3.Dot(vertices[i] - restPhase[outer][i], normals[i]) >= GarmentLayering.kPoseSlack - 1e-4f) deep++;
+                else left++;
+            }
+            if (left > 0) faults.Add($"{left} vertices of {definition.Name} lie within {GarmentLayering.kGap} of the body or a garment under it, short of the pose slack");
+        }
+        Assert.True(faults.Count == 0, $"{levelFile} in {pose} ({deep} vertices at the slack over deep folds):\n" + string.Join("\n", faults));
+    }
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<(List<(GarmentDefinition definition, Mesh mesh)>, System.Numerics.Vector3[][])>> s_fits = new();
+
+    /// <summary>The level's garments in layer order, fitted as the level fits them, with their shapes before the poses.</summary>
+    static (List<(GarmentDefinition definition, Mesh mesh)> garments, System.Numerics.Vector3[][] restPhase) Fitted(string levelFile) =>
+        s_fits.GetOrAdd(levelFile, _ => new(() =>
+        {
+            var names = LevelFiles().First(l => l.file == levelFile).garments;
+            var meshes = names.Where(GarmentLibrary.Contains).Distinct().Select(n => (GarmentLibrary.Get(n), GarmentLibrary.Get(n).CreateMesh()))
+                .OrderBy(g => GarmentLayering.Layer(g.Item1)).ToList();
+            var restPhase = new System.Numerics.Vector3[meshes.Count][];
+            GarmentLayering.Fit(meshes, CharacterBodyMesh.Create(), restPhase: restPhase);
+            return (meshes, restPhase);
+        })).Value;
+
+    /// <summary>The poses matter: garments cleared in the rest pose alone still show the body or each other in some
+    /// held pose, so the check above has something to catch.</summary>
+    [Fact]
+    public void Garments_cleared_only_in_the_rest_pose_poke_through_in_a_held_pose()
+    {
+        var body = CharacterBodyMesh.Create();
+        var skin = GarmentLayering.BodyPoints(body);
+        var held = CharacterPoses.Held().Select(p => (System.Numerics.Matrix4x4[]?)p.pose.SkinMatrices()).ToList();
+        var shown = 0;
+        foreach (var (_, names) in LevelFiles())
+        {
+            var meshes = names.Where(GarmentLibrary.Contains).Distinct()
+                .Select(n => (GarmentLibrary.Get(n), GarmentLibrary.Get(n).CreateMesh())).ToList();
+            GarmentLayering.Fit(meshes, body, poses: [null]);
+            foreach (var (_, mesh) in meshes) shown += GarmentLayering.PushOver(mesh, skin, tolerance: 5e-4f, apply: false, poses: held);
+        }
+        Assert.True(shown > 0, "garments fitted in the rest pose alone clear the body in every held pose; the pose check shows nothing");
+    }
+
     [Theory]
     [InlineData("cardigan")]
     [InlineData("blazer")]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Seamline.Engine;
 using Seamline.Engine.Animation;
 
 /// <summary>
@@ -52,6 +53,27 @@ public sealed class BodyPose
     }
 
     public Vector3 AnglesOf(string bone) => _angles.TryGetValue(bone, out var a) ? a : Vector3.Zero;
+
+    /// <summary>Per bone, the matrix that carries a point of a mesh modelled in the rest pose (the character's
+    /// space, bound with <see cref="CharacterSkeleton.RestBindPoses"/>) to where the bone puts it in this pose,
+    /// as the renderers' skinning does.</summary>
+    public Matrix4x4[] SkinMatrices()
+    {
+        var names = CharacterBones.Names;
+        var world = new Matrix4x4[names.Count];
+        var skin = new Matrix4x4[names.Count];
+        for (var i = 0; i < names.Count; i++)
+        {
+            var bone = names[i];
+            var parent = CharacterBones.ParentOf(bone);
+            var rest = CharacterBones.RestPosition(bone);
+            var local = Matrix4x4.CreateFromQuaternion(MathUtil.Euler(AnglesOf(bone))) *
+                Matrix4x4.CreateTranslation(parent is null ? rest + HipsOffset : rest - CharacterBones.RestPosition(parent));
+            world[i] = parent is null ? local : local * world[CharacterBones.IndexOf(parent)];
+            skin[i] = Matrix4x4.CreateTranslation(-rest) * world[i];
+        }
+        return skin;
+    }
 
     /// <summary>Path of a bone from the object that carries the character's animator ("Armature/Hips/Spine/...").</summary>
     public static string PathOf(string bone)

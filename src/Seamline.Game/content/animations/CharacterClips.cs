@@ -101,7 +101,7 @@ public static class CharacterClips
     /// struck in half a second and then held with a slow breath.</summary>
     public static AnimationClip End()
     {
-        var pose = CharacterPoses.Of(CharacterPoses.HandsOnHips).With(Hips, 0f, 0f, -3f).With(Head, 4f, 0f, -6f);
+        var pose = CharacterPoses.EndPose;
         var breath = pose.Plus(new BodyPose().With(Chest, 2f, 0f, 0f).With(Head, -1f, 0f, 1f).Lift(new Vector3(0f, 0.004f, 0f)));
         var clip = new AnimationClip("End", 0.5f + PoseBreathLength);
         return BodyPose.Keys(clip, (0f, Relaxed), (0.5f, pose), (0.5f + PoseBreathLength * 0.5f, breath), (0.5f + PoseBreathLength, pose));

@@ -35,6 +35,18 @@ public static class CharacterPoses
     static BodyPose LeftHandOnHip(BodyPose p) => p.With(LeftUpperArm, 0f, -14f, 24f).With(LeftLowerArm, 0f, 0f, -98f).With(LeftHand, 0f, 0f, -20f);
     static BodyPose RightHandOnHip(BodyPose p) => p.With(RightUpperArm, 0f, 14f, -24f).With(RightLowerArm, 0f, 0f, 98f).With(RightHand, 0f, 0f, 20f);
 
+    /// <summary>The ending pose before the photograph: hands on hips, the weight on one leg.</summary>
+    public static BodyPose EndPose => Of(HandsOnHips).With(Hips, 0f, 0f, -3f).With(Head, 4f, 0f, -6f);
+
+    /// <summary>Every pose the character holds on screen, where the cloth must sit right: standing at ease, the
+    /// ending pose and the photograph's poses.</summary>
+    public static IEnumerable<(string name, BodyPose pose)> Held()
+    {
+        yield return (nameof(Relaxed), Relaxed);
+        yield return (nameof(EndPose), EndPose);
+        foreach (var name in Names) yield return (name, Of(name));
+    }
+
     /// <summary>The pose of each end-pose state, by name.</summary>
     public static BodyPose Of(string name) => name switch
     {

@@ -8,18 +8,22 @@ namespace Seamline.Content;
 internal static class StageProp
 {
     /// <summary>Where the lamps stand: far enough in and back, near the backdrop, that the whole lamp stays inside the
-    /// full-length view of the menu and the photograph and the close views of the tools alike, on the narrowest
-    /// portrait screen, at the sides of the character.</summary>
+    /// full-length view of the menu and the photograph on the narrowest portrait screen, at the sides of the
+    /// character; closer views step them out of the picture (<see cref="StudioLampFraming"/>).</summary>
     static readonly Vector3 s_lampSpot = new(0.85f, 0f, 3f);
     static readonly Vector3 s_lampAim = new(0f, 1.25f, 0f);
     const float kSoftboxRadius = 0.26f;
+    /// <summary>The softbox stands no higher than the character's head and behind it: every gameplay camera keeps the
+    /// head below the top bar, and a lower point farther back shows lower still, so the lamps clear the bar too.</summary>
+    const float kSoftboxHeight = 1.5f;
 
     public static void AddStudioLamps(Transform parent)
     {
-        for (var side = -1; side <= 1; side += 2) AddLamp(parent, s_lampSpot with { X = side * s_lampSpot.X }, side);
+        var framing = parent.GameObject.AddComponent<StudioLampFraming>();
+        for (var side = -1; side <= 1; side += 2) framing.Add(AddLamp(parent, s_lampSpot with { X = side * s_lampSpot.X }, side));
     }
 
-    static void AddLamp(Transform parent, Vector3 at, int side)
+    static Transform AddLamp(Transform parent, Vector3 at, int side)
     {
         var lamp = new GameObject(side < 0 ? "LampLeft" : "LampRight", parent).Transform;
         lamp.LocalPosition = at;
@@ -31,7 +35,7 @@ internal static class StageProp
             var a = MathF.Tau * i / 3f + 0.3f;
             StagePropMeshes.AddRod(b, hub, new Vector3(MathF.Cos(a) * 0.32f, 0.005f, MathF.Sin(a) * 0.32f), 0.012f, metal);
         }
-        StagePropMeshes.AddRod(b, new Vector3(0f, 0.55f, 0f), new Vector3(0f, 1.95f, 0f), 0.016f, metal);
+        StagePropMeshes.AddRod(b, new Vector3(0f, 0.55f, 0f), new Vector3(0f, kSoftboxHeight, 0f), 0.016f, metal);
         var stand = b.Build("LampStand");
         stand.RecalculateNormals();
         StageBuilder.AddMesh(lamp, "Stand", stand, StageBuilder.Toon("Lamp Metal", Color.White, new Color(0.7f, 0.66f, 0.74f)));
@@ -39,7 +43,7 @@ internal static class StageProp
         // Softbox: a deep rounded hood aimed at the character, seen three-quarter on so its depth shows, with a
         // glowing diffuser framed by a lighter rim and a mount at the back.
         var head = new GameObject("Softbox", lamp).Transform;
-        head.LocalPosition = new Vector3(0f, 1.95f, 0f);
+        head.LocalPosition = new Vector3(0f, kSoftboxHeight, 0f);
         head.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(s_lampAim - (at + head.LocalPosition)));
         const float r = kSoftboxRadius;
         // Lathe about +Y turned to face +Z: the hood opens along the head's forward axis.
@@ -56,6 +60,7 @@ internal static class StageProp
         var glow = StageBuilder.AddMesh(head, "Glow", glowMesh, new Material(ShaderLibrary.Unlit) { Name = "Softbox Glow", Color = new Color(1f, 0.99f, 0.95f) });
         glow.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
         glow.Material!.Cull = CullMode.Off;
+        return lamp;
     }
 
     const float kTopiaryRadius = 0.32f, kSmallTopiaryRadius = 0.2f;

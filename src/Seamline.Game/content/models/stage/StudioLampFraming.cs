@@ -1,0 +1,83 @@
+using System.Collections;
+using System.Numerics;
+using Seamline.Engine;
+using Seamline.Engine.Graphics;
+
+namespace Seamline.Content;
+
+/// <summary>
+/// Keeps the studio lamps whole in the picture or out of it: a lamp the main camera would cut at a side of the
+/// screen steps sideways, away from the character, just far enough to leave the picture, and comes back to its
+/// spot as the view widens again. It moves once the camera has moved, at the end of the frame, so the picture
+/// drawn never shows a cut lamp.
+/// </summary>
+public sealed class StudioLampFraming : Component
+{
+    /// <summary>Farthest a lamp steps out: past it the backdrop's curve ends.</summary>
+    const float kFarthestStep = 4f;
+    const int kSearchSteps = 16;
+
+    readonly List<(Transform lamp, float spotX, Renderer[] parts)> _lamps = [];
+
+    internal void Add(Transform lamp) => _lamps.Add((lamp, lamp.LocalPosition.X, lamp.GameObject.GetComponentsInChildren<Renderer>()));
+
+    protected override void OnEnable() => StartCoroutine(Follow());
+
+    IEnumerator Follow()
+    {
+        while (true)
+        {
+            yield return WaitForEndOfFrame.Instance;
+            if (Camera.Main is { } camera) Place(camera);
+        }
+    }
+
+    /// <summary>Puts every lamp at its spot, or as little beside it as keeps <paramref name="camera"/> from cutting it.</summary>
+    public void Place(Camera camera)
+    {
+        foreach (var (lamp, spotX, parts) in _lamps)
+        {
+            lamp.LocalPosition = lamp.LocalPosition with { X = spotX };
+            // Out along the lamp's own side; the step that first clears the picture's edge.
+            var side = spotX < 0f ? -1f : 1f;
+            var outward = Vector3.Normalize(lamp.Parent is { } p ? Vector3.TransformNormal(Vector3.UnitX, p.LocalToWorld) : Vector3.UnitX) * side;
+            if (WorldBox(parts) is not { } b || !Cut(camera, b, 0f, outward)) continue;
+            float near = 0f, far = kFarthestStep;
+            if (Cut(camera, b, far, outward)) continue;
+            for (var i = 0; i < kSearchSteps; i++)
+            {
+                var mid = (near + far) * 0.5f;
+                if (Cut(camera, b, mid, outward)) near = mid; else far = mid;
+            }
+            lamp.LocalPosition = lamp.LocalPosition with { X = spotX + side * far };
+        }
+    }
+
+    static Bounds? WorldBox(Renderer[] parts)
+    {
+        Bounds? box = null;
+        foreach (var part in parts)
+        {
+            if (!part.Enabled || !part.GameObject.ActiveInHierarchy) continue;
+            if (box is { } b) { b.Encapsulate(part.Bounds); box = b; }
+            else box = part.Bounds;
+        }
+        return box;
+    }
+
+    /// <summary>Whether <paramref name="box"/>, moved <paramref name="step"/> along <paramref name="outward"/>, lies
+    /// partly inside the picture across its width (a lamp behind the camera is never cut).</summary>
+    static bool Cut(Camera camera, Bounds box, float step, Vector3 outward)
+    {
+        float minX = float.MaxValue, maxX = float.MinValue;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? box.Min.X : box.Max.X, (i & 2) == 0 ? box.Min.Y : box.Max.Y, (i & 4) == 0 ? box.Min.Z : box.Max.Z);
+            var v = camera.WorldToViewportPoint(corner + outward * step);
+            if (v.Z <= 0f) return false;
+            minX = MathF.Min(minX, v.X);
+            maxX = MathF.Max(maxX, v.X);
+        }
+        return (minX < 0f && maxX > 0f) || (minX < 1f && maxX > 1f);
+    }
+}
