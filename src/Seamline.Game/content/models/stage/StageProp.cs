@@ -15,7 +15,7 @@ internal static class StageProp
     const float kSoftboxRadius = 0.26f;
     /// <summary>The softbox stands no higher than the character's head and behind it: every gameplay camera keeps the
     /// head below the top bar, and a lower point farther back shows lower still, so the lamps clear the bar too.</summary>
-    const float kSoftboxHeight = 1.5f;
+    const float kSoftboxHeight = 1.42f;
 
     public static void AddStudioLamps(Transform parent)
     {

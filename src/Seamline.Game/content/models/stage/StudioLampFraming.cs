@@ -17,9 +17,22 @@ public sealed class StudioLampFraming : Component
     const float kFarthestStep = 4f;
     const int kSearchSteps = 16;
 
-    readonly List<(Transform lamp, float spotX, Renderer[] parts)> _lamps = [];
+    // Flat lists of engine objects, so a copy of the stage (its templates are cloned) frames its own lamps.
+    readonly List<Transform> _lamps = [];
+    readonly List<float> _spotX = [];
+    readonly List<Renderer> _parts = [];
+    readonly List<int> _partOf = [];
 
-    internal void Add(Transform lamp) => _lamps.Add((lamp, lamp.LocalPosition.X, lamp.GameObject.GetComponentsInChildren<Renderer>()));
+    internal void Add(Transform lamp)
+    {
+        foreach (var part in lamp.GameObject.GetComponentsInChildren<Renderer>(includeInactive: true))
+        {
+            _parts.Add(part);
+            _partOf.Add(_lamps.Count);
+        }
+        _lamps.Add(lamp);
+        _spotX.Add(lamp.LocalPosition.X);
+    }
 
     protected override void OnEnable() => StartCoroutine(Follow());
 
@@ -35,13 +48,15 @@ public sealed class StudioLampFraming : Component
     /// <summary>Puts every lamp at its spot, or as little beside it as keeps <paramref name="camera"/> from cutting it.</summary>
     public void Place(Camera camera)
     {
-        foreach (var (lamp, spotX, parts) in _lamps)
+        for (var k = 0; k < _lamps.Count; k++)
         {
+            var lamp = _lamps[k];
+            var spotX = _spotX[k];
             lamp.LocalPosition = lamp.LocalPosition with { X = spotX };
             // Out along the lamp's own side; the step that first clears the picture's edge.
             var side = spotX < 0f ? -1f : 1f;
             var outward = Vector3.Normalize(lamp.Parent is { } p ? Vector3.TransformNormal(Vector3.UnitX, p.LocalToWorld) : Vector3.UnitX) * side;
-            if (WorldBox(parts) is not { } b || !Cut(camera, b, 0f, outward)) continue;
+            if (WorldBox(k) is not { } b || !Cut(camera, b, 0f, outward)) continue;
             float near = 0f, far = kFarthestStep;
             if (Cut(camera, b, far, outward)) continue;
             for (var i = 0; i < kSearchSteps; i++)
@@ -53,12 +68,13 @@ public sealed class StudioLampFraming : Component
         }
     }
 
-    static Bounds? WorldBox(Renderer[] parts)
+    Bounds? WorldBox(int lamp)
     {
         Bounds? box = null;
-        foreach (var part in parts)
+        for (var i = 0; i < _parts.Count; i++)
         {
-            if (!part.Enabled || !part.GameObject.ActiveInHierarchy) continue;
+            var part = _parts[i];
+            if (_partOf[i] != lamp || !part.Enabled || !part.GameObject.ActiveInHierarchy) continue;
             if (box is { } b) { b.Encapsulate(part.Bounds); box = b; }
             else box = part.Bounds;
         }
