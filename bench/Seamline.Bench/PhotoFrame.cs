@@ -46,6 +46,7 @@ internal static class PhotoFrame
             }
             var options = new DesktopOptions { Width = FrameHarness.Width, Height = FrameHarness.Height, FrameLimit = int.MaxValue };
             var timed = new TimedScene(desktop, new EngineStepper(session.Host));
+            Scene = timed;
             using var host = new DesktopHost(options, window, timed, timed, [text, bold], null);
             for (var i = 0; i < FrameHarness.WarmUpFrames; i++) host.RunFrame();
             return measure(host);
@@ -73,6 +74,9 @@ internal static class PhotoFrame
         Console.WriteLine("  GL renderer: " + GlRenderer.Name());
         return 0;
     }
+
+    /// <summary>The scene of the window <see cref="InWindow"/> opened, to split a frame's cost.</summary>
+    internal static TimedScene? Scene { get; private set; }
 
     /// <summary>The wall time of one frame of the real host.</summary>
     internal static double Timed(DesktopHost host)

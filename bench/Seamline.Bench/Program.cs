@@ -33,7 +33,8 @@ public static class Program
                    two frames of the level's budget
           shop     the frames that open the shop with every item in the real window, first and later openings,
                    against the menu's idle frame and the level's budget, with the preview's picture drawn every
-                   frame (as before it was kept while still) and as drawn now, in alternating rounds
+                   frame (as before it was kept while still) and as drawn now, in alternating rounds, with the
+                   split of an opening's first frame and of an idle shop frame
           feed     the frames that enter a level and open the feed in the real window, with no post and with 365
                    posts, against the level's budget
           bdn      BenchmarkDotNet: one demo frame with the memory diagnoser

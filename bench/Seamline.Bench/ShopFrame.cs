@@ -16,7 +16,7 @@ namespace Seamline.Bench;
 /// </summary>
 internal static class ShopFrame
 {
-    private const int Rounds = 6;
+    private const int Rounds = 4;
     private const int IdleFrames = 40;
     private const int OpeningFrames = 6;
     private const double BudgetMs = 1000.0 / 60.0;
@@ -27,6 +27,7 @@ internal static class ShopFrame
     {
         public readonly List<double> MenuIdle = new(), ShopIdle = new(), Show = new(), Opening = new(), Over = new();
         public long IdleBytes;
+        public string OpeningSplit = "", IdleSplit = "";
     }
 
     private static int Measure(DesktopHost host)
@@ -46,6 +47,8 @@ internal static class ShopFrame
                 camera.RedrawOnlyOnChange = !everyFrame;
                 still.Enabled = !everyFrame;
                 breath.Speed = 1f;
+                // The kept picture is the one of the last opening in this mode, as in a game that never switches.
+                if (!everyFrame) Settle(host, menu, shop);
                 var f = figures[mode];
                 var menuIdle = Median(host, IdleFrames);
                 f.MenuIdle.Add(menuIdle);
@@ -53,7 +56,12 @@ internal static class ShopFrame
                 f.Opening.Add(frames.Max());
                 f.Over.Add((frames.Max() - menuIdle) / BudgetMs);
                 for (var i = 0; i < 60; i++) host.RunFrame();
+                f.OpeningSplit = s_openingSplit;
                 f.ShopIdle.Add(Median(host, IdleFrames));
+                PhotoFrame.Scene?.Reset();
+                var idleStart = System.Diagnostics.Stopwatch.GetTimestamp();
+                host.RunFrame();
+                f.IdleSplit = PhotoFrame.Scene?.Split(1, System.Diagnostics.Stopwatch.GetTimestamp() - idleStart) ?? "";
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 for (var i = 0; i < IdleFrames; i++) host.RunFrame();
                 f.IdleBytes += GC.GetAllocatedBytesForCurrentThread() - before;
@@ -69,6 +77,9 @@ internal static class ShopFrame
             var f = figures[mode];
             Console.WriteLine(Invariant(
                 $"  {names[mode]}: idle menu frame {Mid(f.MenuIdle):0.0} ms, idle shop frame {Mid(f.ShopIdle):0.0} ms, later openings' Show() {Mid(f.Show):0.0} ms, slowest frame after opening median {Mid(f.Opening):0.0} ms (max {f.Opening.Max():0.0}) = {Mid(f.Over):0.00} frames of the {BudgetMs:0.0} ms budget over the round's idle menu frame (max {f.Over.Max():0.00}); {f.IdleBytes} B over {Rounds * IdleFrames} idle shop frames"));
+            Console.WriteLine("    the last round's first frame after opening, then an idle shop frame:");
+            Console.WriteLine("  " + f.OpeningSplit);
+            Console.WriteLine("  " + f.IdleSplit);
         }
         Console.WriteLine("  GL renderer: " + GlRenderer.Name());
         return 0;
@@ -80,8 +91,21 @@ internal static class ShopFrame
         menu.ShowShop();
         var show = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         frames = new double[OpeningFrames];
-        for (var i = 0; i < frames.Length; i++) frames[i] = PhotoFrame.Timed(host);
+        PhotoFrame.Scene?.Reset();
+        var first = System.Diagnostics.Stopwatch.GetTimestamp();
+        frames[0] = PhotoFrame.Timed(host);
+        s_openingSplit = PhotoFrame.Scene?.Split(1, System.Diagnostics.Stopwatch.GetTimestamp() - first) ?? "";
+        for (var i = 1; i < frames.Length; i++) frames[i] = PhotoFrame.Timed(host);
         return show;
+    }
+
+    private static string s_openingSplit = "";
+
+    private static void Settle(DesktopHost host, CustomMainMenuView menu, ShopView shop)
+    {
+        menu.ShowShop();
+        for (var i = 0; i < 90; i++) host.RunFrame();
+        Close(host, shop);
     }
 
     private static void Close(DesktopHost host, ShopView shop)

@@ -55,7 +55,9 @@ public sealed class Camera : Component
     /// holds (a still preview costs nothing to show).</summary>
     public bool RedrawOnlyOnChange { get; set; }
 
-    internal DrawnPicture Drawn { get; } = new();
+    DrawnPicture? _drawn;
+
+    internal DrawnPicture Drawn => _drawn ??= new DrawnPicture();
 
     /// <summary>Width over height: set explicitly, or taken from the target texture, else the screen.</summary>
     public float Aspect
@@ -169,7 +171,7 @@ public sealed class Camera : Component
             return;
         }
         TargetTexture.MarkUsed();
-        Drawn.Forget();
+        _drawn?.Forget();
         RenderSystem.Backend.RenderCamera(this, TargetTexture);
     }
 
