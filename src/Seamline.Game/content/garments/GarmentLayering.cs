@@ -90,51 +90,55 @@ internal static class GarmentLayering
         var normals = mesh.Normals;
         var moved = 0;
         // A garment clears the body and the layers under it in the same passes: a push off one can bring it onto another.
+        // What a vertex lacks depends on where it stands alone, so after the first pass only the cloth that moved is
+        // measured again.
+        bool[]? active = null;
         for (var pass = 0; pass < kMaxPasses; pass++)
         {
-            var before = from is null ? null : mesh.Vertices;
-            var count = skin is null ? 0 : PushOver(mesh, skin, kSettled, poses: poses);
+            var before = mesh.Vertices;
+            var count = skin is null ? 0 : PushOver(mesh, skin, kSettled, poses: poses, active: active);
             for (var inner = 0; inner < outer; inner++)
                 if (Layer(order[inner].definition) < Layer(order[outer].definition))
-                    count += PushOver(mesh, order[inner].mesh, kSettled, poses: poses);
+                    count += PushOver(mesh, order[inner].mesh, kSettled, poses: poses, active: active);
             moved += count;
-            // Cloth held at the slack would be pushed again every pass: the passes end once only it moves.
-            if (from is not null) count = Limit(mesh, from, before!, normals);
             if (count == 0) break;
+            // Cloth held at the slack would be pushed again every pass: the passes end once only it moves.
+            if (from is not null) Limit(mesh, from, normals);
+            var after = mesh.Vertices;
+            active ??= new bool[after.Length];
+            var free = 0;
+            for (var i = 0; i < after.Length; i++)
+            {
+                active[i] = Vector3.DistanceSquared(after[i], before[i]) > kSettled * kSettled;
+                if (active[i]) free++;
+            }
+            if (free == 0) break;
         }
         return moved;
     }
 
-    /// <summary>Holds every vertex within <see cref="kPoseSlack"/> out of <paramref name="from"/>; returns how many
-    /// moved from <paramref name="before"/> and are not held.</summary>
-    static int Limit(Mesh mesh, Vector3[] from, Vector3[] before, Vector3[] normals)
+    /// <summary>Holds every vertex within <see cref="kPoseSlack"/> out of <paramref name="from"/>.</summary>
+    static void Limit(Mesh mesh, Vector3[] from, Vector3[] normals)
     {
         var vertices = mesh.Vertices;
         var held = false;
-        var free = 0;
         for (var i = 0; i < vertices.Length; i++)
-        {
             if (Vector3.Dot(vertices[i] - from[i], normals[i]) > kPoseSlack)
             {
                 vertices[i] = from[i] + normals[i] * kPoseSlack;
                 held = true;
             }
-            if (Vector3.DistanceSquared(vertices[i], before[i]) > kSettled * kSettled) free++;
-        }
-        if (held)
-        {
-            mesh.SetVertices(vertices);
-            mesh.RecalculateBounds();
-        }
-        return free;
+        if (!held) return;
+        mesh.SetVertices(vertices);
+        mesh.RecalculateBounds();
     }
 
     /// <summary>Pushes <paramref name="outer"/>'s vertices out over <paramref name="inner"/> (both in the character's space)
     /// where they lack more than <paramref name="tolerance"/> of clearance in any of <paramref name="poses"/> (the rest
     /// pose alone when not given), counting inner points up to <paramref name="depth"/> out along the
-    /// cloth; with <paramref name="apply"/> false only counts them (and marks them in <paramref name="lacking"/>).
-    /// Returns how many vertices lack it.</summary>
-    public static int PushOver(Mesh outer, Mesh inner, float tolerance = 0f, bool apply = true, IReadOnlyList<Matrix4x4[]?>? poses = null, float depth = kReach, bool[]? lacking = null)
+    /// cloth; with <paramref name="apply"/> false only counts them (and marks them in <paramref name="lacking"/>);
+    /// with <paramref name="active"/>, only the vertices it marks are measured. Returns how many vertices lack it.</summary>
+    public static int PushOver(Mesh outer, Mesh inner, float tolerance = 0f, bool apply = true, IReadOnlyList<Matrix4x4[]?>? poses = null, float depth = kReach, bool[]? lacking = null, bool[]? active = null)
     {
         var basePoints = inner.Vertices;
         var baseWeights = Weights(inner);
@@ -154,7 +158,7 @@ internal static class GarmentLayering
                     weights.Add(baseWeights[i]);
                 }
         }
-        return Push(outer, new BodySurface(points, normals, weights), MathF.Min(kReach, depth), kClothFacing, tolerance, apply, poses ?? s_rest, lacking);
+        return Push(outer, new BodySurface(points, normals, weights), MathF.Min(kReach, depth), kClothFacing, tolerance, apply, poses ?? s_rest, lacking, active);
     }
 
     /// <summary>The body's skin and bodysuit as built, with their normals (its shapes are the garment tools' own, and
@@ -186,10 +190,10 @@ internal static class GarmentLayering
     public sealed record BodySurface(List<Vector3> Points, List<Vector3>? Normals, List<BoneWeight> Weights);
 
     /// <summary>Pushes <paramref name="outer"/> out over the body; see <see cref="PushOver(Mesh, Mesh, float, bool, IReadOnlyList{Matrix4x4[]})"/>.</summary>
-    public static int PushOver(Mesh outer, BodySurface body, float tolerance = 0f, bool apply = true, IReadOnlyList<Matrix4x4[]?>? poses = null, float depth = kBodyReach, bool[]? lacking = null) =>
-        Push(outer, body, MathF.Min(kBodyReach, depth), kBodyFacing, tolerance, apply, poses ?? s_rest, lacking);
+    public static int PushOver(Mesh outer, BodySurface body, float tolerance = 0f, bool apply = true, IReadOnlyList<Matrix4x4[]?>? poses = null, float depth = kBodyReach, bool[]? lacking = null, bool[]? active = null) =>
+        Push(outer, body, MathF.Min(kBodyReach, depth), kBodyFacing, tolerance, apply, poses ?? s_rest, lacking, active);
 
-    static int Push(Mesh outer, BodySurface inner, float reach, float facing, float tolerance, bool apply, IReadOnlyList<Matrix4x4[]?> poses, bool[]? lacking = null)
+    static int Push(Mesh outer, BodySurface inner, float reach, float facing, float tolerance, bool apply, IReadOnlyList<Matrix4x4[]?> poses, bool[]? lacking = null, bool[]? active = null)
     {
         var vertices = outer.Vertices;
         var normals = outer.Normals;
@@ -204,7 +208,7 @@ internal static class GarmentLayering
         {
             var (p, n, stretch) = Skinned(poses[k], vertices, normals, outerWeights);
             var (q, m, _) = Skinned(poses[k], innerPoints, innerNormals, innerWeights);
-            var pushes = Clearance(p, n, q, m, reach, facing, poses[k] is null ? null : (outerWeights, innerWeights));
+            var pushes = Clearance(p, n, q, m, reach, facing, poses[k] is null ? null : (outerWeights, innerWeights), active);
             // Where bones blend, a step along the rest normal carries the cloth less far out in the pose.
             if (stretch is not null)
                 for (var i = 0; i < pushes.Length; i++) pushes[i] /= MathF.Max(stretch[i], 0.25f);
@@ -234,7 +238,7 @@ internal static class GarmentLayering
     /// <summary>How far each outer vertex must move out along its normal to keep <see cref="kGap"/> over the inner
     /// points, all in one pose.</summary>
     static float[] Clearance(Vector3[] vertices, Vector3[] normals, Vector3[] inner, Vector3[]? innerNormals, float reach, float facing,
-        (BoneWeight[] outer, BoneWeight[] inner)? sameBones)
+        (BoneWeight[] outer, BoneWeight[] inner)? sameBones, bool[]? active)
     {
         var cells = new Dictionary<long, List<int>>();
         for (var i = 0; i < inner.Length; i++)
@@ -246,6 +250,7 @@ internal static class GarmentLayering
         var raw = new float[vertices.Length];
         for (var i = 0; i < vertices.Length && i < normals.Length; i++)
         {
+            if (active is not null && !active[i]) continue;
             var p = vertices[i];
             var n = normals[i];
             var (cx, cy, cz) = Cell(p);
