@@ -26,7 +26,8 @@ public static class Program
                    each windowed state is followed by its anchor, a bare raylib loop drawing the same meshes;
                    the level also plays one whole level headless (game seconds per wall second)
           start    process start to the interactive main menu, cold and warm, against a bare window's open
-                   and first frame (median of N runs, default 3); --game times another build of the game
+                   and first frame (median of N runs, default 3), each also without the channel loading screen's
+                   hold of the loaded level; --game times another build of the game
           soak     the game plays N levels by itself (--autoplay, default 100) in a real window; its resident
                    memory after every level, and whether the levels after the tenth stay within ±5 % of their mean
           photo    the frames that take the pose thumbnails and the end photograph in the real window, against
