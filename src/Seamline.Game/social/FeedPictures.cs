@@ -3,10 +3,13 @@ using Seamline.Engine;
 using Seamline.Engine.Graphics;
 
 /// <summary>
-/// The decoded photographs of the feed, kept for the whole run: each post is decoded once, the first time its cell
-/// comes into view, however often the feed or the scene is rebuilt. The decoding runs on a worker; the frame only
-/// turns the finished pixels into a texture. A post whose picture cannot be read is remembered as such, so it is
-/// reported once and never decoded again.
+/// The decoded photographs of the feed: each post is decoded the first time its cell comes into view, and the
+/// most recently seen ones are kept across scene rebuilds, so reopening the feed shows them at once. Every level
+/// adds a post, so keeping every picture seen would grow the run by a photograph a day: once more than
+/// <see cref="kKept"/> are held, the least recently seen one that no loaded scene has asked for is destroyed (its
+/// cell is gone with that scene; a later cell decodes it again). The decoding runs on a worker; the frame only turns
+/// the finished pixels into a texture. A post whose picture cannot be read is remembered as such, so it is reported
+/// once and never decoded again.
 /// </summary>
 public static class FeedPictures
 {
@@ -15,14 +18,26 @@ public static class FeedPictures
 
     sealed record Decoded(DecodedImage? Image, string? Error);
 
-    static readonly Dictionary<int, Picture?> s_pictures = [];
+    /// <summary>A decoded post: its picture (null when damaged), the scene that last asked for it and when.</summary>
+    sealed class Kept(Picture? picture)
+    {
+        public readonly Picture? Picture = picture;
+        public Scene? UsedBy;
+        public long LastUse;
+    }
+
+    /// <summary>Pictures kept beyond those the loaded scenes use: the feed's opening rows and a few more.</summary>
+    public const int kKept = 24;
+
+    static readonly Dictionary<int, Kept> s_pictures = [];
     static readonly Dictionary<int, Task<Decoded>> s_decoding = [];
+    static long s_uses;
 
     /// <summary>The photograph of post <paramref name="index"/> stored as <paramref name="base64"/>, or null when
     /// the text or the image in it is damaged. Waits for a decoding already under way.</summary>
     public static Picture? Get(int index, string base64)
     {
-        if (s_pictures.TryGetValue(index, out var known)) return known;
+        if (s_pictures.TryGetValue(index, out var known)) return Use(known);
         var decoded = s_decoding.TryGetValue(index, out var task) ? task.Result : Decode(base64);
         return Finish(index, decoded);
     }
@@ -31,7 +46,12 @@ public static class FeedPictures
     /// damaged); when not, its decoding is started or left running.</summary>
     public static bool TryGet(int index, string base64, out Picture? picture)
     {
-        if (s_pictures.TryGetValue(index, out picture)) return true;
+        picture = null;
+        if (s_pictures.TryGetValue(index, out var known))
+        {
+            picture = Use(known);
+            return true;
+        }
         if (!s_decoding.TryGetValue(index, out var task))
         {
             s_decoding[index] = Task.Run(() => Decode(base64));
@@ -43,6 +63,17 @@ public static class FeedPictures
     }
 
     public static bool IsDecoded(int index) => s_pictures.ContainsKey(index);
+
+    /// <summary>Decoded pictures held now (damaged posts not counted).</summary>
+    public static int HeldCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var kept in s_pictures.Values) if (kept.Picture is not null) n++;
+            return n;
+        }
+    }
 
     internal static void ResetRun()
     {
@@ -80,7 +111,36 @@ public static class FeedPictures
             picture = new Picture(Sprite.Create(texture, new Vector2(0.5f)), Sprite.Create(texture, square, new Vector2(0.5f)));
         }
         else Log.Warning("Feed post " + index + " cannot be read: " + decoded.Error);
-        s_pictures[index] = picture;
-        return picture;
+        var kept = new Kept(picture);
+        s_pictures[index] = kept;
+        return Use(kept);
+    }
+
+    static Picture? Use(Kept kept)
+    {
+        kept.UsedBy = SceneManager.ActiveScene;
+        kept.LastUse = ++s_uses;
+        Trim();
+        return kept.Picture;
+    }
+
+    /// <summary>Destroys the least recently seen pictures beyond <see cref="kKept"/> that only unloaded scenes used.</summary>
+    static void Trim()
+    {
+        while (HeldCount > kKept)
+        {
+            var oldest = -1;
+            long oldestUse = long.MaxValue;
+            foreach (var (index, kept) in s_pictures)
+            {
+                if (kept.Picture is null || kept.UsedBy is { IsLoaded: true } || kept.LastUse >= oldestUse) continue;
+                oldest = index;
+                oldestUse = kept.LastUse;
+            }
+            if (oldest < 0) return;
+            var texture = s_pictures[oldest].Picture!.Whole.Texture;
+            s_pictures.Remove(oldest);
+            EngineObject.Destroy(texture);
+        }
     }
 }

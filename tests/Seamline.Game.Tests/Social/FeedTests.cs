@@ -144,6 +144,48 @@ public class FeedTests : IDisposable
         Assert.Same(first, Feed.cells[0].picture);
     }
 
+    /// <summary>Scrolls the open feed from its top row to its bottom, letting each view's photographs arrive.</summary>
+    void ScrollThroughFeed()
+    {
+        for (var v = 1f; v >= -0.001f; v -= 0.05f)
+        {
+            Feed._scroll!.VerticalNormalizedPosition = Math.Max(v, 0f);
+            _game.StepFrames(3); // rows above are made one a frame as they come near
+            _game.StepUntil(() => !Feed.IsRevealing, what: "the photographs in view at " + v);
+        }
+    }
+
+    [Fact]
+    public void Photographs_only_unloaded_scenes_saw_are_let_go_beyond_the_kept_few_and_decoded_again_when_seen()
+    {
+        const int posts = FeedPictures.kKept + 30;
+        for (var i = 0; i < posts; i++) Store(i, GoodRecord(i, 100 + i));
+        _game.LoadLevel(0);
+        OpenFeed();
+        ScrollThroughFeed();
+        // Everything this scene saw stays while its cells may still show it.
+        var seen = Enumerable.Range(0, posts).Where(FeedPictures.IsDecoded).ToArray();
+        Assert.True(seen.Length > FeedPictures.kKept, seen.Length + " photographs seen");
+        var textures = Feed.cells.Where(c => c.picture is not null).ToDictionary(c => c.index, c => c.picture!.Texture);
+        Assert.All(textures.Values, t => Assert.False(t.IsDestroyed));
+
+        _game.LoadLevel(0); // the scene built again, as at the next level
+        OpenFeed();
+        // The new scene opens at the newest rows; of the rest only the most recently seen are kept.
+        Assert.InRange(FeedPictures.HeldCount, 1, FeedPictures.kKept + Feed.cells.Count(c => c.picture is not null));
+        var letGo = textures.Where(t => !FeedPictures.IsDecoded(t.Key)).ToArray();
+        Assert.NotEmpty(letGo);
+        Assert.All(letGo, t => Assert.True(t.Value.IsDestroyed, "post " + t.Key + "'s texture"));
+        var first = textures.Keys.Min();
+        Assert.Contains(first, letGo.Select(t => t.Key)); // the first seen is the first to go
+        Assert.All(Feed.cells.Where(c => c.picture is not null), c => Assert.False(c.picture!.Texture.IsDestroyed));
+
+        ScrollThroughFeed();
+        var again = Feed.CellAt(first)!.picture!.Texture;
+        Assert.False(again.IsDestroyed);
+        Assert.NotSame(textures[first], again);
+    }
+
     [Fact]
     public void A_post_that_cannot_be_read_shows_as_an_empty_day_with_one_log_line_and_stays_as_stored()
     {
