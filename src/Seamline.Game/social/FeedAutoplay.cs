@@ -31,7 +31,7 @@ public static class FeedAutoplay
         if (feed.fansGiftPanel is { IsShown: true } gift) yield return Claim(finger, gift.claims, () => gift.IsShown, () => gift.IsWatching);
         if (feed.CellAt(Instagram.postCount - 1) is { HasPost: true, _button: { } button } newest)
         {
-            yield return finger.WaitUntil(() => newest.picture is not null || !newest.HasPost, "the newest photograph");
+            yield return finger.WaitUntil(() => newest.picture is not null || !newest.HasPost, "the newest photograph", working: FeedPictures.IsDecoding);
             if (newest.HasPost)
             {
                 yield return finger.Tap(Finger.ScreenCenter(RectTransform.Of(button.GameObject)));

@@ -75,6 +75,9 @@ public static class FeedPictures
         }
     }
 
+    /// <summary>Whether a photograph is being decoded on a worker (or decoded and not yet taken by its cell).</summary>
+    public static bool IsDecoding() => s_decoding.Count > 0;
+
     internal static void ResetRun()
     {
         s_pictures.Clear();

@@ -77,15 +77,16 @@ public sealed class Finger
     }
 
     /// <summary>Frames as they come until <paramref name="condition"/> holds; stalls after <paramref name="budget"/>
-    /// game seconds with a message naming <paramref name="what"/>. Frames while a scene loads do not count: the
-    /// load takes what the machine needs.</summary>
-    public IEnumerator WaitUntil(Func<bool> condition, string what, float budget = kWaitBudget)
+    /// game seconds with a message naming <paramref name="what"/>. Frames while a scene loads, or while
+    /// <paramref name="working"/> says a worker is still at it, do not count: that work takes what the machine needs,
+    /// however fast a headless run makes the frames.</summary>
+    public IEnumerator WaitUntil(Func<bool> condition, string what, float budget = kWaitBudget, Func<bool>? working = null)
     {
         var frames = FramesOf(budget);
         for (var i = 0; !condition();)
         {
             if (i >= frames) throw Stalled($"waited {budget} s for {what}");
-            if (!SceneManager.IsLoading) i++;
+            if (!SceneManager.IsLoading && working?.Invoke() != true) i++;
             yield return null;
         }
     }
