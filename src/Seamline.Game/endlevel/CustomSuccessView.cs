@@ -190,7 +190,6 @@ public class CustomSuccessView : CustomizableSuccesView
     void HandleRewardCanceled(CustomAds.RVType type)
     {
         if (type != CustomAds.RVType.SUCCESS || !_rvShown) return;
-        _loadingScreen?.SetActive(true);
         PELManager.Instance?.HideNativeAd();
         DoOnContinueButton();
     }
@@ -254,7 +253,6 @@ public class CustomSuccessView : CustomizableSuccesView
         {
             return;
         }
-        _loadingScreen?.SetActive(true);
         PELManager.Instance?.HideNativeAd();
         OnContinueButton();
     }
@@ -268,11 +266,14 @@ public class CustomSuccessView : CustomizableSuccesView
         return true;
     }
 
+    // The cover lies over the whole screen, so it waits until the screen really leaves: a second panel still to
+    // come would open under it.
+    protected override void OnLeaving() => _loadingScreen?.SetActive(true);
+
     /// <summary>The extra gift was taken or declined: on to the next level.</summary>
     public void ContinueAfterGift()
     {
         _extraGift?.Hide();
-        _loadingScreen?.SetActive(true);
         PELManager.Instance?.HideNativeAd();
         OnContinueButton();
     }

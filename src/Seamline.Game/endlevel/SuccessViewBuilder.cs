@@ -84,6 +84,8 @@ public static class SuccessViewBuilder
         second.SetActive(false);
         BuildBonusOffer(root, view);
         BuildExtraGift(root, view, overlay);
+        // Made before the screen's own layers, so it is lifted above them all: the cover hides the whole screen.
+        loadingCover.Transform.SetAsLastSibling();
         view._loadingScreen = loadingCover;
         return view;
     }

@@ -1,5 +1,6 @@
 using GameTests.Support;
 using Seamline.Engine.Storage;
+using Seamline.Engine.UI;
 using Seamline.Platform.Analytics;
 using Seamline.Platform.Channel;
 using Seamline.Platform.Publisher;
@@ -74,6 +75,29 @@ public class RewardPathTests : IDisposable
         Assert.Equal(coins, Prefs.GetInt("Currency"));
         Assert.False(Prefs.HasKey(CustomGameManager.kPendingLevelReward));
         Assert.Equal(1, Prefs.GetInt("LEVEL_ID"));
+    }
+
+    [Fact]
+    public void The_loading_cover_lies_over_the_whole_success_screen()
+    {
+        _game.LoadLevel(0);
+        ChannelSdk.Current = new VideoChannel(ready: true, watched: true);
+        _game.PlayToSuccess();
+        _game.StepSeconds(5.5f);
+        var view = GameFixture.Find<CustomSuccessView>();
+        var cover = view._loadingScreen!;
+        Assert.False(cover.ActiveSelf);
+        // Shown as the screen shows it when it leaves; the next scene replaces it within the frame.
+        cover.SetActive(true);
+
+        var w = Seamline.Engine.Input.Screen.Width;
+        var h = Seamline.Engine.Input.Screen.Height;
+        // The middle, the photograph, the reward buttons and the coin counter's corner.
+        foreach (var (x, y) in new[] { (0.5f, 0.5f), (0.5f, 0.6f), (0.5f, 0.2f), (0.5f, 0.08f), (0.1f, 0.95f), (0.9f, 0.95f) })
+        {
+            Assert.True(UIHitTest.Raycast(new System.Numerics.Vector2(w * x, h * y), out var hit), $"nothing at ({x}, {y})");
+            Assert.True(hit.Graphic.Transform.IsChildOf(cover.Transform), $"'{hit.Graphic.GameObject.Name}' lies over the cover at ({x}, {y})");
+        }
     }
 
     [Fact]

@@ -14,6 +14,9 @@ public class SuccessView : TimedContinueView<SuccessView>, ISuccessView
 
     public override void OnContinueButton() => Continue();
 
+    /// <summary>Runs once, just before the next scene is asked for.</summary>
+    protected virtual void OnLeaving() { }
+
     protected void Continue()
     {
         Log.Info("Succes view : Continue !" + _onContinue);
@@ -21,6 +24,7 @@ public class SuccessView : TimedContinueView<SuccessView>, ISuccessView
         if (_onContinue) return;
         var pipeline = GameObject.FindObjectOfType<ILevelingManager>()!.GetLevelPipeline();
         _onContinue = true;
+        OnLeaving();
         if (pipeline.ReloadSameScene) m_GameManager.ReloadScene(false);
         else SceneManager.LoadScene(AdvancedEntryLoader.GetScenePath(pipeline));
     }
