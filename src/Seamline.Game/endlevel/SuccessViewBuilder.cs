@@ -337,7 +337,8 @@ public static class SuccessViewBuilder
     // Second panels ------------------------------------------------------------------------------------------
 
     /// <summary>The win-screen unlock: the prize's picture filling from the bottom, its gauge and percentage, the
-    /// video button (its share, or the unlock), the continue button once a video was watched, and a late skip.</summary>
+    /// video button (its share, or the unlock) with its late skip, and the continue button that replaces both once
+    /// a video was watched.</summary>
     static void BuildUnlockPanel(GameObject second, CustomSuccessView view)
     {
         var unlock = second.AddComponent<WinScreenUnlock>();
@@ -396,20 +397,20 @@ public static class SuccessViewBuilder
         percent.Bold = true;
         unlock.jaugeText = percent;
 
-        var (videoButton, label) = UiKit.VideoPill(second, kUnlockVideoButtonName, "", Center, new Vector2(600f, 150f), new Vector2(0f, -440f));
-        var video = videoButton.GameObject;
+        // The skip declines the video, so it goes with the video button once the video was watched.
+        var offer = UiKit.Stretch(second, "VideoOffer").GameObject;
+        var (videoButton, label) = UiKit.VideoPill(offer, kUnlockVideoButtonName, "", Center, new Vector2(600f, 150f), new Vector2(0f, -440f));
         unlock.buttonText = label;
         videoButton.OnClick += unlock.RV_ButtonClicked;
-        unlock.rvGroup = video;
+        var skip = UiKit.Node(offer, "LateSkip", Center, new Vector2(420f, 100f), new Vector2(0f, -590f)).GameObject;
+        view._delayedRVGroup_panel2 = UiKit.Group(skip);
+        UiKit.Pill(skip, kUnlockSkipButtonName, kNoThanksLabel, Center, new Vector2(420f, 100f), primary: false, fontSize: UIStyle.BodySize).OnClick += unlock.Continue;
+        unlock.rvGroup = offer;
 
         var next = UiKit.Pill(second, kUnlockContinueButtonName, kContinueLabel, Center, new Vector2(560f, 150f), new Vector2(0f, -440f));
         next.OnClick += unlock.Continue;
         unlock.continueGroup = next.GameObject;
         next.GameObject.SetActive(false);
-
-        var skip = UiKit.Node(second, "LateSkip", Center, new Vector2(420f, 100f), new Vector2(0f, -590f)).GameObject;
-        view._delayedRVGroup_panel2 = UiKit.Group(skip);
-        UiKit.Pill(skip, kUnlockSkipButtonName, kNoThanksLabel, Center, new Vector2(420f, 100f), primary: false, fontSize: UIStyle.BodySize).OnClick += unlock.Continue;
     }
 
     /// <summary>The bonus-level offer that takes the unlock's place on a bonus step.</summary>

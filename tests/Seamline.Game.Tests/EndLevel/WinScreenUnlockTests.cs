@@ -248,6 +248,32 @@ public sealed class WinScreenUnlockTests : IDisposable
         _game.StepUntil(() => GameFixture.ActiveScene.Path != "levels/level06" || View.HasContinued, what: "the next level");
         Assert.Equal(0.1f, Prefs.GetFloat("WinscreenObjectRatio_0"), 4);
     }
+
+    [Fact]
+    public void Once_the_prize_video_was_watched_only_continue_is_left_and_it_goes_on()
+    {
+        _game.PlayToSuccess();
+        _game.StepSeconds(0.3f);
+        _game.Click("ClaimButton");
+        _game.StepUntil(() => View.IsSecondPanelShown, what: "the second panel");
+        _game.StepSeconds(2.5f);
+        var skip = GameFixture.FindNamed<Button>(SuccessViewBuilder.kUnlockSkipButtonName);
+        var skipAt = GameFixture.ScreenCenter(RectTransform.Of(skip.GameObject));
+        Assert.True(UIHitTest.Raycast(skipAt, out var before) && before.Graphic.Transform.IsChildOf(skip.Transform), "the skip is offered beside the video");
+
+        WatchVideo();
+
+        Assert.Equal("30%", Percent);
+        Assert.Null(GameObject.Find(SuccessViewBuilder.kUnlockSkipButtonName));
+        Assert.Null(GameObject.Find(SuccessViewBuilder.kUnlockVideoButtonName));
+        // A tap where the skip was does nothing; continue goes on.
+        _game.Tap(skipAt);
+        _game.StepSeconds(0.5f);
+        Assert.False(View.HasContinued);
+        _game.Click(SuccessViewBuilder.kUnlockContinueButtonName);
+        _game.StepUntil(() => GameFixture.ActiveScene.Path != "levels/level06" || View.HasContinued, what: "the next level");
+        Assert.Equal(0.3f, Prefs.GetFloat("WinscreenObjectRatio_0"), 4);
+    }
 }
 
 /// <summary>A level won on a bonus step, through the success screen to the bonus level.</summary>
