@@ -35,7 +35,8 @@ public static class EndLevelArt
     static readonly Lazy<Sprite[]> s_sprites = new(Draw);
     static readonly Lazy<Sprite> s_wheel = new(DrawWheel);
     static readonly Dictionary<int, Sprite> s_luckyWheels = new();
-    static Sprite? s_luckyPointer, s_luckyLight;
+    static readonly Dictionary<int, Sprite> s_luckyLights = new();
+    static Sprite? s_luckyPointer;
 
     public static Sprite Get(EndLevelPicture picture) => s_sprites.Value[(int)picture];
 
@@ -215,20 +216,23 @@ public static class EndLevelArt
         return Sprite.Create(texture, new PixelRect(0, 0, w, h), new Vector2(0.5f), 100f);
     }
 
-    /// <summary>The glow laid over the won wedge: a soft white wedge of a quarter turn with a bright edge, pointing
-    /// up from the bottom middle of its box.</summary>
-    public static Sprite LuckyLight => s_luckyLight ??= DrawLuckyLight();
+    /// <summary>Radius of the glow over the won wedge, as a share of the wheel's size: a little past the wedges.</summary>
+    public const float LuckyLightRadius = 0.445f;
 
-    static Sprite DrawLuckyLight()
+    /// <summary>The glow laid over the won wedge of a wheel of <paramref name="slots"/>: a soft white wedge of one
+    /// slot's angle with a bright edge, pointing up from the middle of a box the size of the wheel's face.</summary>
+    public static Sprite LuckyLight(int slots)
     {
-        const int w = 400, h = 360;
-        var texture = new Texture2D(w, h, TextureFormat.RGBA32, mipChain: true) { Name = "LuckyLight" };
+        if (s_luckyLights.TryGetValue(slots, out var made)) return made;
+        var texture = new Texture2D(kLuckySize, kLuckySize, TextureFormat.RGBA32, mipChain: true) { Name = "LuckyLight" + slots };
         var c = new ShapeCanvas(texture);
         c.Clear(Color.White.WithAlpha(0f));
-        var hub = V(w * 0.5f, 0f);
-        c.FillPie(hub, h - 4f, 90f - 22.5f, 45f, P(Color.White.WithAlpha(0.45f)));
-        c.StrokeArc(hub, h - 8f, 90f - 22.5f, 45f, 8f, P(Color.White));
+        var hub = V(kLuckySize * 0.5f, kLuckySize * 0.5f);
+        var r = kLuckySize * LuckyLightRadius;
+        var sweep = 360f / slots;
+        c.FillPie(hub, r, 90f - sweep * 0.5f, sweep, P(Color.White.WithAlpha(0.45f)));
+        c.StrokeArc(hub, r - 4f, 90f - sweep * 0.5f, sweep, 8f, P(Color.White));
         c.Apply();
-        return Sprite.Create(texture, new PixelRect(0, 0, w, h), new Vector2(0.5f, 0f), 100f);
+        return s_luckyLights[slots] = Sprite.Create(texture, new PixelRect(0, 0, kLuckySize, kLuckySize), new Vector2(0.5f), 100f);
     }
 }

@@ -25,14 +25,14 @@ public static class LuckyWheelBuilder
     static readonly Vector2 Center = new(0.5f);
     static readonly Vector2 WheelAt = new(0f, 30f);
 
-    public static LuckyWheelView Build()
+    public static LuckyWheelView Build(PelLuckyWheelData? data = null)
     {
         var root = UiKit.Canvas("LuckyWheelCanvas", kSortOrder).GameObject;
         var group = UiKit.Group(root);
         UiKit.Backdrop(root);
         var view = root.AddComponent<LuckyWheelView>();
         view._canvasGroup = group;
-        view._data = PelLuckyWheelData.Load();
+        view._data = data ?? PelLuckyWheelData.Load();
 
         var title = UiKit.Label(root, "Title", kTitle, UIStyle.DayLabelSize, Color.White, new Vector2(0.5f, 1f), new Vector2(800f, 140f), new Vector2(0f, -210f));
         title.Bold = true;
@@ -82,11 +82,9 @@ public static class LuckyWheelBuilder
         }
         view.itemRoot = items.Transform;
 
-        var light = UiKit.Node(root, "Light", Center, new Vector2(400f, 360f) * (kWheelSize / 800f), WheelAt);
-        light.Pivot = new Vector2(0.5f, 0f);
-        light.AnchoredPosition = WheelAt;
+        var light = UiKit.Node(root, "Light", Center, new Vector2(kWheelSize), WheelAt);
         var lightImage = light.GameObject.AddComponent<Image>();
-        lightImage.Sprite = EndLevelArt.LuckyLight;
+        lightImage.Sprite = EndLevelArt.LuckyLight(slots);
         lightImage.RaycastTarget = false;
         light.GameObject.SetActive(false);
         view.light = light.GameObject;

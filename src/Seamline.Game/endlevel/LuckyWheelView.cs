@@ -160,6 +160,9 @@ public class LuckyWheelView : Singleton<LuckyWheelView>
     {
         InAni = false;
         videoBtn?.SetActive(true);
+        // Laid on the won wedge where the turn left it, so the glow and the slot agree whatever the slot count.
+        if (light is not null && wheel is not null)
+            light.Transform.LocalRotation = MathUtil.Euler(0f, 0f, EndLevelArt.LuckyWedgeAngle(curGiftIndex, SlotCount) - 90f + _wheelAngle % 360f);
         light?.SetActive(true);
         PELManager.Instance?.ShowAD(kStopAdvert);
     }

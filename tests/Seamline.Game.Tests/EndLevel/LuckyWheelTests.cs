@@ -2,6 +2,7 @@ using BaseTemplate.Managers;
 using BaseTemplate.Utils;
 using GameTests.Support;
 using Seamline.Engine;
+using Seamline.Engine.Graphics;
 using Seamline.Engine.Storage;
 using Seamline.Engine.UI;
 using Seamline.Platform.Channel;
@@ -183,6 +184,52 @@ public sealed class LuckyWheelTests : IDisposable
         Assert.Equal(before, Coins);
         Assert.Equal(unlocked, Gallery.Count(InventoryManager.ItemIsUnlocked));
         Assert.True(GameObject.Find(LuckyWheelBuilder.kClaimButtonName) is not null);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(6)]
+    [InlineData(8)]
+    [InlineData(10)]
+    [InlineData(12)]
+    public void The_glow_spans_one_slot_of_the_wheel_and_lies_on_the_slot_that_won(int slots)
+    {
+        var data = new PelLuckyWheelData();
+        for (var i = 0; i < slots; i++) data.allGiftData.Add(new PelLuckyWheelItem { giftName = "G" + i, type = PelGiftType.money, count = 10 });
+        var view = LuckyWheelBuilder.Build(data);
+        _game.StepFrames(1);
+        view.Show();
+        var sweep = 360f / slots;
+
+        // Lit across one slot's angle about the glow's middle, dark just past it.
+        var texture = view.light!.GetComponent<Image>()!.Sprite!.Texture;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Assert.True(GlowAlpha(texture, 90f + side * (sweep * 0.5f - 3f)) > 0.3f, $"unlit inside the slot ({side})");
+            Assert.True(GlowAlpha(texture, 90f + side * (sweep * 0.5f + 3f)) < 0.01f, $"lit past the slot ({side})");
+        }
+
+        for (var spin = 0; spin < 4; spin++)
+        {
+            view.OnStartClick();
+            _game.StepUntil(() => !view.InAni, what: "the spin to stop");
+            Assert.True(view.light.ActiveSelf);
+            var won = view.itemRoot!.GetChild(view.curGiftIndex).Position - view.wheel!.Position;
+            var glow = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, view.light.Transform.Rotation);
+            Assert.Equal(90f, Degrees(won.X, won.Y), 1); // the won slot stands under the pointer
+            Assert.Equal(90f, Degrees(glow.X, glow.Y), 1); // and the glow on it
+        }
+    }
+
+    static float Degrees(float x, float y) => (MathF.Atan2(y, x) * 180f / MathF.PI + 360f) % 360f;
+
+    /// <summary>The glow's alpha at 0.7 of its radius, at <paramref name="degrees"/> about its middle.</summary>
+    static float GlowAlpha(Texture2D texture, float degrees)
+    {
+        var r = texture.Width * EndLevelArt.LuckyLightRadius * 0.7f;
+        var a = degrees * MathF.PI / 180f;
+        return texture.GetPixel((int)(texture.Width * 0.5f + MathF.Cos(a) * r), (int)(texture.Height * 0.5f + MathF.Sin(a) * r)).A;
     }
 
     [Fact]
