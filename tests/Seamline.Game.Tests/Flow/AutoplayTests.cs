@@ -4,6 +4,7 @@ using BaseTemplate.Utils;
 using GameTests.Support;
 using Seamline.Engine;
 using Seamline.Engine.Storage;
+using Seamline.Platform.Channel;
 
 namespace GameTests;
 
@@ -32,6 +33,30 @@ public class AutoplayTests
         Assert.StartsWith("autoplay: day 2, level 2, ratings perfect", lines[1]);
         Assert.Contains(", level 3, ", lines[2]);
         Assert.Contains($"coins {GameManager.Instance!.Currency}", lines[2]);
+        var errors = game.Log.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message).ToList();
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+
+    /// <summary>With videos ready the third win offers its bonus level and the autoplay takes it: the bonus level is
+    /// reported but not counted, so four levels end with the counter at four.</summary>
+    [Fact]
+    public void A_bonus_level_taken_on_the_way_is_reported_but_not_counted()
+    {
+        using var game = new GameFixture();
+        ChannelSdk.Desktop!.Adverts = AdvertSettings.Instant;
+        var lines = new List<string>();
+        var autoplay = new Autoplay(4, lines.Add);
+        var finger = new Finger();
+        game.LoadScene(GameScenes.kEntrySceneIndex);
+
+        game.Drive(AutoplaySteps.Run(finger, autoplay.Play(finger)), maxGameSeconds: 900f);
+
+        Assert.Equal(4, autoplay.LevelsPlayed);
+        Assert.Equal(4, Prefs.GetInt(LevelingPrefs.kLevelId));
+        Assert.Equal(5, lines.Count);
+        Assert.Contains(", level 3, ", lines[2]);
+        Assert.Contains(", bonus level, ratings ", lines[3]);
+        Assert.Contains(", level 4, ", lines[4]);
         var errors = game.Log.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message).ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors));
     }

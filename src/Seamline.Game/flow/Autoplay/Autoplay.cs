@@ -10,7 +10,9 @@ using Seamline.Engine.Storage;
 /// <summary>
 /// The game playing itself for <c>--autoplay N</c>: each frame the first <see cref="AutoplayStepAttribute"/> step
 /// with something to do plays its moves with one <see cref="Finger"/>, through the same pointer input a player
-/// uses. Each won level reports one line (day, level, ratings, coins); after N levels the run is over. Each time a
+/// uses. Each won level reports one line (day, level, ratings, coins); after N levels the run is over. A bonus level
+/// taken from a success screen is reported too but does not count: it does not move the level counter, and N levels
+/// from a fresh save end with the counter at N. Each time a
 /// step's camera settles, the view is named for a screenshot (<see cref="TakeShot"/>): "level04-2-resize", ...
 /// </summary>
 public sealed class Autoplay
@@ -18,6 +20,7 @@ public sealed class Autoplay
     readonly int _levels;
     readonly Action<string> _report;
     SuccessView? _won;
+    bool _wonBonus;
     IReadOnlyList<string> _ratings = [];
     int _day = 1;
     readonly HashSet<string> _shotsNamed = [];
@@ -77,6 +80,7 @@ public sealed class Autoplay
         if (_won is null && state == GameState.SUCCESS)
         {
             _won = GameObject.FindObjectOfType<SuccessView>();
+            _wonBonus = GameManager.Instance?.IsBonusLevel ?? false;
             _ratings = GameObject.FindObjectOfType<Character>()?._status?.ShownTexts ?? [];
         }
         // A bonus level taken from the success screen leaves it without continuing: the win counts all the same.
@@ -87,12 +91,12 @@ public sealed class Autoplay
 
     void Report()
     {
-        LevelsPlayed++;
+        if (!_wonBonus) LevelsPlayed++;
         var words = new List<string>();
         foreach (var text in _ratings) words.Add(RatingWord(text));
         var coins = GameManager.Instance?.Currency ?? 0;
         _report(string.Create(CultureInfo.InvariantCulture,
-            $"autoplay: day {_day}, level {Prefs.GetInt(LevelingPrefs.kLevelId, 0)}, ratings {(words.Count == 0 ? "none" : string.Join(' ', words))}, coins {coins}"));
+            $"autoplay: day {_day}, {(_wonBonus ? "bonus level" : "level " + Prefs.GetInt(LevelingPrefs.kLevelId, 0).ToString(CultureInfo.InvariantCulture))}, ratings {(words.Count == 0 ? "none" : string.Join(' ', words))}, coins {coins}"));
     }
 
     static string RatingWord(string text) => text switch
