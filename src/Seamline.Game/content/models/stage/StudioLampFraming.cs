@@ -52,19 +52,23 @@ public sealed class StudioLampFraming : Component
         {
             var lamp = _lamps[k];
             var spotX = _spotX[k];
-            lamp.LocalPosition = lamp.LocalPosition with { X = spotX };
-            // Out along the lamp's own side; the step that first clears the picture's edge.
+            // Out along the lamp's own side; the step that first clears the picture's edge. The box is measured where
+            // the lamp stands and taken back to its spot, so the lamp is written once, and not at all while it holds.
             var side = spotX < 0f ? -1f : 1f;
             var outward = Vector3.Normalize(lamp.Parent is { } p ? Vector3.TransformNormal(Vector3.UnitX, p.LocalToWorld) : Vector3.UnitX) * side;
-            if (WorldBox(k) is not { } b || !Cut(camera, b, 0f, outward)) continue;
-            float near = 0f, far = kFarthestStep;
-            if (Cut(camera, b, far, outward)) continue;
-            for (var i = 0; i < kSearchSteps; i++)
+            var stepNow = (lamp.LocalPosition.X - spotX) * side;
+            var step = 0f;
+            if (WorldBox(k) is { } b && Cut(camera, b, -stepNow, outward) && !Cut(camera, b, kFarthestStep - stepNow, outward))
             {
-                var mid = (near + far) * 0.5f;
-                if (Cut(camera, b, mid, outward)) near = mid; else far = mid;
+                float near = 0f, far = kFarthestStep;
+                for (var i = 0; i < kSearchSteps; i++)
+                {
+                    var mid = (near + far) * 0.5f;
+                    if (Cut(camera, b, mid - stepNow, outward)) near = mid; else far = mid;
+                }
+                step = far;
             }
-            lamp.LocalPosition = lamp.LocalPosition with { X = spotX + side * far };
+            lamp.LocalPosition = lamp.LocalPosition with { X = spotX + side * step };
         }
     }
 
