@@ -12,6 +12,12 @@ namespace GameTests;
 /// line per won level and no error logged.</summary>
 public class AutoplayTests
 {
+    static void AssertNoErrorLogged(GameFixture game)
+    {
+        var errors = game.Log.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message).ToList();
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+
     /// <summary>Three levels: the channel's interstitial advert after the second win covers the third level's
     /// screen until the finger closes it.</summary>
     [Fact]
@@ -33,8 +39,7 @@ public class AutoplayTests
         Assert.StartsWith("autoplay: day 2, level 2, ratings perfect", lines[1]);
         Assert.Contains(", level 3, ", lines[2]);
         Assert.Contains($"coins {GameManager.Instance!.Currency}", lines[2]);
-        var errors = game.Log.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message).ToList();
-        Assert.True(errors.Count == 0, string.Join("\n", errors));
+        AssertNoErrorLogged(game);
     }
 
     /// <summary>With videos ready the third win offers its bonus level and the autoplay takes it: the bonus level is
@@ -57,8 +62,7 @@ public class AutoplayTests
         Assert.Contains(", level 3, ", lines[2]);
         Assert.Contains(", bonus level, ratings ", lines[3]);
         Assert.Contains(", level 4, ", lines[4]);
-        var errors = game.Log.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message).ToList();
-        Assert.True(errors.Count == 0, string.Join("\n", errors));
+        AssertNoErrorLogged(game);
     }
 
     /// <summary>The views --step-shots photographs: each step once its camera rests, with the finger still up, and the
